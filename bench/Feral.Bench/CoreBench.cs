@@ -1,0 +1,50 @@
+using Feral.Engine.Core;
+using Feral.Engine.Hosting;
+
+namespace Feral.Bench;
+
+/// <summary>Frame cost of the engine core: an idle scene of behaviours, and many delayed calls.</summary>
+public static class CoreBench
+{
+    private sealed class Spinner : Behaviour
+    {
+        public float Angle;
+        protected internal override void Update() => Angle += Time.DeltaTime * 90f;
+    }
+
+    private sealed class Caller : Behaviour
+    {
+        public int Calls;
+        public void Hit() => Calls++;
+    }
+
+    public static void Run(Report report)
+    {
+        var host = new HeadlessHost(new[] { new SceneDefinition("Bench", _ => { }) });
+        host.Load("Bench");
+        for (int i = 0; i < 1000; i++) new SceneObject($"Spinner {i}").AddComponent<Spinner>();
+        var idle = Report.Measure(2000, () => host.Step());
+        report.Line("idle_1000_behaviours_frame_us", idle.Micros);
+        report.Line("idle_1000_behaviours_frame_bytes", idle.Bytes, "0");
+
+        // 10,000 calls spread over 2 s of game time: the frames that run them, and a frame with them all pending.
+        var caller = new SceneObject("Caller").AddComponent<Caller>();
+        var rng = new Random(1);
+        for (int i = 0; i < 10_000; i++) caller.Invoke(nameof(Caller.Hit), 100f + (float)rng.NextDouble());
+        var pending = Report.Measure(600, () => host.Step(), warmup: 10);
+        report.Line("delayed_10000_pending_frame_us", pending.Micros);
+        report.Line("delayed_10000_pending_frame_bytes", pending.Bytes, "0");
+
+        caller.CancelInvoke();
+        host.Step();
+        for (int i = 0; i < 10_000; i++) caller.Invoke(nameof(Caller.Hit), (float)rng.NextDouble() * 2f);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int frames = 0;
+        while (caller.Calls < 10_000 && frames < 1000) { host.Step(); frames++; }
+        sw.Stop();
+        report.Line("delayed_10000_run_total_ms", sw.Elapsed.TotalMilliseconds);
+        report.Line("delayed_call_run_bytes", (GC.GetAllocatedBytesForCurrentThread() - before) / 10_000.0, "0.#");
+        report.Line("delayed_calls_run", caller.Calls, "0");
+    }
+}

@@ -1,0 +1,75 @@
+namespace Feral.Desktop;
+
+/// <summary>The command line of the game executable.</summary>
+public sealed record Options
+{
+    public const string Usage =
+        "usage: Feral [--scene NAME|INDEX] [--frames N] [--screenshot PATH [--at FRAME]] [--headless] [--seed N] [--data-dir DIR]";
+
+    public string? Scene { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int ScreenshotFrame { get; init; } = 1;
+    public bool Headless { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public string? DataDir { get; init; }
+
+    /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static Options? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new Options();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--scene":
+                    o = o with { Scene = Next() ?? Fail(ref error, "--scene needs a name or index") };
+                    break;
+                case "--frames":
+                    o = o with { Frames = PositiveInt(Next(), "--frames", ref error) };
+                    break;
+                case "--screenshot":
+                    o = o with { ScreenshotPath = Next() ?? Fail(ref error, "--screenshot needs a path") };
+                    break;
+                case "--at":
+                    o = o with { ScreenshotFrame = PositiveInt(Next(), "--at", ref error) ?? 1 };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--seed":
+                    if (int.TryParse(Next(), out var seed)) o = o with { Seed = seed };
+                    else error = "--seed needs an integer";
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = Next() ?? Fail(ref error, "--data-dir needs a folder") };
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    break;
+            }
+            if (error != null) return null;
+        }
+        return o;
+    }
+
+    private static string? Fail(ref string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+
+    private static int? PositiveInt(string? text, string option, ref string? error)
+    {
+        if (int.TryParse(text, out var n) && n > 0) return n;
+        error = $"{option} needs a positive integer";
+        return null;
+    }
+}

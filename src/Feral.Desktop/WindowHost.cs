@@ -1,0 +1,89 @@
+using Feral.Engine.Core;
+using Raylib_cs;
+
+namespace Feral.Desktop;
+
+/// <summary>
+/// Runs the engine in a resizable window in real time: poll input, run the frame, draw,
+/// and on request save a screenshot of the finished frame.
+/// </summary>
+internal sealed class WindowHost
+{
+    public const int ReferenceWidth = 1280;
+    public const int ReferenceHeight = 720;
+
+    private readonly GameEngine engine;
+    private readonly Options options;
+    private readonly RaylibInput input = new();
+    private int appliedFps = int.MinValue;
+
+    public WindowHost(GameEngine engine, Options options)
+    {
+        this.engine = engine;
+        this.options = options;
+    }
+
+    public void Run()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (engine.App.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, "Feral");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            int frame = 0;
+            while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
+            {
+                frame++;
+                ApplyFrameRate();
+                input.Poll(engine.Input);
+                engine.RunFrame(Raylib.GetFrameTime());
+
+                Raylib.BeginDrawing();
+                Draw();
+                if (options.ScreenshotPath != null && frame == options.ScreenshotFrame) SaveScreenshot(options.ScreenshotPath);
+                Raylib.EndDrawing();
+
+                if (options.Frames is int limit && frame >= limit) break;
+            }
+            engine.Quit();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = engine.App.TargetFrameRate;
+        if (fps == appliedFps) return;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        appliedFps = fps;
+    }
+
+    private void Draw()
+    {
+        Raylib.ClearBackground(new Color(120, 170, 210, 255));
+        Raylib.DrawText(engine.Scenes.ActiveSceneName, 24, 24, 30, Color.White);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) engine.Log.Write(LogLevel.Error, $"Could not write the screenshot {full}.");
+            else engine.Log.Write(LogLevel.Info, $"Screenshot saved to {full}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

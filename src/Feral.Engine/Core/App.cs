@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Feral.Engine.Core;
+
+/// <summary>Opens web addresses for the game; a host may replace the system opener (tests record instead).</summary>
+public interface IUrlOpener
+{
+    void Open(Uri address);
+}
+
+/// <summary>Starts the desktop's own opener with the address as a single argument, never through a shell.</summary>
+public sealed class SystemUrlOpener : IUrlOpener
+{
+    public void Open(Uri address)
+    {
+        var info = new ProcessStartInfo { UseShellExecute = false };
+        if (OperatingSystem.IsWindows()) { info.FileName = "rundll32"; info.ArgumentList.Add("url.dll,FileProtocolHandler"); }
+        else if (OperatingSystem.IsMacOS()) info.FileName = "open";
+        else info.FileName = "xdg-open";
+        info.ArgumentList.Add(address.AbsoluteUri);
+        using var _ = Process.Start(info);
+    }
+}
+
+/// <summary>Keeps the addresses it is asked to open (headless runs and tests).</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<Uri> Opened { get; } = new();
+    public void Open(Uri address) => Opened.Add(address);
+}
+
+/// <summary>Application-level settings and actions: frame rate, vertical sync, screen sleep, web addresses, quit.</summary>
+public sealed class App
+{
+    private readonly Log log;
+
+    internal App(Log log) => this.log = log;
+
+    /// <summary>Frames per second the host aims for; -1 means as fast as possible (or the display's rate with vertical sync).</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>0 off, 1 every vertical blank.</summary>
+    public int VSyncCount { get; set; } = 1;
+
+    /// <summary>True to keep the screen awake while playing.</summary>
+    public bool NeverSleep { get; set; }
+
+    /// <summary>Set by <see cref="Quit"/>; the host closes at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+
+    /// <summary>Opens an http or https address; anything else is refused with a log line.</summary>
+    public bool OpenUrl(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            log.Write(LogLevel.Warning, $"Refused to open '{address}': only http and https addresses are opened.");
+            return false;
+        }
+        try
+        {
+            UrlOpener.Open(uri);
+            return true;
+        }
+        catch (Exception e)
+        {
+            log.Write(LogLevel.Warning, $"Could not open {uri}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Quit() => QuitRequested = true;
+}

@@ -1,0 +1,235 @@
+using System.Reflection;
+
+namespace Feral.Engine.Core;
+
+internal enum LifecycleEvent { Awake, OnEnable, Start, OnDisable, OnDestroy }
+
+/// <summary>
+/// The running behaviours of one engine, kept in creation order per callback, so each frame
+/// phase walks a flat list of exactly the behaviours that override that callback.
+/// </summary>
+internal sealed class BehaviourRegistry
+{
+    private readonly GameEngine engine;
+    private readonly OrderedBehaviourList update = new();
+    private readonly OrderedBehaviourList fixedUpdate = new();
+    private readonly OrderedBehaviourList lateUpdate = new();
+    private readonly OrderedBehaviourList gui = new();
+    private readonly OrderedBehaviourList quit = new();
+    private List<Behaviour> startQueue = new();
+    private List<Behaviour> startRunning = new();
+
+    public BehaviourRegistry(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Running behaviours that draw immediate-mode overlays, in creation order.</summary>
+    public OrderedBehaviourList Gui => gui;
+
+    public void Attach(Behaviour b)
+    {
+        var o = Overrides.Of(b.GetType());
+        if (o.Update) update.Add(b);
+        if (o.FixedUpdate) fixedUpdate.Add(b);
+        if (o.LateUpdate) lateUpdate.Add(b);
+        if (o.OnGui) gui.Add(b);
+        if (o.OnApplicationQuit) quit.Add(b);
+        if (!b.started) startQueue.Add(b);
+    }
+
+    public void Detach(Behaviour b)
+    {
+        var o = Overrides.Of(b.GetType());
+        if (o.Update) update.Remove(b);
+        if (o.FixedUpdate) fixedUpdate.Remove(b);
+        if (o.LateUpdate) lateUpdate.Remove(b);
+        if (o.OnGui) gui.Remove(b);
+        if (o.OnApplicationQuit) quit.Remove(b);
+    }
+
+    public void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            (startQueue, startRunning) = (startRunning, startQueue);
+            for (int i = 0; i < startRunning.Count; i++)
+            {
+                var b = startRunning[i];
+                if (b.started || !b.running) continue;
+                b.started = true;
+                Call(b, LifecycleEvent.Start);
+            }
+            startRunning.Clear();
+        }
+    }
+
+    public void RunUpdate()
+    {
+        update.BeginIteration();
+        for (int i = 0; i < update.Count; i++)
+        {
+            var b = update[i];
+            if (b == null || !b.started) continue;
+            try { b.Update(); } catch (Exception e) { Report(b, "Update", e); }
+        }
+        update.EndIteration();
+    }
+
+    public void RunFixedUpdate()
+    {
+        fixedUpdate.BeginIteration();
+        for (int i = 0; i < fixedUpdate.Count; i++)
+        {
+            var b = fixedUpdate[i];
+            if (b == null || !b.started) continue;
+            try { b.FixedUpdate(); } catch (Exception e) { Report(b, "FixedUpdate", e); }
+        }
+        fixedUpdate.EndIteration();
+    }
+
+    public void RunLateUpdate()
+    {
+        lateUpdate.BeginIteration();
+        for (int i = 0; i < lateUpdate.Count; i++)
+        {
+            var b = lateUpdate[i];
+            if (b == null || !b.started) continue;
+            try { b.LateUpdate(); } catch (Exception e) { Report(b, "LateUpdate", e); }
+        }
+        lateUpdate.EndIteration();
+    }
+
+    /// <summary>Calls <c>OnGUI</c> on every running behaviour that draws overlays.</summary>
+    public void RunGui()
+    {
+        gui.BeginIteration();
+        for (int i = 0; i < gui.Count; i++)
+        {
+            var b = gui[i];
+            if (b == null) continue;
+            try { b.OnGUI(); } catch (Exception e) { Report(b, "OnGUI", e); }
+        }
+        gui.EndIteration();
+    }
+
+    public void RunApplicationQuit()
+    {
+        quit.BeginIteration();
+        for (int i = 0; i < quit.Count; i++)
+        {
+            var b = quit[i];
+            if (b == null) continue;
+            try { b.OnApplicationQuit(); } catch (Exception e) { Report(b, "OnApplicationQuit", e); }
+        }
+        quit.EndIteration();
+    }
+
+    public void Call(Behaviour b, LifecycleEvent ev)
+    {
+        try
+        {
+            switch (ev)
+            {
+                case LifecycleEvent.Awake: b.Awake(); break;
+                case LifecycleEvent.OnEnable: b.OnEnable(); break;
+                case LifecycleEvent.Start: b.Start(); break;
+                case LifecycleEvent.OnDisable: b.OnDisable(); break;
+                case LifecycleEvent.OnDestroy: b.OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { Report(b, ev.ToString(), e); }
+    }
+
+    /// <summary>Logs an exception thrown by a callback; the frame goes on, as a player would want.</summary>
+    public void Report(Behaviour b, string phase, Exception e) =>
+        engine.Log.Write(LogLevel.Error, $"{b}: {phase} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    /// <summary>Which per-frame callbacks a behaviour type overrides (looked up once per type).</summary>
+    private sealed class Overrides
+    {
+        private static readonly Dictionary<Type, Overrides> cache = new();
+        public bool Update, FixedUpdate, LateUpdate, OnGui, OnApplicationQuit;
+
+        public static Overrides Of(Type t)
+        {
+            lock (cache)
+            {
+                if (cache.TryGetValue(t, out var o)) return o;
+                o = new Overrides
+                {
+                    Update = Declared(t, nameof(Behaviour.Update)),
+                    FixedUpdate = Declared(t, nameof(Behaviour.FixedUpdate)),
+                    LateUpdate = Declared(t, nameof(Behaviour.LateUpdate)),
+                    OnGui = Declared(t, nameof(Behaviour.OnGUI)),
+                    OnApplicationQuit = Declared(t, nameof(Behaviour.OnApplicationQuit)),
+                };
+                cache[t] = o;
+                return o;
+            }
+        }
+
+        private static bool Declared(Type t, string name)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+        }
+    }
+}
+
+/// <summary>
+/// Behaviours sorted by creation order. Removal leaves a hole while a walk is under way and
+/// additions wait until it ends, so callbacks may enable and disable others freely.
+/// </summary>
+internal sealed class OrderedBehaviourList
+{
+    private readonly List<Behaviour?> items = new();
+    private readonly List<Behaviour> pending = new();
+    private int iterating;
+    private bool holes;
+
+    public int Count => items.Count;
+    public Behaviour? this[int i] => items[i];
+
+    public void BeginIteration() => iterating++;
+
+    public void EndIteration()
+    {
+        if (--iterating > 0) return;
+        if (holes) { items.RemoveAll(static b => b == null); holes = false; }
+        foreach (var b in pending) InsertSorted(b);
+        pending.Clear();
+    }
+
+    public void Add(Behaviour b)
+    {
+        if (iterating > 0) pending.Add(b);
+        else InsertSorted(b);
+    }
+
+    public void Remove(Behaviour b)
+    {
+        int p = pending.IndexOf(b);
+        if (p >= 0) { pending.RemoveAt(p); return; }
+        int i = IndexOf(b);
+        if (i < 0) return;
+        if (iterating > 0) { items[i] = null; holes = true; }
+        else items.RemoveAt(i);
+    }
+
+    private void InsertSorted(Behaviour b)
+    {
+        int lo = 0, hi = items.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            var m = items[mid];
+            if (m != null && m.sequence > b.sequence) hi = mid; else lo = mid + 1;
+        }
+        items.Insert(lo, b);
+    }
+
+    private int IndexOf(Behaviour b)
+    {
+        // Sorted by sequence, but holes (nulls) break a plain binary search: scan from its estimate.
+        for (int i = 0; i < items.Count; i++) if (ReferenceEquals(items[i], b)) return i;
+        return -1;
+    }
+}

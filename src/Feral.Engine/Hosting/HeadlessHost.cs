@@ -1,0 +1,52 @@
+using Feral.Engine.Core;
+using Feral.Engine.Preferences;
+
+namespace Feral.Engine.Hosting;
+
+/// <summary>
+/// Runs the frame loop without a window: a fixed frame time, silent audio, a recording URL opener.
+/// Tests and benchmarks build a scene, step frames and read the result.
+/// </summary>
+public sealed class HeadlessHost
+{
+    /// <summary>Frame time of one headless frame (60 frames per second).</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+
+    public HeadlessHost(IEnumerable<SceneDefinition>? buildOrder = null, IPreferenceStore? prefs = null, int seed = 0)
+    {
+        Engine = new GameEngine(prefs, seed);
+        if (buildOrder != null) Engine.Scenes.SetBuildOrder(buildOrder);
+    }
+
+    public GameEngine Engine { get; }
+
+    /// <summary>Seconds of real time each frame advances.</summary>
+    public float FrameTime { get; set; } = DefaultFrameTime;
+
+    /// <summary>Builds and activates a scene now.</summary>
+    public void Load(string scene) => Engine.Scenes.LoadNow(scene);
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.RunFrame(FrameTime);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        Step(frames);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Engine.RunFrame(FrameTime);
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,47 @@
+using Feral.Engine.Core;
+
+namespace Feral.Game.Scenes;
+
+/// <summary>
+/// The scenes of the game in build order; the indices are part of the game's flow
+/// (2 is the main menu, the hunting "Next" button loads 6).
+/// </summary>
+public static class BuildOrder
+{
+    public const string Privacy = "Privacy";
+    public const string Splash = "Splash";
+    public const string MainMenu = "MainMenu";
+    public const string ModeSelection = "ModeSelection";
+    public const string AnimalSelection = "AnimalSelection";
+    public const string EnvironmentSelection = "EnvironmentSelection";
+    public const string HuntingGamePlay = "GamePlay_Hunting";
+    public const string SurvivalGamePlay = "GamePlay_Survival";
+    public const string RampageGamePlay = "GamePlay_Rampage";
+
+    /// <summary>The scenes reachable by build index, in order.</summary>
+    public static IReadOnlyList<SceneDefinition> Scenes { get; } = new[]
+    {
+        Placeholder(Privacy),
+        Placeholder(Splash),
+        Placeholder(MainMenu),
+        Placeholder(ModeSelection),
+        Placeholder(AnimalSelection),
+        Placeholder(EnvironmentSelection),
+        Placeholder(HuntingGamePlay),
+        Placeholder(SurvivalGamePlay),
+        Placeholder(RampageGamePlay),
+    };
+
+    /// <summary>Scenes loadable by name only (developer views).</summary>
+    public static IReadOnlyList<SceneDefinition> Extras { get; } = Array.Empty<SceneDefinition>();
+
+    /// <summary>Installs the build order and the extra scenes on an engine.</summary>
+    public static void Install(GameEngine engine)
+    {
+        engine.Scenes.SetBuildOrder(Scenes);
+        foreach (var extra in Extras) engine.Scenes.AddExtra(extra);
+    }
+
+    // A scene not built yet: one named root object, so the flow between scenes can already be walked.
+    private static SceneDefinition Placeholder(string name) => new(name, _ => new SceneObject(name));
+}
