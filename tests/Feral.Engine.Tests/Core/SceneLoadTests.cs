@@ -1,0 +1,79 @@
+using System.Collections;
+using Feral.Engine.Core;
+using Feral.Engine.Hosting;
+
+namespace Feral.Engine.Tests.Core;
+
+public class SceneLoadTests
+{
+    private static HeadlessHost NewHost() => new(new[]
+    {
+        new SceneDefinition("Menu", _ => new SceneObject("menu")),
+        new SceneDefinition("Game", _ => new SceneObject("game")),
+    });
+
+    [Fact]
+    public void An_async_load_holds_at_ninety_percent_until_activation_is_allowed()
+    {
+        var host = NewHost();
+        host.Load("Menu");
+        host.Engine.Scenes.AsyncPrepareSeconds = 0.5f;
+        var load = host.Engine.Scenes.LoadAsync("Game");
+        load.AllowActivation = false;
+
+        host.Step(10);
+        Assert.InRange(load.Progress, 0.1f, 0.89f);
+        host.StepSeconds(3f);
+        Assert.Equal(0.9f, load.Progress, 3);
+        Assert.False(load.IsDone);
+        Assert.Equal("Menu", host.Engine.Scenes.ActiveSceneName);
+
+        load.AllowActivation = true;
+        host.Step();
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal("Game", host.Engine.Scenes.ActiveSceneName);
+        Assert.NotNull(SceneObject.Find("game"));
+        Assert.Null(SceneObject.Find("menu"));
+    }
+
+    private sealed class Loader : Behaviour
+    {
+        public bool Resumed;
+        public IEnumerator LoadAndWait()
+        {
+            var load = Scenes.LoadAsync(1);
+            yield return load;
+            Resumed = true; // never reached: this object is destroyed with the old scene
+        }
+    }
+
+    [Fact]
+    public void A_routine_waiting_on_its_own_scene_swap_ends_with_its_scene()
+    {
+        var host = NewHost();
+        host.Load("Menu");
+        var loader = new SceneObject("loader").AddComponent<Loader>();
+        loader.StartRoutine(loader.LoadAndWait());
+        host.StepSeconds(1f);
+        Assert.Equal("Game", host.Engine.Scenes.ActiveSceneName);
+        Assert.False(loader.Resumed);
+        Assert.False(loader.IsAlive);
+    }
+
+    [Fact]
+    public void Reload_gives_fresh_objects_and_bad_names_or_indices_are_refused()
+    {
+        var host = NewHost();
+        host.Load("Game");
+        var first = SceneObject.Find("game");
+        host.Engine.Scenes.ReloadActive();
+        host.Step();
+        var second = SceneObject.Find("game");
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.Throws<ArgumentException>(() => host.Engine.Scenes.Load("Nowhere"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.Engine.Scenes.Load(9));
+        Assert.Equal(1, host.Engine.Scenes.IndexOf("Game"));
+    }
+}

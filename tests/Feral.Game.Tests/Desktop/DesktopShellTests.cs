@@ -1,0 +1,56 @@
+using System.Buffers.Binary;
+using Feral.Desktop;
+
+namespace Feral.Game.Tests.Desktop;
+
+public sealed class DesktopShellTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "feral-shell-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a positive integer")]
+    [InlineData(new[] { "--frames", "-4" }, "--frames needs a positive integer")]
+    [InlineData(new[] { "--seed", "x" }, "--seed needs an integer")]
+    [InlineData(new[] { "--scene" }, "--scene needs a name or index")]
+    public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
+    {
+        Assert.Null(Options.Parse(args, out var error));
+        Assert.Equal(reason, error);
+    }
+
+    [Fact]
+    public void Options_are_read_as_given()
+    {
+        var o = Options.Parse(new[] { "--scene", "MainMenu", "--frames", "60", "--screenshot", "s.png", "--at", "30", "--headless", "--seed", "5", "--data-dir", "d" }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal(new Options { Scene = "MainMenu", Frames = 60, ScreenshotPath = "s.png", ScreenshotFrame = 30, Headless = true, Seed = 5, DataDir = "d" }, o);
+    }
+
+    [Fact]
+    public void A_headless_run_exits_cleanly_and_an_unknown_scene_exits_with_usage()
+    {
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "120", "--data-dir", dir }));
+        Assert.Equal(2, Program.Main(new[] { "--headless", "--frames", "1", "--scene", "Nowhere", "--data-dir", dir }));
+        Assert.Equal(2, Program.Main(new[] { "--unknown" }));
+    }
+
+    [WindowFact]
+    public void The_window_opens_and_saves_a_screenshot_of_itself()
+    {
+        var shot = Path.Combine(dir, "shots", "window.png");
+        var (code, output) = WindowRunner.Run("--frames", "20", "--screenshot", shot, "--at", "10", "--data-dir", dir);
+        Assert.True(code == 0, output);
+        Assert.True(File.Exists(shot), output);
+        var bytes = File.ReadAllBytes(shot);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        Assert.Equal(1280, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4)));
+        Assert.Equal(720, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4)));
+        Assert.DoesNotContain("[Error]", output);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Feral.Game.Tests.Desktop;
+
+/// <summary>Starts the game executable in a real window: on the display if there is one, else under xvfb-run.</summary>
+internal static class WindowRunner
+{
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Feral.dll");
+
+    private static readonly Lazy<string?> xvfbRun = new(() => FindOnPath("xvfb-run"));
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Why a window cannot be had here, or null when it can.</summary>
+    public static string? Unavailable =>
+        HasDisplay || xvfbRun.Value != null ? null : "no display and no xvfb-run on this machine";
+
+    /// <summary>Runs the game with <paramref name="args"/>; returns exit code and combined output.</summary>
+    public static (int Code, string Output) Run(params string[] args)
+    {
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (HasDisplay)
+        {
+            info.FileName = "dotnet";
+        }
+        else
+        {
+            info.FileName = xvfbRun.Value!;
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add("-screen 0 1280x720x24");
+            info.ArgumentList.Add("dotnet");
+        }
+        info.ArgumentList.Add(GameDll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that needs a real window; skipped with the reason when none can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (WindowRunner.Unavailable is string why) Skip = why;
+    }
+}
