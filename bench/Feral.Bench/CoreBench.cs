@@ -46,5 +46,11 @@ public static class CoreBench
         report.Line("delayed_10000_run_total_ms", sw.Elapsed.TotalMilliseconds);
         report.Line("delayed_call_run_bytes", (GC.GetAllocatedBytesForCurrentThread() - before) / 10_000.0, "0.#");
         report.Line("delayed_calls_run", caller.Calls, "0");
+
+        // Lookups that game code makes every frame must not allocate.
+        new SceneObject("Player") { Tag = Tags.Player };
+        var find = Report.Measure(1000, () => SceneObject.FindWithTag(Tags.Player));
+        report.Line("find_with_tag_among_1000_us", find.Micros);
+        report.Line("find_with_tag_bytes", find.Bytes, "0");
     }
 }

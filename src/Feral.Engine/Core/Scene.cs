@@ -19,6 +19,8 @@ public sealed class Scene
     /// <summary>Root objects in the order they were added.</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    internal List<SceneObject> RootList => roots;
+
     /// <summary>While true, new objects gather their fields and no callback runs yet.</summary>
     internal bool Building { get; set; }
 

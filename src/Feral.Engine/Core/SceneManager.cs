@@ -36,6 +36,9 @@ public sealed class SceneManager
     /// <summary>The active scene and the scene of objects kept across loads.</summary>
     public IReadOnlyList<Scene> LoadedScenes => loaded;
 
+    /// <summary>The loaded scenes as a list, so hot lookups walk them without allocating.</summary>
+    internal List<Scene> Loaded => loaded;
+
     /// <summary>The scenes of the build order, by index.</summary>
     public IReadOnlyList<SceneDefinition> BuildOrder => buildOrder;
 

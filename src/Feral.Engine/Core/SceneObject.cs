@@ -256,8 +256,8 @@ public sealed class SceneObject
         var engine = GameEngine.Current;
         int slash = name.IndexOf('/');
         string head = slash < 0 ? name : name[..slash];
-        foreach (var scene in engine.Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
+        foreach (var scene in engine.Scenes.Loaded)
+            foreach (var root in scene.RootList)
             {
                 var hit = FindByName(root, head);
                 if (hit == null) continue;
@@ -281,11 +281,28 @@ public sealed class SceneObject
         return null;
     }
 
-    /// <summary>The first active object tagged <paramref name="tag"/>, or null.</summary>
+    /// <summary>The first active object tagged <paramref name="tag"/>, or null. Allocates nothing.</summary>
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in EnumerateActive())
-            if (o.Tag == tag) return o;
+        foreach (var scene in GameEngine.Current.Scenes.Loaded)
+            for (int r = 0; r < scene.RootList.Count; r++)
+            {
+                var hit = FirstWithTag(scene.RootList[r], tag);
+                if (hit != null) return hit;
+            }
+        return null;
+    }
+
+    private static SceneObject? FirstWithTag(SceneObject o, string tag)
+    {
+        if (!o.IsAlive || !o.activeSelf) return null;
+        if (o.Tag == tag) return o;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var hit = FirstWithTag(t.GetChild(i).SceneObject, tag);
+            if (hit != null) return hit;
+        }
         return null;
     }
 
@@ -293,18 +310,51 @@ public sealed class SceneObject
     public static SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in EnumerateActive())
-            if (o.Tag == tag) list.Add(o);
+        FindAllWithTag(tag, list);
         return list.ToArray();
     }
 
-    /// <summary>The first live component of type <typeparamref name="T"/> on an active object in the loaded scenes.</summary>
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every active object tagged <paramref name="tag"/>.</summary>
+    public static void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        foreach (var scene in GameEngine.Current.Scenes.Loaded)
+            for (int r = 0; r < scene.RootList.Count; r++) CollectWithTag(scene.RootList[r], tag, results);
+    }
+
+    private static void CollectWithTag(SceneObject o, string tag, List<SceneObject> results)
+    {
+        if (!o.IsAlive || !o.activeSelf) return;
+        if (o.Tag == tag) results.Add(o);
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) CollectWithTag(t.GetChild(i).SceneObject, tag, results);
+    }
+
+    /// <summary>The first live, enabled component of type <typeparamref name="T"/> on an active object in the loaded scenes.</summary>
     public static T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in Enumerate(includeInactive))
+        foreach (var scene in GameEngine.Current.Scenes.Loaded)
+            for (int r = 0; r < scene.RootList.Count; r++)
+            {
+                var hit = FirstOfType<T>(scene.RootList[r], includeInactive);
+                if (hit != null) return hit;
+            }
+        return null;
+    }
+
+    private static T? FirstOfType<T>(SceneObject o, bool includeInactive) where T : class
+    {
+        if (!o.IsAlive || (!includeInactive && !o.activeSelf)) return null;
+        for (int i = 0; i < o.components.Count; i++)
         {
-            var c = o.GetComponent<T>();
-            if (c != null && (includeInactive || c is not Behaviour b || b.Enabled)) return c;
+            var c = o.components[i];
+            if (c is T t && !c.destroyed && (includeInactive || c is not Behaviour b || b.Enabled)) return t;
+        }
+        var tr = o.Transform;
+        for (int i = 0; i < tr.ChildCount; i++)
+        {
+            var hit = FirstOfType<T>(tr.GetChild(i).SceneObject, includeInactive);
+            if (hit != null) return hit;
         }
         return null;
     }
@@ -313,29 +363,28 @@ public sealed class SceneObject
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in Enumerate(includeInactive))
-            foreach (var c in o.components)
-                if (c is T t && !c.destroyed && (includeInactive || c is not Behaviour b || b.Enabled)) list.Add(t);
+        FindAll(list, includeInactive);
         return list;
     }
 
-    private static IEnumerable<SceneObject> EnumerateActive() => Enumerate(false);
-
-    private static IEnumerable<SceneObject> Enumerate(bool includeInactive)
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every live component of type <typeparamref name="T"/>.</summary>
+    public static void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        var stack = new Stack<SceneObject>();
-        foreach (var scene in GameEngine.Current.Scenes.LoadedScenes)
+        results.Clear();
+        foreach (var scene in GameEngine.Current.Scenes.Loaded)
+            for (int r = 0; r < scene.RootList.Count; r++) CollectOfType(scene.RootList[r], results, includeInactive);
+    }
+
+    private static void CollectOfType<T>(SceneObject o, List<T> results, bool includeInactive) where T : class
+    {
+        if (!o.IsAlive || (!includeInactive && !o.activeSelf)) return;
+        for (int i = 0; i < o.components.Count; i++)
         {
-            for (int r = scene.Roots.Count - 1; r >= 0; r--) stack.Push(scene.Roots[r]);
-            while (stack.Count > 0)
-            {
-                var o = stack.Pop();
-                if (!o.IsAlive || (!includeInactive && !o.activeSelf)) continue;
-                yield return o;
-                var t = o.Transform;
-                for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i).SceneObject);
-            }
+            var c = o.components[i];
+            if (c is T t && !c.destroyed && (includeInactive || c is not Behaviour b || b.Enabled)) results.Add(t);
         }
+        var tr = o.Transform;
+        for (int i = 0; i < tr.ChildCount; i++) CollectOfType(tr.GetChild(i).SceneObject, results, includeInactive);
     }
 
     // ---- copies and destruction ----
