@@ -1,0 +1,21 @@
+using Feral.Game.State;
+
+namespace Feral.Game.Tests.State;
+
+/// <summary>
+/// The one collection for every test that touches the game's statics: its tests never run in
+/// parallel with each other. Call <see cref="GameStatics.Reset"/> first in each test.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameStatics
+{
+    public const string Name = "Game statics";
+
+    /// <summary>Puts the game's cross-scene statics back to their process-start values.</summary>
+    public static void Reset()
+    {
+        GlobalScripts.ResetToDefaults();
+        Globalscript.ResetToDefaults();
+        Game_Controller.ResetFlags();
+    }
+}
