@@ -1,4 +1,5 @@
 using Feral.Engine.Preferences;
+using Feral.Game.State;
 
 namespace Feral.Game.Frontend;
 
@@ -16,11 +17,7 @@ public static class AnimalCatalogue
     /// <summary>Score balance charged for animal <paramref name="animal"/>; 0 for animal 0 and unknown animals.</summary>
     public static int Price(int animal) => (uint)animal < (uint)Prices.Length ? Prices[animal] : 0;
 
-    /// <summary>The key that records ownership of animal 1–4.</summary>
-    public static string OwnedKey(int animal) =>
-        animal >= 1 && animal <= PricedCount ? "SelectedHorse" + animal : throw new ArgumentOutOfRangeException(nameof(animal), "Only animals 1–4 are bought.");
-
     /// <summary>Animal 0 always; animals 1–4 when their flag is 1.</summary>
     public static bool IsOwned(IPreferenceStore prefs, int animal) =>
-        animal == 0 || (animal >= 1 && animal <= PricedCount && prefs.GetInt(OwnedKey(animal)) == 1);
+        animal == 0 || (animal >= 1 && animal <= PricedCount && prefs.GetInt(StoredKeys.AnimalOwned(animal)) == 1);
 }

@@ -1,4 +1,5 @@
 using Feral.Engine.Preferences;
+using Feral.Game.State;
 
 namespace Feral.Game.Frontend;
 
@@ -13,7 +14,6 @@ public static class GunCatalogue
 
     private static readonly int[] Prices = { 0, 2000, 4000, 6000, 8000, 10000 };
     private static readonly string[] PriceTexts = { "", "$2000", "$4000", "$6000", "$8000", "$10,000" };
-    private static readonly string[] OwnedKeys = { "", "Gun1", "Gun2", "Gun3", "Gun4", "Gun5" };
 
     /// <summary>Coins needed for rifle <paramref name="model"/>; 0 for rifle 0 and for unknown models.</summary>
     public static int Price(int model) => (uint)model < (uint)Prices.Length ? Prices[model] : 0;
@@ -21,26 +21,22 @@ public static class GunCatalogue
     /// <summary>The price as the shop shows it; empty for rifle 0 and for unknown models.</summary>
     public static string PriceText(int model) => (uint)model < (uint)PriceTexts.Length ? PriceTexts[model] : "";
 
-    /// <summary>The key that records ownership of rifle 1–5.</summary>
-    public static string OwnedKey(int model) =>
-        model >= 1 && model <= PricedCount ? OwnedKeys[model] : throw new ArgumentOutOfRangeException(nameof(model), "Only rifles 1–5 are bought.");
-
     /// <summary>Rifle 0 always; rifles 1–5 when their key is non-zero; nothing else.</summary>
     public static bool IsOwned(IPreferenceStore prefs, int model) =>
-        model == 0 || (model >= 1 && model <= PricedCount && prefs.GetInt(OwnedKeys[model]) != 0);
+        model == 0 || (model >= 1 && model <= PricedCount && prefs.GetInt(StoredKeys.GunOwned(model)) != 0);
 
     /// <summary>
     /// Buys rifle <paramref name="model"/> (1–5) when the coin balance covers its price: the price
-    /// leaves "Coins" and the rifle's key is set. False, with nothing changed, for rifle 0, an unknown
+    /// leaves StoredKeys.Coins and the rifle's key is set. False, with nothing changed, for rifle 0, an unknown
     /// rifle or too few coins.
     /// </summary>
     public static bool TryBuy(IPreferenceStore prefs, int model, out int balance)
     {
-        balance = prefs.GetInt("Coins");
+        balance = prefs.GetInt(StoredKeys.Coins);
         if (model < 1 || model > PricedCount || balance < Prices[model]) return false;
         balance -= Prices[model];
-        prefs.SetInt("Coins", balance);
-        prefs.SetInt(OwnedKeys[model], 1);
+        prefs.SetInt(StoredKeys.Coins, balance);
+        prefs.SetInt(StoredKeys.GunOwned(model), 1);
         return true;
     }
 }
