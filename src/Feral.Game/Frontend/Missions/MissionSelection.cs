@@ -1,0 +1,81 @@
+using Feral.Engine.Core;
+using Feral.Game.State;
+
+namespace Feral.Game.Frontend;
+
+/// <summary>
+/// The mode screen: each mission is a play mode. Choosing one stores it in "Mode" at once and
+/// shows the launch button; launching opens the level list (rampage, survival) or the loading
+/// panel of the hunting environment screen.
+/// </summary>
+public sealed class MissionSelection : Behaviour
+{
+    /// <summary>Play mode of the rampage mission.</summary>
+    public const int Rampage = 0;
+
+    /// <summary>Play mode of the hunting mission.</summary>
+    public const int Hunting = 1;
+
+    /// <summary>Play mode of the survival mission.</summary>
+    public const int Survival = 2;
+
+    /// <summary>The level list panel.</summary>
+    public SceneObject? levelselectionpanel;
+
+    /// <summary>The loading panel that leads to the hunting environment screen.</summary>
+    public SceneObject? LoadingPanel;
+
+    /// <summary>The launch button, shown once a mission is chosen here.</summary>
+    public SceneObject? launchmission;
+
+    /// <summary>The back button.</summary>
+    public SceneObject? BackMain;
+
+    protected override void OnEnable() => launchmission?.SetActive(false);
+
+    protected override void Start()
+    {
+        launchmission?.SetActive(false);
+        BackMain?.SetActive(true);
+    }
+
+    /// <summary>Chooses mission <paramref name="index"/> (0 rampage, 1 hunting, 2 survival); other values do nothing.</summary>
+    public void SelectMission(int index)
+    {
+        if (index < Rampage || index > Survival) return;
+        Prefs.SetInt(StoredKeys.Mode, index);
+        if (index == Rampage) Engine.Log.Write(LogLevel.Info, "Mode" + index);
+        launchmission?.SetActive(true);
+    }
+
+    /// <summary>The launch button: goes on by the stored play mode.</summary>
+    public void selectMission()
+    {
+        switch (Prefs.GetInt(StoredKeys.Mode))
+        {
+            case Rampage:
+            case Survival:
+                levelselectionpanel?.SetActive(true);
+                SceneObject.SetActive(false);
+                break;
+            case Hunting:
+                LoadingPanel?.SetActive(true);
+                break;
+        }
+    }
+
+    /// <summary>Back to the scene before this one in the build order.</summary>
+    public void OnButtonBack() => Scenes.Load(Scenes.ActiveSceneIndex - 1);
+
+    /// <summary>Bound in the scene; nothing to clear.</summary>
+    public void AllSelectorsOff() { }
+
+    /// <summary>Bound in the scene; nothing to clear.</summary>
+    public void TextClear() { }
+
+    /// <summary>Bound in the scene; the level list has its own way back.</summary>
+    public void OnBackToMissions() { }
+
+    /// <summary>Bound in the scene; launching goes through <see cref="selectMission"/>.</summary>
+    public void LaunchScene() { }
+}
