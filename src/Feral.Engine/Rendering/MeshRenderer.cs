@@ -1,0 +1,49 @@
+using Feral.Engine.Core;
+
+namespace Feral.Engine.Rendering;
+
+/// <summary>Draws a mesh at its object's transform with a material.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    [NonCopied] private int boundsTransformVersion = -1;
+    [NonCopied] private int boundsMeshVersion = -1;
+    [NonCopied] private Mesh? boundsMesh;
+    [NonCopied] private Bounds worldBounds;
+
+    /// <summary>The mesh drawn; none draws nothing.</summary>
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>Draw a round shadow on the ground under this object (creatures).</summary>
+    public bool BlobShadow { get; set; }
+
+    /// <summary>Radius of the blob shadow in metres; 0 takes it from the bounds.</summary>
+    public float BlobShadowRadius { get; set; }
+
+    /// <summary>The mesh's box carried into world space (cached until the transform or mesh changes).</summary>
+    public override Bounds Bounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            if (mesh == null) return new Bounds(Transform.Position, default);
+            var t = Transform;
+            if (t.Version != boundsTransformVersion || !ReferenceEquals(mesh, boundsMesh) || mesh.Version != boundsMeshVersion)
+            {
+                worldBounds = mesh.Bounds.Transformed(t.WorldMatrix);
+                boundsTransformVersion = t.Version;
+                boundsMesh = mesh;
+                boundsMeshVersion = mesh.Version;
+            }
+            return worldBounds;
+        }
+    }
+
+    /// <summary>Adds a mesh renderer showing <paramref name="mesh"/> to <paramref name="target"/>.</summary>
+    public static MeshRenderer Attach(SceneObject target, Mesh mesh, Material material)
+    {
+        var r = target.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+}
