@@ -12,6 +12,7 @@ public sealed class GameEngine
     [ThreadStatic] private static GameEngine? current;
 
     private readonly Dictionary<Type, object> services = new();
+    private readonly List<IFrameStartHook> startHooks = new();
     private readonly List<IFrameHook> frameHooks = new();
     private readonly List<IFixedStepHook> fixedHooks = new();
     private readonly List<IEndOfFrameHook> endHooks = new();
@@ -85,6 +86,7 @@ public sealed class GameEngine
 
     private void Hook(object service)
     {
+        if (service is IFrameStartHook b) InsertByOrder(startHooks, b, b.Order);
         if (service is IFrameHook f) InsertByOrder(frameHooks, f, f.Order);
         if (service is IFixedStepHook s) InsertByOrder(fixedHooks, s, s.Order);
         if (service is IEndOfFrameHook e) InsertByOrder(endHooks, e, e.Order);
@@ -92,6 +94,7 @@ public sealed class GameEngine
 
     private void Unhook(object service)
     {
+        if (service is IFrameStartHook b) startHooks.Remove(b);
         if (service is IFrameHook f) frameHooks.Remove(f);
         if (service is IFixedStepHook s) fixedHooks.Remove(s);
         if (service is IEndOfFrameHook e) endHooks.Remove(e);
@@ -114,6 +117,7 @@ public sealed class GameEngine
         current = this;
         Time.BeginFrame(unscaledDeltaTime);
         Input.BeginFrame(Time.UnscaledDeltaTime);
+        for (int h = 0; h < startHooks.Count; h++) startHooks[h].FrameStart(Time.UnscaledDeltaTime);
 
         int steps = Time.TakeFixedSteps();
         for (int i = 0; i < steps; i++)
@@ -144,6 +148,15 @@ public sealed class GameEngine
 public interface IHookOrder
 {
     int Order { get; }
+}
+
+/// <summary>
+/// A service that runs once input is in, before any fixed step or <c>Update</c> (the UI's pointer
+/// handling and on-screen controls, so that their button edges are seen by this frame's behaviours).
+/// </summary>
+public interface IFrameStartHook : IHookOrder
+{
+    void FrameStart(float unscaledDeltaTime);
 }
 
 /// <summary>A service that runs after each fixed step's <c>FixedUpdate</c> (physics).</summary>

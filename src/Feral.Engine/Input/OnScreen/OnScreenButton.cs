@@ -1,0 +1,32 @@
+using Feral.Engine.UI;
+
+namespace Feral.Engine.Input.OnScreen;
+
+/// <summary>
+/// A button drawn on screen that publishes a named input button ("Jump", "kick", "Fire1") while a
+/// pointer — the mouse or any finger — holds it, or while its keyboard key is held, so game code
+/// reads one name whatever the player uses. While its object is hidden it publishes nothing.
+/// </summary>
+public sealed class OnScreenButton : UiSelectable
+{
+    /// <summary>The input button this publishes.</summary>
+    public string ButtonName = "Fire1";
+
+    /// <summary>A keyboard key that holds the button too; <see cref="Key.None"/> for none.</summary>
+    public Key Key = Key.None;
+
+    /// <summary>True while a pointer or the key holds the button.</summary>
+    public bool Held => IsPressed && Interactable || Key != Key.None && Input.GetKey(Key);
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        Engine.Service<OnScreenControls>().Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        Engine.TryService<OnScreenControls>()?.Remove(this);
+    }
+}
