@@ -29,7 +29,7 @@ public sealed class RenderSettings
     /// <summary>Exponential distance fog on or off.</summary>
     public bool Fog { get => Fresh().fog; set => Fresh().fog = value; }
 
-    /// <summary>Fog density per metre: the fog's share at distance d is 1 − e^(−density·d).</summary>
+    /// <summary>Fog density per metre: the fog's share at distance d is 1 − e^(−(density·d)²), clear near the eye and thick far off.</summary>
     public float FogDensity { get => Fresh().fogDensity; set => Fresh().fogDensity = MathF.Max(0f, value); }
 
     public Rgba FogColor { get => Fresh().fogColor; set => Fresh().fogColor = value; }

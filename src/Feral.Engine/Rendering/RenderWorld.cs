@@ -11,6 +11,7 @@ public sealed class RenderWorld
 {
     private readonly List<Camera> cameras = new();
     private readonly List<Renderer> renderers = new();
+    private readonly List<ParticleEffect> effects = new();
 
     public RenderWorld(GameEngine engine)
     {
@@ -23,6 +24,9 @@ public sealed class RenderWorld
 
     /// <summary>Every renderer of the loaded scenes, enabled or not.</summary>
     public IReadOnlyList<Renderer> Renderers => renderers;
+
+    /// <summary>Every particle effect of the loaded scenes, enabled or not.</summary>
+    public IReadOnlyList<ParticleEffect> Effects => effects;
 
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public Camera? MainCamera
@@ -58,4 +62,8 @@ public sealed class RenderWorld
     internal void AddRenderer(Renderer r) => renderers.Add(r);
 
     internal void RemoveRenderer(Renderer r) => renderers.Remove(r);
+
+    internal void AddEffect(ParticleEffect e) => effects.Add(e);
+
+    internal void RemoveEffect(ParticleEffect e) => effects.Remove(e);
 }
