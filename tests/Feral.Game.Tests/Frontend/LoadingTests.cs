@@ -1,0 +1,177 @@
+using Feral.Engine.Core;
+using Feral.Engine.Hosting;
+using Feral.Engine.UI;
+using Feral.Game.Frontend;
+
+namespace Feral.Game.Tests.Frontend;
+
+public class LoadingTests
+{
+    private static HeadlessHost Host(Action build)
+    {
+        var host = new HeadlessHost(new[]
+        {
+            new SceneDefinition("Menu", _ => build()),
+            new SceneDefinition("Next", _ => new SceneObject("Next")),
+        });
+        host.Load("Menu");
+        return host;
+    }
+
+    private sealed class Runner : Behaviour { }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(5f)]
+    public void A_timed_bar_load_lets_the_scene_in_only_when_the_bar_is_full(float prepareSeconds)
+    {
+        Runner runner = null!;
+        UiSlider bar = null!;
+        UiText text = null!;
+        var host = Host(() =>
+        {
+            var o = new SceneObject("Loading");
+            runner = o.AddComponent<Runner>();
+            bar = o.AddComponent<UiSlider>();
+            text = o.AddComponent<UiText>();
+        });
+        host.Engine.Scenes.AsyncPrepareSeconds = prepareSeconds;
+
+        runner.StartRoutine(TimedBarLoading.Run(host.Engine, "Next", bar, text, LoadingTexts.Percent));
+        int frames = 0;
+        while (host.Engine.Scenes.ActiveSceneName == "Menu" && frames < 1000)
+        {
+            host.Step();
+            frames++;
+        }
+
+        Assert.Equal("Next", host.Engine.Scenes.ActiveSceneName);
+        Assert.InRange(frames / 60f, 6.95f, 7.1f);
+        Assert.Equal(1f, bar.Value);
+        Assert.Equal("100%", text.Text);
+    }
+
+    [Fact]
+    public void A_scene_that_cannot_be_loaded_leaves_a_full_bar()
+    {
+        Runner runner = null!;
+        UiSlider bar = null!;
+        var host = Host(() =>
+        {
+            var o = new SceneObject("Loading");
+            runner = o.AddComponent<Runner>();
+            bar = o.AddComponent<UiSlider>();
+        });
+
+        var routine = runner.StartRoutine(TimedBarLoading.Run(host.Engine, "Nowhere", bar, null, LoadingTexts.Percent));
+        host.StepSeconds(8f);
+
+        Assert.Equal("Menu", host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(1f, bar.Value);
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
+    public void The_real_progress_loader_waits_four_seconds_then_follows_the_loader()
+    {
+        SceneObject panel = null!;
+        UiImage fill = null!;
+        UiText counter = null!;
+        var host = Host(() =>
+        {
+            panel = new SceneObject("Loading");
+            var loader = panel.AddComponent<loading_with_scene>();
+            var fillObject = new SceneObject("Fill");
+            fill = fillObject.AddComponent<UiImage>();
+            loader.slider_ = fillObject;
+            loader.fillcounter = counter = new SceneObject("Counter").AddComponent<UiText>();
+            loader.scene_number = 1;
+            panel.SetActive(false);
+        });
+        host.Engine.Scenes.AsyncPrepareSeconds = 1f;
+        host.Engine.Time.TimeScale = 0f;
+
+        panel.SetActive(true);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Equal(0f, fill.FillAmount);
+        host.StepSeconds(4.5f);
+        Assert.Equal("Menu", host.Engine.Scenes.ActiveSceneName);
+        Assert.InRange(fill.FillAmount, 0.3f, 0.6f);
+        Assert.EndsWith("%", counter.Text);
+
+        host.StepSeconds(0.7f);
+        Assert.Equal("Next", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_timed_overlay_hides_itself_after_three_seconds_at_nine_tenths()
+    {
+        SceneObject panel = null!;
+        UiImage fill = null!;
+        var host = Host(() =>
+        {
+            panel = new SceneObject("Overlay");
+            var loader = panel.AddComponent<loading_with_scene>();
+            loader.load_scene = false;
+            fill = panel.AddComponent<UiImage>();
+            loader.slider_ = panel;
+        });
+
+        host.StepSeconds(2.9f);
+        Assert.True(panel.ActiveSelf);
+        host.StepSeconds(0.15f);
+
+        Assert.False(panel.ActiveSelf);
+        Assert.InRange(fill.FillAmount, 0.88f, 0.92f);
+        Assert.Equal("Menu", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_mode_screen_bar_hides_itself_after_six_seconds_and_the_endless_bar_never_does()
+    {
+        SceneObject modeBar = null!, endless = null!;
+        UiSlider endlessSlider = null!;
+        var host = Host(() =>
+        {
+            modeBar = new SceneObject("ModeBar");
+            var f = modeBar.AddComponent<FillerModeSlcn>();
+            f.LoadingSlider = modeBar.AddComponent<UiSlider>();
+            f.PercenText = modeBar.AddComponent<UiText>();
+            endless = new SceneObject("Endless");
+            var e = endless.AddComponent<Filler>();
+            e.Loading = endlessSlider = endless.AddComponent<UiSlider>();
+        });
+
+        host.StepSeconds(5.9f);
+        Assert.True(modeBar.ActiveSelf);
+        host.StepSeconds(0.2f);
+        Assert.False(modeBar.ActiveSelf);
+        Assert.Equal(0f, modeBar.GetComponent<UiSlider>()!.Value);
+
+        host.StepSeconds(10f);
+        Assert.True(endless.ActiveSelf);
+        Assert.Equal(1f, endlessSlider.Value);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, "(60 fps)")]
+    [InlineData(0.04f, "(25 fps)")]
+    [InlineData(0f, "(0 fps)")]
+    public void The_frame_rate_label_shows_whole_frames_per_second(float frameSeconds, string label)
+    {
+        Assert.Equal(label, FPSDisplay.Label(frameSeconds));
+    }
+
+    [Fact]
+    public void The_frame_rate_display_fixes_sixty_without_vertical_sync_and_smooths_towards_the_real_rate()
+    {
+        FPSDisplay fps = null!;
+        var host = Host(() => fps = new SceneObject("Fps").AddComponent<FPSDisplay>());
+
+        host.Step(120);
+
+        Assert.Equal(60, host.Engine.App.TargetFrameRate);
+        Assert.Equal(0, host.Engine.App.VSyncCount);
+        Assert.Equal(1f / 60f, fps.deltaTime, 4);
+    }
+}
