@@ -15,12 +15,14 @@ internal sealed class WindowHost
     private readonly GameEngine engine;
     private readonly Options options;
     private readonly RaylibInput input = new();
+    private readonly UI.UiPainter ui;
     private int appliedFps = int.MinValue;
 
     public WindowHost(GameEngine engine, Options options)
     {
         this.engine = engine;
         this.options = options;
+        ui = new UI.UiPainter(engine);
     }
 
     public void Run()
@@ -68,6 +70,7 @@ internal sealed class WindowHost
     {
         Raylib.ClearBackground(new Color(120, 170, 210, 255));
         Raylib.DrawText(engine.Scenes.ActiveSceneName, 24, 24, 30, Color.White);
+        ui.Draw();
     }
 
     private void SaveScreenshot(string path)

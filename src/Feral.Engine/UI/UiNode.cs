@@ -24,6 +24,12 @@ public sealed class UiNode
     /// <summary>Pixels per canvas unit.</summary>
     public float Scale { get; internal set; }
 
+    /// <summary>The enabled image of this element, if any (drawn first).</summary>
+    public UiImage? Image { get; internal set; }
+
+    /// <summary>The enabled text of this element, if any (drawn over the image).</summary>
+    public UiText? Text { get; internal set; }
+
     /// <summary>Whether an enabled graphic here catches the pointer.</summary>
     public bool RaycastTarget { get; internal set; }
 }

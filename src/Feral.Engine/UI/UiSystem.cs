@@ -94,6 +94,8 @@ public sealed class UiSystem : IFrameStartHook
         if (!root && (!o.ActiveSelf || HasOwnCanvas(o))) return;
         UiRect? rect = null;
         ScrollView? scroll = null;
+        UiImage? image = null;
+        UiText? text = null;
         bool raycast = false;
         var list = o.components;
         for (int i = 0; i < list.Count; i++)
@@ -101,7 +103,12 @@ public sealed class UiSystem : IFrameStartHook
             var comp = list[i];
             if (comp.destroyed) continue;
             if (comp is UiRect r) rect = r;
-            else if (comp is UiGraphic g && g.IsActiveAndEnabled && g.RaycastTarget) raycast = true;
+            else if (comp is UiGraphic g && g.IsActiveAndEnabled)
+            {
+                raycast |= g.RaycastTarget;
+                if (g is UiImage im) image ??= im;
+                else if (g is UiText tx) text ??= tx;
+            }
             else if (comp is ScrollView s && s.IsActiveAndEnabled) scroll = s;
         }
 
@@ -128,6 +135,8 @@ public sealed class UiSystem : IFrameStartHook
         node.Clip = clip;
         node.Scale = childUnit;
         node.RaycastTarget = raycast;
+        node.Image = image;
+        node.Text = text;
         nodes.Add(node);
 
         scroll?.PlaceContent(screenRect, childUnit);
