@@ -1,3 +1,4 @@
+using Feral.Desktop.Rendering;
 using Feral.Engine.Core;
 using Raylib_cs;
 
@@ -17,6 +18,7 @@ internal sealed class WindowHost
     private readonly RaylibInput input = new();
     private readonly UI.UiPainter ui;
     private int appliedFps = int.MinValue;
+    private SceneRenderer? sceneRenderer;
 
     public WindowHost(GameEngine engine, Options options)
     {
@@ -35,6 +37,7 @@ internal sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
+            sceneRenderer = new SceneRenderer(engine);
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
             {
@@ -54,6 +57,7 @@ internal sealed class WindowHost
         }
         finally
         {
+            sceneRenderer?.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -68,8 +72,10 @@ internal sealed class WindowHost
 
     private void Draw()
     {
-        Raylib.ClearBackground(new Color(120, 170, 210, 255));
-        Raylib.DrawText(engine.Scenes.ActiveSceneName, 24, 24, 30, Color.White);
+        // The world: every enabled camera by depth, each into its viewport.
+        sceneRenderer!.Draw();
+
+        // The UI and the immediate overlays, over every camera's view.
         ui.Draw();
     }
 

@@ -27,11 +27,11 @@ public sealed class Mesh
         : this(name) => SetData(vertices, normals, indices, colors, uv);
 
     public string Name { get; set; }
-    public IReadOnlyList<Vector3> Vertices => vertices;
-    public IReadOnlyList<Vector3> Normals => normals;
-    public IReadOnlyList<Rgba> Colors => colors;
-    public IReadOnlyList<Vector2> Uv => uv;
-    public IReadOnlyList<ushort> Indices => indices;
+    public ReadOnlySpan<Vector3> Vertices => vertices;
+    public ReadOnlySpan<Vector3> Normals => normals;
+    public ReadOnlySpan<Rgba> Colors => colors;
+    public ReadOnlySpan<Vector2> Uv => uv;
+    public ReadOnlySpan<ushort> Indices => indices;
 
     public int VertexCount => vertices.Length;
     public int TriangleCount => indices.Length / 3;
@@ -69,13 +69,6 @@ public sealed class Mesh
         Array.Fill(colors, color);
         Version++;
     }
-
-    // The window host reads the arrays directly when uploading.
-    internal Vector3[] VertexArray => vertices;
-    internal Vector3[] NormalArray => normals;
-    internal Rgba[] ColorArray => colors;
-    internal Vector2[] UvArray => uv;
-    internal ushort[] IndexArray => indices;
 
     private static Rgba[] Filled(int n, Rgba c)
     {

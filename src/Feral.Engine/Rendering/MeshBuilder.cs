@@ -206,10 +206,10 @@ public sealed class MeshBuilder
     {
         var saved = Transform;
         Transform = placement * saved;
-        var v = mesh.VertexArray;
-        var col = mesh.ColorArray;
-        var uv = mesh.UvArray;
-        var idx = mesh.IndexArray;
+        var v = mesh.Vertices;
+        var col = mesh.Colors;
+        var uv = mesh.Uv;
+        var idx = mesh.Indices;
         for (int i = 0; i + 2 < idx.Length; i += 3)
         {
             int a = idx[i], b = idx[i + 1], c = idx[i + 2];

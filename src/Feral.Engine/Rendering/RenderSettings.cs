@@ -93,10 +93,10 @@ public sealed class RenderSettings
         skyTop = Rgba.FromBytes(70, 130, 200);
         skyHorizon = Rgba.FromBytes(190, 215, 232);
         skyGround = Rgba.FromBytes(120, 118, 110);
-        ambientSky = Rgba.FromBytes(150, 165, 190);
-        ambientGround = Rgba.FromBytes(90, 80, 70);
+        ambientSky = Rgba.FromBytes(112, 124, 146);
+        ambientGround = Rgba.FromBytes(72, 64, 58);
         sunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, 0.4f));
-        sunColor = Rgba.FromBytes(255, 244, 222);
+        sunColor = Rgba.FromBytes(240, 228, 206);
         sunIntensity = 1f;
         ground = null;
     }

@@ -23,7 +23,7 @@ public class MeshBuilderTests
         var center = mesh.Bounds.Center;
         var v = mesh.Vertices;
         var idx = mesh.Indices;
-        for (int i = 0; i < idx.Count; i += 3)
+        for (int i = 0; i < idx.Length; i += 3)
         {
             var a = v[idx[i]]; var b = v[idx[i + 1]]; var c = v[idx[i + 2]];
             var n = mesh.Normals[idx[i]];
@@ -41,7 +41,7 @@ public class MeshBuilderTests
     public void Plane_faces_up_and_terrain_follows_the_heights_with_upward_faces()
     {
         var plane = MeshBuilder.Plane(4, 2, Rgba.White);
-        Assert.All(plane.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.All(plane.Normals.ToArray(), n => Assert.Equal(Vector3.UnitY, n));
         Assert.Equal(new Vector3(4, 0, 2), plane.Bounds.Size);
 
         // 5 × 4 samples: a ramp rising 1 m per column along +X.
@@ -72,7 +72,7 @@ public class MeshBuilderTests
         var heights = new float[] { 0, 0, 0, 0, 0, 10 }; // 3 × 2: a flat cell, then one with a raised corner
         var chunks = MeshBuilder.TerrainChunks(heights, 3, 2, new Vector2(1f, 1f),
             (h, up) => up > 0.9f ? Rgba.Green : Rgba.Gray);
-        var colors = chunks[0].Colors;
+        var colors = chunks[0].Colors.ToArray();
         Assert.Contains(Rgba.Gray, colors);
         Assert.Contains(Rgba.Green, colors);
     }

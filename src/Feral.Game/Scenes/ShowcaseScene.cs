@@ -1,0 +1,259 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Rendering;
+
+namespace Feral.Game.Scenes;
+
+/// <summary>
+/// A developer view of the renderer: a lit terrain from a height grid, a pine wood and rocks drawn
+/// instanced, a deer made of primitives with its blob shadow, a camp fire, a path line, and a
+/// camera that circles slowly. Load it with <c>--scene Showcase</c>.
+/// </summary>
+public static class ShowcaseScene
+{
+    public const string Name = "Showcase";
+
+    private const int Samples = 97;
+    private const float Cell = 2f;
+    private static readonly Vector3 Centre = new(96f, 0f, 96f);
+
+    public static SceneDefinition Definition { get; } = new(Name, _ => Build());
+
+    private static readonly Rgba Grass = Rgba.FromBytes(118, 158, 76);
+    private static readonly Rgba GrassHigh = Rgba.FromBytes(92, 134, 66);
+    private static readonly Rgba Sand = Rgba.FromBytes(206, 190, 140);
+    private static readonly Rgba Rock = Rgba.FromBytes(132, 126, 118);
+    private static readonly Rgba Bark = Rgba.FromBytes(104, 74, 52);
+    private static readonly Rgba Needles = Rgba.FromBytes(52, 102, 64);
+    private static readonly Rgba NeedlesLight = Rgba.FromBytes(74, 128, 74);
+    private static readonly Rgba Hide = Rgba.FromBytes(168, 112, 64);
+    private static readonly Rgba HideLight = Rgba.FromBytes(226, 200, 160);
+    private static readonly Rgba Horn = Rgba.FromBytes(230, 218, 190);
+    private static readonly Rgba Dark = Rgba.FromBytes(40, 32, 28);
+
+    private static void Build()
+    {
+        var settings = RenderSettings.Current;
+        settings.Fog = true;
+        settings.FogDensity = 0.006f;
+        settings.FogColor = Rgba.FromBytes(196, 214, 226);
+        settings.Skybox = Material.Sky("Showcase sky", Rgba.FromBytes(64, 124, 196), Rgba.FromBytes(200, 222, 236), Rgba.FromBytes(120, 130, 110));
+        settings.SunDirection = new Vector3(-0.5f, -0.75f, 0.45f);
+
+        var heights = Heights();
+        var ground = new Material("Terrain");
+        var terrain = new SceneObject("Terrain");
+        foreach (var chunk in MeshBuilder.TerrainChunks(heights, Samples, Samples, new Vector2(Cell), Palette, chunkCells: 32))
+        {
+            var piece = new SceneObject(chunk.Name);
+            piece.Transform.SetParent(terrain.Transform);
+            MeshRenderer.Attach(piece, chunk, ground);
+        }
+
+        var props = new Material("Props");
+        var rng = new Random(7);
+        var pine = Pine();
+        var rock = MeshBuilder.Merge("Rock", MeshPart.At(MeshBuilder.Sphere(1f, Rock, 7, 4), Vector3.Zero, Quaternion.Identity, new Vector3(1.2f, 0.7f, 1f)));
+        for (int i = 0; i < 160; i++)
+        {
+            var p = new Vector3((float)rng.NextDouble() * 180f + 6f, 0f, (float)rng.NextDouble() * 180f + 6f);
+            if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(Centre.X, Centre.Z)) < 14f) continue; // keep the clearing open
+            p.Y = HeightAt(heights, p.X, p.Z) - 0.1f;
+            var tree = new SceneObject("Pine");
+            tree.Transform.Position = p;
+            tree.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
+            tree.Transform.LocalScale = new Vector3(0.8f + (float)rng.NextDouble() * 0.6f);
+            MeshRenderer.Attach(tree, pine, props);
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            var p = new Vector3((float)rng.NextDouble() * 180f + 6f, 0f, (float)rng.NextDouble() * 180f + 6f);
+            p.Y = HeightAt(heights, p.X, p.Z) - 0.2f;
+            var stone = new SceneObject("Rock");
+            stone.Transform.Position = p;
+            stone.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
+            stone.Transform.LocalScale = new Vector3(0.5f + (float)rng.NextDouble() * 1.2f);
+            MeshRenderer.Attach(stone, rock, props);
+        }
+
+        var deer = new SceneObject("Deer");
+        deer.Transform.Position = Centre with { Y = HeightAt(heights, Centre.X, Centre.Z) };
+        deer.Transform.EulerAngles = new Vector3(0, 30, 0);
+        var body = MeshRenderer.Attach(deer, Deer(), props);
+        body.BlobShadow = true;
+
+        var fire = new SceneObject("Camp fire");
+        var firePos = Centre + new Vector3(4.5f, 0, -3f);
+        fire.Transform.Position = firePos with { Y = HeightAt(heights, firePos.X, firePos.Z) };
+        var logs = new MeshBuilder { Color = Bark };
+        logs.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateRotationY(0.4f);
+        logs.AddCylinder(new Vector3(0.1f, -0.6f, 0), 0.12f, 1.2f, 6);
+        logs.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateRotationY(-0.9f);
+        logs.AddCylinder(new Vector3(0.1f, -0.6f, 0), 0.12f, 1.2f, 6);
+        MeshRenderer.Attach(fire, logs.Build("Logs"), props);
+        ParticleEffect.Attach(fire, ParticleKind.Fire);
+        var smoke = new SceneObject("Smoke");
+        smoke.Transform.SetParent(fire.Transform, false);
+        smoke.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        ParticleEffect.Attach(smoke, ParticleKind.Smoke);
+
+        var trail = new SceneObject("Trail").AddComponent<LineRenderer>();
+        trail.StartWidth = trail.EndWidth = 0.15f;
+        trail.StartColor = Rgba.FromBytes(255, 236, 120);
+        trail.EndColor = Rgba.FromBytes(255, 120, 60);
+        var points = new Vector3[12];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var q = Centre + new Vector3(-6f + i * 1.1f, 0, 5f + MathF.Sin(i * 0.7f) * 1.5f);
+            points[i] = q with { Y = HeightAt(heights, q.X, q.Z) + 0.15f };
+        }
+        trail.SetPositions(points);
+
+        var camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
+        cam.FarClipPlane = 600f;
+        var orbit = camera.AddComponent<Orbit>();
+        orbit.Target = deer.Transform.Position + new Vector3(0, 1.2f, 0);
+        orbit.Apply();
+    }
+
+    /// <summary>Circles a point slowly, looking at it from above.</summary>
+    private sealed class Orbit : Behaviour
+    {
+        public Vector3 Target;
+        public float Distance = 8.5f;
+        public float Height = 2.4f;
+        public float DegreesPerSecond = 6f;
+        public float Angle = 75f;
+
+        public void Apply()
+        {
+            float a = Angle * Rotations.Deg2Rad;
+            Transform.Position = Target + new Vector3(MathF.Sin(a) * Distance, Height, MathF.Cos(a) * Distance);
+            Transform.LookAt(Target);
+        }
+
+        protected override void LateUpdate()
+        {
+            Angle += DegreesPerSecond * Time.DeltaTime;
+            Apply();
+        }
+    }
+
+    // Rolling hills from a few octaves of smooth noise, flattened into a clearing in the middle.
+    private static float[] Heights()
+    {
+        var h = new float[Samples * Samples];
+        for (int z = 0; z < Samples; z++)
+        for (int x = 0; x < Samples; x++)
+        {
+            float fx = x / (float)(Samples - 1), fz = z / (float)(Samples - 1);
+            float n = 0f, amp = 1f, freq = 3f;
+            for (int o = 0; o < 4; o++)
+            {
+                n += amp * Noise(fx * freq, fz * freq, o);
+                amp *= 0.5f;
+                freq *= 2.1f;
+            }
+            float d = Vector2.Distance(new Vector2(fx, fz), new Vector2(0.5f, 0.5f));
+            float flatten = Math.Clamp((d - 0.08f) / 0.2f, 0f, 1f);
+            float rim = 1f + 2.5f * MathF.Max(0f, d - 0.3f);
+            h[z * Samples + x] = 1.5f + n * 9f * flatten * rim;
+        }
+        return h;
+    }
+
+    private static float Noise(float x, float z, int octave)
+    {
+        int xi = (int)MathF.Floor(x), zi = (int)MathF.Floor(z);
+        float tx = x - xi, tz = z - zi;
+        tx = tx * tx * (3 - 2 * tx);
+        tz = tz * tz * (3 - 2 * tz);
+        float a = Hash(xi, zi, octave), b = Hash(xi + 1, zi, octave), c = Hash(xi, zi + 1, octave), d = Hash(xi + 1, zi + 1, octave);
+        return a + (b - a) * tx + (c - a) * tz + (a - b - c + d) * tx * tz;
+    }
+
+    private static float Hash(int x, int z, int seed)
+    {
+        uint h = (uint)(x * 374761393 + z * 668265263 + seed * 1442695041);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
+    }
+
+    private static float HeightAt(float[] h, float x, float z)
+    {
+        float gx = Math.Clamp(x / Cell, 0f, Samples - 1.001f), gz = Math.Clamp(z / Cell, 0f, Samples - 1.001f);
+        int x0 = (int)gx, z0 = (int)gz;
+        float tx = gx - x0, tz = gz - z0;
+        float a = h[z0 * Samples + x0], b = h[z0 * Samples + x0 + 1], c = h[(z0 + 1) * Samples + x0], d = h[(z0 + 1) * Samples + x0 + 1];
+        return a + (b - a) * tx + (c - a) * tz + (a - b - c + d) * tx * tz;
+    }
+
+    private static Rgba Palette(float height, float up)
+    {
+        if (up < 0.78f) return Rock;
+        if (height < 1.7f) return Rgba.Lerp(Sand, Grass, Math.Clamp((height - 1.2f) / 0.5f, 0f, 1f));
+        // Flat ground is fresh green; slopes darken, so the hills read by their facets.
+        return Rgba.Lerp(GrassHigh, Grass, (up - 0.78f) / 0.22f);
+    }
+
+    private static Mesh Pine()
+    {
+        var b = new MeshBuilder { Color = Bark };
+        b.AddCylinder(Vector3.Zero, 0.22f, 1.6f, 6);
+        b.Color = Needles;
+        b.AddCone(new Vector3(0, 1.2f, 0), 1.7f, 2.6f, 7);
+        b.Color = NeedlesLight;
+        b.AddCone(new Vector3(0, 2.6f, 0), 1.3f, 2.2f, 7);
+        b.Color = Needles;
+        b.AddCone(new Vector3(0, 3.9f, 0), 0.9f, 1.9f, 7);
+        return b.Build("Pine");
+    }
+
+    private static Mesh Deer()
+    {
+        var b = new MeshBuilder { Color = Hide };
+        b.AddEllipsoid(new Vector3(0, 1.15f, 0), new Vector3(0.32f, 0.34f, 0.72f), 10, 6);
+        b.Color = HideLight;
+        b.AddEllipsoid(new Vector3(0, 1.02f, 0.05f), new Vector3(0.26f, 0.22f, 0.55f), 8, 5);
+        b.AddEllipsoid(new Vector3(0, 1.2f, -0.68f), new Vector3(0.16f, 0.18f, 0.1f), 6, 4); // rump patch
+        b.Color = Hide;
+        foreach (var (x, z) in new[] { (-0.18f, 0.5f), (0.18f, 0.5f), (-0.18f, -0.5f), (0.18f, -0.5f) })
+        {
+            b.AddFrustum(new Vector3(x, 0.05f, z), 0.05f, 0.085f, 0.95f, 6);
+            b.Color = Dark;
+            b.AddCylinder(new Vector3(x, 0f, z), 0.055f, 0.08f, 6);
+            b.Color = Hide;
+        }
+        // Neck and head lean forward and up.
+        b.Transform = Matrix4x4.CreateRotationX(0.6f) * Matrix4x4.CreateTranslation(0, 1.3f, 0.55f);
+        b.AddFrustum(Vector3.Zero, 0.16f, 0.11f, 0.62f, 7);
+        b.Transform = Matrix4x4.CreateTranslation(0, 1.78f, 0.86f);
+        b.AddEllipsoid(Vector3.Zero, new Vector3(0.13f, 0.14f, 0.2f), 8, 5);
+        b.Color = HideLight;
+        b.AddEllipsoid(new Vector3(0, -0.04f, 0.18f), new Vector3(0.085f, 0.08f, 0.12f), 6, 4);
+        b.Color = Dark;
+        b.AddSphere(new Vector3(0, -0.02f, 0.3f), 0.035f, 5, 3);
+        b.AddSphere(new Vector3(-0.1f, 0.05f, 0.08f), 0.025f, 5, 3);
+        b.AddSphere(new Vector3(0.1f, 0.05f, 0.08f), 0.025f, 5, 3);
+        b.Color = Hide;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            b.Transform = Matrix4x4.CreateRotationZ(-side * 1.0f) * Matrix4x4.CreateTranslation(side * 0.1f, 1.88f, 0.8f);
+            b.AddCone(Vector3.Zero, 0.05f, 0.2f, 5);
+            // Antlers: a beam with two tines.
+            b.Color = Horn;
+            b.Transform = Matrix4x4.CreateRotationZ(-side * 0.45f) * Matrix4x4.CreateRotationX(-0.25f) * Matrix4x4.CreateTranslation(side * 0.05f, 1.9f, 0.86f);
+            b.AddFrustum(Vector3.Zero, 0.03f, 0.018f, 0.5f, 5);
+            b.Transform = Matrix4x4.CreateRotationZ(-side * 0.1f) * Matrix4x4.CreateRotationX(0.5f) * Matrix4x4.CreateTranslation(side * 0.13f, 2.1f, 0.83f);
+            b.AddFrustum(Vector3.Zero, 0.02f, 0.01f, 0.25f, 4);
+            b.Transform = Matrix4x4.CreateRotationZ(-side * 1.0f) * Matrix4x4.CreateTranslation(side * 0.2f, 2.3f, 0.78f);
+            b.AddFrustum(Vector3.Zero, 0.018f, 0.008f, 0.22f, 4);
+            b.Color = Hide;
+        }
+        b.Transform = Matrix4x4.CreateRotationX(-2.3f) * Matrix4x4.CreateTranslation(0, 1.35f, -0.7f);
+        b.AddCone(Vector3.Zero, 0.07f, 0.22f, 5);
+        return b.Build("Deer");
+    }
+}
