@@ -1,0 +1,46 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Feral.Engine.Physics;
+
+/// <summary>A physics shape that knows the collider it was built for (how query hits map back).</summary>
+internal interface IColliderShape
+{
+    Collider Collider { get; }
+}
+
+/// <summary>One triangle of a collider's triangle mesh (terrain, concave meshes).</summary>
+internal sealed class ColliderTriangleShape(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+/// <summary>A convex shape placed in its physics body's frame (collider centre, child offset, scale baked in).</summary>
+internal sealed class ColliderOffsetShape(Collider collider, RigidBodyShape inner, JVector translation, JMatrix rotation)
+    : TransformedShape(inner, in translation, in rotation), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+/// <summary>
+/// Where a collider's own frame sits in the frame of the physics body that carries its shapes,
+/// with the collider's world scale, and whether that body is simulated (moving triangle meshes become hulls).
+/// </summary>
+internal readonly struct ShapePlacement(Vector3 translation, Quaternion rotation, Vector3 scale, bool dynamic)
+{
+    public readonly Vector3 Translation = translation;
+    public readonly Quaternion Rotation = rotation;
+    public readonly Vector3 Scale = scale;
+    public readonly bool Dynamic = dynamic;
+
+    /// <summary>A point of the collider's local space (before scale) in the body's frame.</summary>
+    public Vector3 Point(Vector3 local) => Translation + Vector3.Transform(local * Scale, Rotation);
+
+    /// <summary>Wraps a convex shape centred at <paramref name="localCentre"/> and turned by <paramref name="localRotation"/>.</summary>
+    public ColliderOffsetShape Place(Collider owner, RigidBodyShape inner, Vector3 localCentre, Quaternion localRotation)
+    {
+        var rot = Quaternion.Normalize(Rotation * localRotation);
+        return new ColliderOffsetShape(owner, inner, Point(localCentre).ToJ(), JMatrix.CreateFromQuaternion(rot.ToJ()));
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Feral.Engine.Physics;
+
+/// <summary>
+/// A collider shaped by triangles in the object's local space. Convex: the hull around them.
+/// Otherwise every triangle is hit as is (for static and kinematic geometry); on a simulated body a
+/// concave mesh acts as its hull, since solid concave bodies cannot be simulated stably.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Vector3[] vertices = Array.Empty<Vector3>();
+    private int[] triangles = Array.Empty<int>();
+    private bool convex;
+
+    /// <summary>Use the convex hull of the triangles.</summary>
+    public bool Convex { get => convex; set { convex = value; ShapeChanged(); } }
+
+    /// <summary>Vertex positions in local units.</summary>
+    public IReadOnlyList<Vector3> Vertices => vertices;
+
+    /// <summary>Three vertex indices per triangle, counter-clockwise seen from the outside.</summary>
+    public IReadOnlyList<int> Triangles => triangles;
+
+    /// <summary>Replaces the triangles (the arrays are kept, not copied).</summary>
+    public void SetMesh(Vector3[] vertices, int[] triangles)
+    {
+        if (triangles.Length % 3 != 0) throw new ArgumentException("Triangle indices must come in threes.", nameof(triangles));
+        for (int i = 0; i < triangles.Length; i++)
+            if ((uint)triangles[i] >= (uint)vertices.Length) throw new ArgumentException($"Index {triangles[i]} is past the last vertex.", nameof(triangles));
+        this.vertices = vertices;
+        this.triangles = triangles;
+        ShapeChanged();
+    }
+
+    internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> into)
+    {
+        if (triangles.Length == 0) return;
+        var placed = new JVector[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++) placed[i] = placement.Point(vertices[i]).ToJ();
+
+        if (convex || placement.Dynamic)
+        {
+            var tris = new List<JTriangle>(triangles.Length / 3);
+            for (int i = 0; i < triangles.Length; i += 3)
+                tris.Add(new JTriangle(placed[triangles[i]], placed[triangles[i + 1]], placed[triangles[i + 2]]));
+            into.Add(new ColliderOffsetShape(this, new ConvexHullShape(tris), JVector.Zero, JMatrix.Identity));
+            return;
+        }
+        var mesh = new TriangleMesh(placed, triangles, ignoreDegenerated: true);
+        for (int i = 0; i < mesh.Indices.Length; i++) into.Add(new ColliderTriangleShape(this, mesh, i));
+    }
+}
