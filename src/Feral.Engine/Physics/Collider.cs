@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -43,12 +44,12 @@ public abstract class Collider : Behaviour
     /// <summary>The physics body this collider belongs to (on its object or a parent), or null.</summary>
     public PhysicsBody? AttachedBody => world != null ? body : PhysicsWorld.FindBody(this, null);
 
-    /// <summary>World-space box around the collider, from its current physics shapes; empty at the object's position when not in the world.</summary>
-    public (Vector3 Min, Vector3 Max) WorldBox
+    /// <summary>World-space box around the collider's current physics shapes; a zero box at the object's position while not in the world.</summary>
+    public Bounds Bounds
     {
         get
         {
-            if (shapes.Count == 0) { var p = Transform.Position; return (p, p); }
+            if (shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             for (int i = 0; i < shapes.Count; i++)
@@ -57,7 +58,7 @@ public abstract class Collider : Behaviour
                 min = Vector3.Min(min, box.Min.ToV());
                 max = Vector3.Max(max, box.Max.ToV());
             }
-            return (min, max);
+            return Bounds.FromMinMax(min, max);
         }
     }
 

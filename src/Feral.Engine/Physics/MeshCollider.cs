@@ -1,4 +1,5 @@
 using System.Numerics;
+using Feral.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -14,6 +15,7 @@ public sealed class MeshCollider : Collider
     private Vector3[] vertices = Array.Empty<Vector3>();
     private int[] triangles = Array.Empty<int>();
     private bool convex;
+    private Mesh? mesh;
 
     /// <summary>Use the convex hull of the triangles.</summary>
     public bool Convex { get => convex; set { convex = value; ShapeChanged(); } }
@@ -23,6 +25,22 @@ public sealed class MeshCollider : Collider
 
     /// <summary>Three vertex indices per triangle, counter-clockwise seen from the outside.</summary>
     public IReadOnlyList<int> Triangles => triangles;
+
+    /// <summary>The mesh whose triangles shape this collider (its data is read when set).</summary>
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            if (value == null) { SetMesh(Array.Empty<Vector3>(), Array.Empty<int>()); return; }
+            var v = new Vector3[value.VertexCount];
+            for (int i = 0; i < v.Length; i++) v[i] = value.Vertices[i];
+            var t = new int[value.Indices.Count];
+            for (int i = 0; i < t.Length; i++) t[i] = value.Indices[i];
+            SetMesh(v, t);
+        }
+    }
 
     /// <summary>Replaces the triangles (the arrays are kept, not copied).</summary>
     public void SetMesh(Vector3[] vertices, int[] triangles)

@@ -131,11 +131,7 @@ public sealed class PhysicsBody : Behaviour
             case ForceMode.Force: pendingTorque += torque; break;
             case ForceMode.Acceleration: pendingTorque += torque * mass; break;
             case ForceMode.Impulse:
-                if (jbody != null)
-                {
-                    var dw = Jitter2.LinearMath.JVector.Transform(torque.ToJ(), jbody.Data.InverseInertiaWorld);
-                    AngularVelocity += dw.ToV();
-                }
+                if (jbody != null) AngularVelocity += PhysicsWorld.InverseInertiaTimes(jbody, torque);
                 break;
             case ForceMode.VelocityChange: AngularVelocity += torque; break;
         }

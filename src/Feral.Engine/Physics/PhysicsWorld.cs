@@ -90,8 +90,8 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
     {
         if (c.world != this) return;
         var b = c.body;
-        bool wasMember = Detach(c);
-        if (wasMember && b != null) RebuildCompound(b);
+        bool wasMember = Detach(c, leaving: c);
+        if (wasMember && b != null) RebuildCompound(b, leaving: c);
         colliders.Remove(c);
         triggers.Remove(c);
         dirty.Remove(c);
@@ -146,7 +146,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
         b.StoreVelocities();
         var owned = CollidersOf(b);
         for (int i = 0; i < owned.Count; i++) Detach(owned[i]);
-        if (b.jbody != null) { world.Remove(b.jbody); b.jbody = null; }
+        if (b.jbody != null) { contacts.Forget(b.jbody, null); world.Remove(b.jbody); b.jbody = null; }
         bodies.Remove(b);
         b.world = null;
         for (int i = 0; i < owned.Count; i++)
@@ -165,7 +165,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
         if (b.IsKinematic)
         {
             b.StoreVelocities();
-            if (b.jbody != null) { world.Remove(b.jbody); b.jbody = null; }
+            if (b.jbody != null) { contacts.Forget(b.jbody, null); world.Remove(b.jbody); b.jbody = null; }
         }
         else CreateSimulated(b);
         for (int i = 0; i < owned.Count; i++) Place(owned[i], rebuild: false);
@@ -200,10 +200,11 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
     }
 
     /// <summary>Takes a collider's shapes out of the world; true when it was part of a compound body (which the caller rebuilds).</summary>
-    private bool Detach(Collider c)
+    private bool Detach(Collider c, Collider? leaving = null)
     {
         if (c.ownBody != null)
         {
+            contacts.Forget(c.ownBody, leaving);
             ForgetShapes(c.shapes);
             world.Remove(c.ownBody);
             c.ownBody = null;
@@ -265,10 +266,11 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
     }
 
     /// <summary>Rebuilds the shapes of a simulated body from its member colliders, around their common centre of mass.</summary>
-    private void RebuildCompound(PhysicsBody b)
+    private void RebuildCompound(PhysicsBody b, Collider? leaving = null)
     {
         var jb = b.jbody;
         if (jb == null) return;
+        contacts.Forget(jb, leaving);
         for (int i = 0; i < b.members.Count; i++) ForgetShapes(b.members[i].shapes);
         if (jb.Shapes.Count > 0) jb.ClearShapes(MassInertiaUpdateMode.Preserve);
 
@@ -361,17 +363,27 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
             var jb = b.jbody;
             if (jb == null) continue;
             if (b.Transform.Version != b.syncedVersion) { PlaceSimulated(b); jb.SetActivationState(true); }
+            jb.Damping = (DampingFactor(b.Drag, dt), DampingFactor(b.AngularDrag, dt));
             if (b.pendingForce != Vector3.Zero || b.pendingTorque != Vector3.Zero)
             {
-                var f = b.pendingForce.ToJ();
-                jb.AddForce(f);
-                jb.Torque += b.pendingTorque.ToJ();
+                // Applied as the velocity change the step would integrate: the solver drops forces on a body's first step.
+                jb.Velocity += (b.pendingForce * (dt / b.Mass)).ToJ();
+                jb.AngularVelocity += (InverseInertiaTimes(jb, b.pendingTorque) * dt).ToJ();
                 b.pendingForce = Vector3.Zero;
                 b.pendingTorque = Vector3.Zero;
                 jb.SetActivationState(true);
             }
-            jb.Damping = (DampingFactor(b.Drag, dt), DampingFactor(b.AngularDrag, dt));
         }
+    }
+
+    /// <summary>World inverse inertia applied to a world vector (torque to angular acceleration).</summary>
+    internal static Vector3 InverseInertiaTimes(RigidBody jb, Vector3 v)
+    {
+        var q = jb.Orientation;
+        var invInertia = jb.InverseInertia;
+        var local = JVector.ConjugatedTransform(v.ToJ(), q);
+        local = JVector.Transform(local, invInertia);
+        return JVector.Transform(local, q).ToV();
     }
 
     private static float DampingFactor(float drag, float dt) => drag <= 0f ? 0f : Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Physics;
+using static Feral.Engine.Tests.Physics.PhysicsScene;
+
+namespace Feral.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    /// <summary>A kinematic walker moved by its transform, as an animal is moved by its agent.</summary>
+    private static BoxCollider Walker(Vector3 start, bool withBody = true)
+    {
+        var walker = Box("Walker", start, new Vector3(0.5f, 1f, 0.5f));
+        if (withBody) walker.SceneObject.AddComponent<PhysicsBody>().IsKinematic = true;
+        return walker;
+    }
+
+    private static BoxCollider Volume()
+    {
+        var volume = Box("Volume", Vector3.Zero, new Vector3(4f, 2f, 4f));
+        volume.IsTrigger = true;
+        return volume;
+    }
+
+    [Fact]
+    public void Trigger_enter_and_exit_fire_once_each_as_an_object_walks_through()
+    {
+        var host = NewHost();
+        var volume = Volume();
+        var walker = Walker(new Vector3(-6f, 0f, 0f));
+        var volumeLog = volume.SceneObject.AddComponent<CallbackLog>();
+        var walkerLog = walker.SceneObject.AddComponent<CallbackLog>();
+
+        for (int i = 0; i < 120; i++)
+        {
+            walker.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            host.Step();
+        }
+
+        Assert.Same(walker, Assert.Single(volumeLog.Entered));
+        Assert.Same(walker, Assert.Single(volumeLog.Exited));
+        Assert.Same(volume, Assert.Single(walkerLog.Entered));
+        Assert.Same(volume, Assert.Single(walkerLog.Exited));
+        Assert.Empty(volumeLog.Contacts);
+    }
+
+    [Fact]
+    public void A_trigger_never_blocks_a_falling_body()
+    {
+        var host = NewHost();
+        Volume().SceneObject.AddComponent<PhysicsBody>().IsKinematic = true;
+        var ball = Ball("Ball", new Vector3(0f, 3f, 0f));
+        var log = ball.SceneObject.AddComponent<CallbackLog>();
+        host.StepSeconds(1.5f);
+        Assert.True(ball.Transform.Position.Y < -2f);
+        Assert.Single(log.Entered);
+        Assert.Single(log.Exited);
+    }
+
+    [Fact]
+    public void Without_a_body_on_either_side_no_trigger_events_fire()
+    {
+        var host = NewHost();
+        var volume = Volume();
+        var walker = Walker(new Vector3(-6f, 0f, 0f), withBody: false);
+        var log = volume.SceneObject.AddComponent<CallbackLog>();
+        for (int i = 0; i < 120; i++) { walker.Transform.Position += new Vector3(0.1f, 0f, 0f); host.Step(); }
+        Assert.Empty(log.Entered);
+    }
+
+    [Theory]
+    [InlineData("disable collider")]
+    [InlineData("destroy object")]
+    [InlineData("deactivate object")]
+    public void A_collider_leaving_the_world_ends_its_overlap(string how)
+    {
+        var host = NewHost();
+        var volume = Volume();
+        var walker = Walker(Vector3.Zero);
+        var log = volume.SceneObject.AddComponent<CallbackLog>();
+        host.Step(3);
+        Assert.Single(log.Entered);
+
+        switch (how)
+        {
+            case "disable collider": walker.Enabled = false; break;
+            case "destroy object": SceneObject.Destroy(walker.SceneObject); break;
+            default: walker.SceneObject.SetActive(false); break;
+        }
+        host.Step(3);
+
+        Assert.Same(walker, Assert.Single(log.Exited));
+        if (how == "destroy object") return;
+        (how == "disable collider" ? (Action)(() => walker.Enabled = true) : () => walker.SceneObject.SetActive(true))();
+        host.Step(3);
+        Assert.Equal(2, log.Entered.Count);
+    }
+
+    [Fact]
+    public void A_sense_volume_made_a_trigger_at_run_time_stops_blocking_and_starts_sensing()
+    {
+        var host = NewHost();
+        var sense = Box("Sense", Vector3.Zero, new Vector3(6f, 2f, 6f));
+        sense.SceneObject.AddComponent<PhysicsBody>().IsKinematic = true;
+        var log = sense.SceneObject.AddComponent<CallbackLog>();
+        host.Step();
+        Assert.True(host.World().Raycast(new Vector3(0f, 0f, -10f), Vector3.UnitZ, out _, 20f));
+
+        sense.IsTrigger = true;
+        var player = Box("Player", new Vector3(2f, 0f, 0f), Vector3.One);
+        host.Step(2);
+
+        Assert.False(host.World().Raycast(new Vector3(0f, 0f, -10f), Vector3.UnitZ, out _, 20f));
+        Assert.Same(player, Assert.Single(log.Entered));
+    }
+}
