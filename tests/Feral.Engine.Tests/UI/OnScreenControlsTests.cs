@@ -1,0 +1,109 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Input;
+using Feral.Engine.Input.OnScreen;
+using Feral.Engine.UI;
+
+namespace Feral.Engine.Tests.UI;
+
+public class OnScreenControlsTests
+{
+    /// <summary>Records what behaviours see of the named input during Update.</summary>
+    private sealed class Reader : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        public string Button = "Jump";
+        protected internal override void Update()
+        {
+            if (Input.GetButtonDown(Button)) Seen.Add("down");
+            if (Input.GetButton(Button)) Seen.Add("held");
+            if (Input.GetButtonUp(Button)) Seen.Add("up");
+        }
+    }
+
+    private static OnScreenButton AddButton(Canvas canvas, string name, Key key, Vector2 position)
+    {
+        var img = UiBuild.Image(canvas, name, Rgba.White).Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100), position);
+        var b = img.SceneObject.AddComponent<OnScreenButton>();
+        b.ButtonName = name;
+        b.Key = key;
+        return b;
+    }
+
+    [Fact]
+    public void A_held_button_is_seen_down_once_held_and_up_once_in_the_same_frames_as_its_press()
+    {
+        var f = new UiFixture();
+        var canvas = UiBuild.Canvas("Canvas");
+        AddButton(canvas, "Jump", Key.None, Vector2.Zero);
+        var reader = new SceneObject("Reader").AddComponent<Reader>();
+        f.Host.Step();
+
+        f.Press(new Vector2(640, 360));
+        Assert.Equal(new[] { "down", "held" }, reader.Seen);
+        f.Hold(2);
+        f.Release();
+        Assert.Equal(new[] { "down", "held", "held", "held", "up" }, reader.Seen);
+    }
+
+    [Fact]
+    public void The_keyboard_key_holds_the_same_button_and_a_hidden_button_publishes_nothing()
+    {
+        var f = new UiFixture();
+        var canvas = UiBuild.Canvas("Canvas");
+        var kick = AddButton(canvas, "kick", Key.F, Vector2.Zero);
+        f.Input.SetKey(Key.F, true);
+        f.Host.Step();
+        Assert.True(f.Input.GetButton("kick"));
+
+        kick.SceneObject.SetActive(false);
+        f.Host.Step();
+        Assert.False(f.Input.GetButton("kick"));
+    }
+
+    [Fact]
+    public void Two_fingers_hold_two_buttons_at_once()
+    {
+        var f = new UiFixture();
+        var canvas = UiBuild.Canvas("Canvas");
+        AddButton(canvas, "Fire1", Key.None, new Vector2(-300, 0));
+        AddButton(canvas, "Jump", Key.None, new Vector2(300, 0));
+        f.Input.SetTouches(new[]
+        {
+            new Touch(3, new Vector2(340, 360), Vector2.Zero, TouchPhase.Began),
+            new Touch(7, new Vector2(940, 360), Vector2.Zero, TouchPhase.Began),
+        });
+        f.Host.Step();
+        Assert.True(f.Input.GetButton("Fire1"));
+        Assert.True(f.Input.GetButton("Jump"));
+
+        f.Input.SetTouches(new[] { new Touch(7, new Vector2(940, 360), Vector2.Zero, TouchPhase.Stationary) });
+        f.Host.Step();
+        Assert.False(f.Input.GetButton("Fire1"));
+        Assert.True(f.Input.GetButton("Jump"));
+    }
+
+    [Theory]
+    [InlineData(100f, 0f, 1f, 0f)]     // right edge of a 200-wide stick
+    [InlineData(0f, -50f, 0f, 0.5f)]   // half way up (screen y is down)
+    [InlineData(300f, 0f, 1f, 0f)]     // beyond the rim: clamped to the circle
+    [InlineData(4f, 4f, 0f, 0f)]       // inside the dead zone
+    public void A_stick_publishes_its_deflection_as_axes(float dx, float dy, float h, float v)
+    {
+        var f = new UiFixture();
+        var canvas = UiBuild.Canvas("Canvas");
+        var img = UiBuild.Image(canvas, "Stick", Rgba.White).Place(new Vector2(0.5f, 0.5f), new Vector2(200, 200));
+        img.SceneObject.AddComponent<OnScreenStick>();
+        var centre = new Vector2(640, 360);
+        f.Press(centre);
+        f.MoveTo(centre + new Vector2(dx, dy));
+        Assert.Equal(h, f.Input.GetAxisRaw("Horizontal"), 3);
+        Assert.Equal(v, f.Input.GetAxisRaw("Vertical"), 3);
+
+        f.Release();
+        Assert.Equal(0f, f.Input.GetAxisRaw("Horizontal"));
+        f.Input.SetKey(Key.A, true); // released, the keyboard shows through
+        f.Host.Step();
+        Assert.Equal(-1f, f.Input.GetAxisRaw("Horizontal"));
+    }
+}
