@@ -4,6 +4,7 @@ using Feral.Bench;
 var suites = new Dictionary<string, Action<Report>>(StringComparer.Ordinal)
 {
     ["core"] = CoreBench.Run,
+    ["ui"] = UiBench.Run,
 };
 
 if (args.Length == 0 || !suites.ContainsKey(args[0]))
