@@ -1,13 +1,15 @@
 using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Rendering;
+using Feral.Engine.UI;
 
 namespace Feral.Game.Scenes;
 
 /// <summary>
 /// A developer view of the renderer: a lit terrain from a height grid, a pine wood and rocks drawn
 /// instanced, a deer made of primitives with its blob shadow, a camp fire, a path line, and a
-/// camera that circles slowly. Load it with <c>--scene Showcase</c>.
+/// camera that circles slowly, and a panel whose slider sets the fog and whose button stops the
+/// camera. Load it with <c>--scene Showcase</c>.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -83,7 +85,7 @@ public static class ShowcaseScene
         body.BlobShadow = true;
 
         var fire = new SceneObject("Camp fire");
-        var firePos = Centre + new Vector3(4.5f, 0, -3f);
+        var firePos = Centre + new Vector3(-3.5f, 0, 4.5f);
         fire.Transform.Position = firePos with { Y = HeightAt(heights, firePos.X, firePos.Z) };
         var logs = new MeshBuilder { Color = Bark };
         logs.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateRotationY(0.4f);
@@ -116,6 +118,47 @@ public static class ShowcaseScene
         var orbit = camera.AddComponent<Orbit>();
         orbit.Target = deer.Transform.Position + new Vector3(0, 1.2f, 0);
         orbit.Apply();
+
+        BuildPanel(orbit);
+    }
+
+    private static void BuildPanel(Orbit orbit)
+    {
+        var canvas = UiBuild.Canvas("Canvas");
+        var panel = UiBuild.Panel(canvas, "Panel", UiTheme.Panel.WithAlpha(0.86f))
+            .Place(new Vector2(0f, 0f), new Vector2(400, 262), new Vector2(24, 24));
+        UiBuild.Text(panel, "Title", "<b>MEADOW</b>", 34f, TextAnchor.UpperLeft)
+            .Place(new Vector2(0f, 0f), new Vector2(360, 44), new Vector2(22, 18)).ShadowColor = UiTheme.TextShadow;
+        UiBuild.Text(panel, "About",
+            "Flat-shaded hills, <color=#7fd18b>160 pines</color> and rocks drawn instanced, and a <color=#f29b38>deer</color> with its shadow.",
+            20f, TextAnchor.UpperLeft, UiTheme.TextMuted)
+            .Place(new Vector2(0f, 0f), new Vector2(356, 60), new Vector2(22, 66));
+
+        UiBuild.Text(panel, "FogLabel", "Fog", 22f, TextAnchor.MiddleLeft, UiTheme.TextMuted)
+            .Place(new Vector2(0f, 0f), new Vector2(70, 36), new Vector2(22, 140));
+        var fog = UiBuild.Slider(panel, "Fog", 0f, 0.03f, RenderSettings.Current.FogDensity)
+            .Place(new Vector2(0f, 0f), new Vector2(286, 24), new Vector2(92, 146));
+        fog.OnValueChanged.AddListener(value =>
+        {
+            var settings = RenderSettings.Current;
+            settings.FogDensity = value;
+            settings.Fog = value > 0f;
+        });
+
+        UiBuild.Button(panel, "Orbit", "STOP CAMERA", null, ButtonKind.Secondary, 22f)
+            .Place(new Vector2(0f, 1f), new Vector2(356, 56), new Vector2(22, -22))
+            .Also(button => button.OnClick.AddListener(() =>
+            {
+                orbit.Enabled = !orbit.Enabled;
+                var label = UiBuild.LabelOf(button);
+                if (label != null) label.Text = orbit.Enabled ? "STOP CAMERA" : "TURN CAMERA";
+            }));
+    }
+
+    private static T Also<T>(this T value, Action<T> action)
+    {
+        action(value);
+        return value;
     }
 
     /// <summary>Circles a point slowly, looking at it from above.</summary>
