@@ -36,7 +36,7 @@ public sealed class MeshCollider : Collider
             if (value == null) { SetMesh(Array.Empty<Vector3>(), Array.Empty<int>()); return; }
             var v = new Vector3[value.VertexCount];
             for (int i = 0; i < v.Length; i++) v[i] = value.Vertices[i];
-            var t = new int[value.Indices.Count];
+            var t = new int[value.Indices.Length];
             for (int i = 0; i < t.Length; i++) t[i] = value.Indices[i];
             SetMesh(v, t);
         }
