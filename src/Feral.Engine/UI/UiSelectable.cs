@@ -45,6 +45,8 @@ public abstract class UiSelectable : Behaviour, IPointerEnterHandler, IPointerEx
     [NonCopied] private int pressCount;
     [NonCopied] private Rgba shownTint = Rgba.White;
     [NonCopied] private bool tintStarted;
+    [NonCopied] private readonly List<UiText> labels = new();
+    [NonCopied] private bool labelsFound;
 
     /// <summary>The state shown now.</summary>
     public SelectableState State =>
@@ -71,6 +73,11 @@ public abstract class UiSelectable : Behaviour, IPointerEnterHandler, IPointerEx
         if (!tintStarted || Looks.FadeSeconds <= 0f) { shownTint = target; tintStarted = true; }
         else shownTint = Rgba.Lerp(shownTint, target, realDelta / Looks.FadeSeconds);
         if (TargetGraphic != null && TargetGraphic.IsAlive) TargetGraphic.tint = shownTint;
+        // Labels on the control fade with it when it is disabled, so a locked button reads as locked.
+        if (!labelsFound) { SceneObject.GetComponentsInChildren(labels, includeInactive: true); labelsFound = true; }
+        var labelTint = Interactable ? Rgba.White : Looks.Disabled;
+        for (int i = 0; i < labels.Count; i++)
+            if (!ReferenceEquals(labels[i], TargetGraphic) && labels[i].IsAlive) labels[i].tint = labelTint;
     }
 
     public virtual void OnPointerEnter(PointerEventData e) => hoverCount++;
@@ -89,7 +96,10 @@ public abstract class UiSelectable : Behaviour, IPointerEnterHandler, IPointerEx
     {
         hoverCount = pressCount = 0;
         tintStarted = false;
+        labelsFound = false;
         if (TargetGraphic != null && TargetGraphic.IsAlive) TargetGraphic.tint = Rgba.White;
+        for (int i = 0; i < labels.Count; i++) if (labels[i].IsAlive) labels[i].tint = Rgba.White;
+        labels.Clear();
         Engine.TryService<UiSystem>()?.RemoveSelectable(this);
     }
 }
