@@ -71,6 +71,12 @@ public abstract class Collider : Behaviour
     /// <summary>Colliders whose own body never moves with its transform except by teleport (terrain).</summary>
     internal virtual bool IsStaticGeometry => false;
 
+    /// <summary>Colliders whose body ignores the object's rotation (an upright character, a terrain grid).</summary>
+    internal virtual bool KeepsUpright => false;
+
+    /// <summary>The rotation this collider's own body takes from its transform.</summary>
+    internal Quaternion BodyRotation => KeepsUpright ? Quaternion.Identity : Transform.Rotation;
+
     /// <summary>The physics body that carries this collider's shapes, while in the world.</summary>
     internal RigidBody? JitterBody => ownBody ?? (world != null ? body?.jbody : null);
 

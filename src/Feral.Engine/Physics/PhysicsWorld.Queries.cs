@@ -174,6 +174,22 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Sweeps an upright capsule for a character controller, ignoring triggers and the mover's own objects.</summary>
+    internal bool SweepCapsule(Vector3 center, float radius, float halfLength, Vector3 direction, float maxDistance, Collider mover, out RaycastHit hit)
+    {
+        hit = default;
+        if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
+        BeginQuery(Layers.AllMask, QueryTriggers.Ignore, mover);
+        var c = center.ToJ();
+        var rot = JQuaternion.Identity;
+        bool found = world.DynamicTree.SweepCastCapsule(radius, halfLength, in rot, in c, in dir, maxDistance,
+            sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
+        queryIgnoreRoot = null;
+        if (!found || proxy is not IColliderShape s) return false;
+        hit = new RaycastHit(s.Collider, pointB.ToV(), -Unit(normal), lambda);
+        return true;
+    }
+
     /// <summary>Colliders touching the sphere, into <paramref name="results"/> (cleared first); allocates nothing once grown.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.AllMask, QueryTriggers triggers = QueryTriggers.Ignore)
     {

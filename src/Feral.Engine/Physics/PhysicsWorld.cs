@@ -228,7 +228,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
         jb.AffectedByGravity = false;
         jb.MotionType = c.IsStaticGeometry ? MotionType.Static : MotionType.Kinematic;
         jb.Position = t.Position.ToJ();
-        jb.Orientation = t.Rotation.ToJ();
+        jb.Orientation = c.BodyRotation.ToJ();
         c.ownBody = jb;
         c.builtScale = t.LossyScale;
         c.syncedVersion = t.Version;
@@ -409,7 +409,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
             if (NeedsReshape(c)) { MarkDirty(c); continue; }
             c.syncedVersion = t.Version;
             var target = t.Position;
-            var rot = t.Rotation;
+            var rot = c.BodyRotation;
             if (c.IsStaticGeometry || Vector3.DistanceSquared(target, jb.Position.ToV()) > TeleportDistance * TeleportDistance)
             {
                 Teleport(c, target, rot);
@@ -465,7 +465,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
             if (t.Version == c.syncedVersion) continue;
             if (NeedsReshape(c)) { MarkDirty(c); continue; }
             c.syncedVersion = t.Version;
-            Teleport(c, t.Position, t.Rotation);
+            Teleport(c, t.Position, c.BodyRotation);
         }
         RebuildDirty();
         for (int i = 0; i < bodies.Count; i++)
@@ -477,6 +477,15 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
                 b.jbody.SetActivationState(true);
             }
         }
+    }
+
+    /// <summary>Moves one collider's body to its transform now (a character controller after its move).</summary>
+    internal void SyncNow(Collider c)
+    {
+        if (c.world != this || c.ownBody == null) return;
+        var t = c.Transform;
+        c.syncedVersion = t.Version;
+        Teleport(c, t.Position, c.BodyRotation);
     }
 
     public void Dispose() => world.Dispose();

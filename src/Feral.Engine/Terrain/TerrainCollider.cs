@@ -19,6 +19,8 @@ public sealed class TerrainCollider : Collider
 
     internal override bool IsStaticGeometry => true;
 
+    internal override bool KeepsUpright => true;
+
     internal void TerrainChanged() => ShapeChanged();
 
     internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> into)
