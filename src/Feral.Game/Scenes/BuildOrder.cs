@@ -21,15 +21,15 @@ public static class BuildOrder
     /// <summary>The scenes reachable by build index, in order.</summary>
     public static IReadOnlyList<SceneDefinition> Scenes { get; } = new[]
     {
-        Placeholder(Privacy),
-        Placeholder(Splash),
-        Placeholder(MainMenu),
-        Placeholder(ModeSelection),
-        Placeholder(AnimalSelection),
-        Placeholder(EnvironmentSelection),
+        new SceneDefinition(Privacy, PrivacyScene.Build),
+        new SceneDefinition(Splash, SplashScene.Build),
+        new SceneDefinition(MainMenu, MainMenuScene.Build),
+        new SceneDefinition(ModeSelection, ModeSelectionScene.Build),
+        new SceneDefinition(AnimalSelection, AnimalSelectionScene.Build),
+        new SceneDefinition(EnvironmentSelection, EnvironmentSelectionScene.Build),
         Placeholder(HuntingGamePlay),
-        Placeholder(SurvivalGamePlay),
-        Placeholder(RampageGamePlay),
+        new SceneDefinition(SurvivalGamePlay, ComingSoonScene.BuildSurvival),
+        new SceneDefinition(RampageGamePlay, ComingSoonScene.BuildRampage),
     };
 
     /// <summary>Scenes loadable by name only (developer views).</summary>

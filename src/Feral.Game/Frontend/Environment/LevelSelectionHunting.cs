@@ -14,7 +14,7 @@ public sealed class LevelSelectionHunting : Behaviour
     /// <summary>Child index of a level button's selection marker.</summary>
     public const int SelectionChild = 0;
 
-    /// <summary>Child index of a Forest level button's lock marker.</summary>
+    /// <summary>Child index of a level button's lock marker.</summary>
     public const int LockChild = 1;
 
     /// <summary>Child index of the extra marker cleared on the way back.</summary>
@@ -91,7 +91,8 @@ public sealed class LevelSelectionHunting : Behaviour
             if (button == null) continue;
             button.SetActive(true);
             LevelButtons.SetInteractable(button, i <= UnlockedLevels);
-            if (environment == 1) LevelButtons.SetMarker(button, LockChild, i > UnlockedLevels);
+            // Every environment's locked levels show their padlock, not only the Forest's.
+            LevelButtons.SetMarker(button, LockChild, i > UnlockedLevels);
         }
     }
 

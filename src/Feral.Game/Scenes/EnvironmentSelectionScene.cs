@@ -1,0 +1,122 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Rendering;
+using Feral.Engine.UI;
+using Feral.Game.Ads;
+using Feral.Game.Frontend;
+
+namespace Feral.Game.Scenes;
+
+/// <summary>
+/// The hunting environment and level choice, and the gun shop behind it (where the survival
+/// mode arrives directly). The two screens are two roots with their own cameras.
+/// </summary>
+public static class EnvironmentSelectionScene
+{
+    /// <summary>Level buttons per environment (hunting levels 0–44).</summary>
+    public const int LevelsPerEnvironment = 45;
+
+    /// <summary>Where the gun stand stands, away from the valley.</summary>
+    public static readonly Vector3 StandPosition = new(0f, 0f, -400f);
+
+    private const int Columns = 8;
+    private static readonly Vector2 Tile = new(92f, 92f);
+    private const float Gap = 14f;
+
+    private static readonly (string Name, string Line, Rgba Colour)[] Environments =
+    {
+        ("FOREST", "Deer, boar and bears among the pines", Rgba.Hex("#3f7d4e")),
+        ("SNOW", "Wolves and elk on frozen slopes", Rgba.Hex("#5b86a8")),
+        ("DESERT", "Big cats and buffalo in the dunes", Rgba.Hex("#b8894a")),
+    };
+
+    /// <summary>Builds the scene.</summary>
+    public static void Build(Scene scene)
+    {
+        // First, so the survival road never wakes the environment screen.
+        var shortcut = new SceneObject("SurvivalShortcut").AddComponent<OnOff>();
+        OfflineAdLayer.AddToScene();
+
+        var envRoot = new SceneObject("EnvironmentScreen");
+        MenuBackdrop.Build(envRoot);
+        var env = envRoot.AddComponent<LevelSelectionHunting>();
+        var envCanvas = MenuKit.Screen("EnvironmentCanvas", 0, envRoot);
+        var envAds = envCanvas.SceneObject.AddComponent<ShowAds>();
+        envAds.banner = true;
+        envAds.banner_pos = BannerPosition.Bottom;
+        BuildEnvironmentPanel(envCanvas, env);
+
+        var gunRoot = GunShop.Build(StandPosition);
+
+        shortcut.ModeSelection = envRoot;
+        shortcut.GunSelection = gunRoot.Root;
+        env.cam1 = envRoot;
+        env.cam2 = gunRoot.Root;
+        env.EnvirponmentPanel = envCanvas.SceneObject;
+        env.GunSelectionPanel = gunRoot.Canvas.SceneObject;
+        env.GunsModels = gunRoot.Models;
+        gunRoot.Root.SetActive(false);
+    }
+
+    private static void BuildEnvironmentPanel(Canvas canvas, LevelSelectionHunting env)
+    {
+        var title = MenuKit.Title(canvas, "CHOOSE YOUR HUNTING GROUND");
+        var levelTitle = MenuKit.Title(canvas, "CHOOSE A LEVEL");
+        levelTitle.SceneObject.SetActive(false);
+        env.titleTxt = new[] { title.SceneObject, levelTitle.SceneObject };
+        env.BackMain = MenuKit.Back(canvas, env.MainMenu, "MENU").SceneObject;
+
+        var area = UiBuild.Group(canvas, "Levels").Place(MenuKit.TopLeft, new Vector2(880f, 500f), new Vector2(370f, 118f), Vector2.Zero);
+        env.LevelsContainer = new[] { area.SceneObject };
+        env.MissionSelectors = new SceneObject[Environments.Length];
+        env.Scrolviews = new SceneObject[Environments.Length];
+        var lists = new SceneObject[Environments.Length][];
+        for (int e = 0; e < Environments.Length; e++)
+        {
+            int environment = e + 1;
+            var (name, line, colour) = Environments[e];
+            var card = UiBuild.Image(canvas, name, colour, UiTheme.ButtonRadius)
+                .Place(MenuKit.TopLeft, new Vector2(300f, 138f), new Vector2(40f, 118f + e * 166f), Vector2.Zero);
+            card.Shade = 0.3f;
+            card.ShadowOffset = 5f;
+            var button = card.SceneObject.AddComponent<UiButton>();
+            button.TargetGraphic = card;
+            button.OnClick.AddListener(() => env.Environmen_Sel(environment));
+            var pulse = card.SceneObject.AddComponent<MenuPulse>();
+            pulse.Amount = 0.03f;
+            pulse.Enabled = false;
+            var label = UiBuild.Text(card, "Name", name, 38f, TextAnchor.UpperLeft, UiTheme.Text, bold: true)
+                .Place(MenuKit.TopLeft, new Vector2(270f, 46f), new Vector2(18f, 18f), Vector2.Zero);
+            label.ShadowColor = UiTheme.TextShadow;
+            MenuKit.Body(card, "Line", line, 20f).Place(MenuKit.TopLeft, new Vector2(264f, 60f), new Vector2(18f, 70f), Vector2.Zero);
+            var highlight = UiBuild.Image(card, "Chosen", Rgba.Clear, UiTheme.ButtonRadius + 4f);
+            highlight.Fill(-6f);
+            highlight.OutlineWidth = 5f;
+            highlight.OutlineColor = MenuKit.Gold;
+            highlight.RaycastTarget = false;
+            env.MissionSelectors[e] = highlight.SceneObject;
+
+            int rows = (LevelsPerEnvironment + Columns - 1) / Columns;
+            var scroll = UiBuild.ScrollView(area, name + "Levels", new Vector2(0f, rows * (Tile.Y + Gap) + Gap), horizontal: false);
+            lists[e] = new SceneObject[LevelsPerEnvironment];
+            for (int i = 0; i < LevelsPerEnvironment; i++)
+            {
+                int level = i;
+                var at = new Vector2(Gap + 12f + (i % Columns) * (Tile.X + Gap), Gap + (i / Columns) * (Tile.Y + Gap));
+                var tile = MenuKit.LevelTile(scroll.Content!, name + "Level" + i, i + 1, at, Tile, locked: i > 0,
+                    ("Selected", false), ("Lock", i > 0), ("Spare", false), ("Spare", false), ("Glow", false));
+                tile.SceneObject.AddComponent<MenuPulse>().Enabled = false;
+                tile.OnClick.AddListener(() => env.SelectLevel(level));
+                lists[e][i] = tile.SceneObject;
+            }
+            env.Scrolviews[e] = scroll.SceneObject;
+            scroll.SceneObject.SetActive(e == 0);
+        }
+        env.Levels = lists[0];
+        env.Levels1 = lists[1];
+        env.Levels2 = lists[2];
+
+        MenuKit.Button(canvas, "ToGuns", "CHOOSE RIFLE", env.Select_Env, MenuKit.BottomRight, new Vector2(300f, 76f),
+            new Vector2(-30f, -30f), ButtonKind.Primary, 30f, MenuKit.BottomRight);
+    }
+}

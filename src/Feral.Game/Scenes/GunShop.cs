@@ -1,0 +1,171 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Rendering;
+using Feral.Engine.UI;
+using Feral.Game.Ads;
+using Feral.Game.Frontend;
+
+namespace Feral.Game.Scenes;
+
+/// <summary>
+/// The gun shop of the environment scene: a lit stand with the six rifles, its own camera, and
+/// the shop's canvas with the intro bar, paging, prices, buying and the level start.
+/// </summary>
+public static class GunShop
+{
+    /// <summary>What the environment screen needs to reach: the shop's root (its camera), canvas and rifles.</summary>
+    public readonly record struct Parts(SceneObject Root, Canvas Canvas, SceneObject Models);
+
+    /// <summary>Shop texts of each rifle: name, one line, and power, zoom, steadiness, rounds (0–1).</summary>
+    public static readonly (string Name, string Line, float Power, float Zoom, float Steady, float Rounds)[] Rifles =
+    {
+        ("FIELD 22", "A light first rifle. Easy to hold, gentle on the shoulder.", 0.35f, 0.40f, 0.80f, 0.50f),
+        ("RANGER 243", "Flat shooting for deer at any distance.", 0.50f, 0.55f, 0.70f, 0.50f),
+        ("TIMBER 308", "A heavy forest rifle that stops a charging boar.", 0.65f, 0.55f, 0.65f, 0.60f),
+        ("GLACIER 7MM", "Long scope, cold steel. Made for open snowfields.", 0.72f, 0.75f, 0.60f, 0.60f),
+        ("DUNE 338", "Reaches across the dunes; bring the big cats down.", 0.85f, 0.85f, 0.55f, 0.70f),
+        ("APEX 50", "The heaviest rifle made. Nothing walks away.", 1.00f, 1.00f, 0.45f, 0.80f),
+    };
+
+    /// <summary>Builds the shop at <paramref name="standAt"/>; its root carries the shop's camera and starts hidden by the caller.</summary>
+    public static Parts Build(Vector3 standAt)
+    {
+        var root = new SceneObject("GunScreen");
+        root.Transform.LocalPosition = standAt + new Vector3(0.55f, 1.25f, -2.6f);
+        root.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+        var camera = root.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Rgba.Hex("#151b22");
+
+        var models = Stand(standAt, out var rifles);
+        models.Transform.SetParent(root.Transform, true);
+
+        var canvas = MenuKit.Screen("GunCanvas", 0, root);
+        var shop = root.AddComponent<Guns_Selection>();
+        var ads = canvas.SceneObject.AddComponent<ShowAds>();
+        ads.banner = true;
+        ads.banner_pos = BannerPosition.Top;
+        shop._RenderMode = canvas;
+        shop.GunsPrefebs = models;
+        shop.Gun_Model = rifles;
+
+        var panel = UiBuild.Group(canvas, "ShopPanel");
+        shop.guns = panel.SceneObject;
+        MenuKit.Title(panel, "ARMOURY");
+        shop.cash = MenuKit.Balance(panel, "COINS", MenuKit.Gold);
+        MenuKit.Back(panel, shop.SelectButton, "HOME");
+
+        MenuKit.Button(panel, "Previous", "<", shop.PreviousModleBtn, MenuKit.Left, new Vector2(72f, 110f), new Vector2(36f, -10f),
+            ButtonKind.Secondary, 48f, new Vector2(0f, 0.5f));
+        MenuKit.Button(panel, "Next", ">", shop.NextModleBtn, MenuKit.Left, new Vector2(72f, 110f), new Vector2(712f, -10f),
+            ButtonKind.Secondary, 48f, new Vector2(0f, 0.5f));
+
+        var lockCover = UiBuild.Group(panel, "Locked").Place(MenuKit.Left, new Vector2(220f, 200f), new Vector2(310f, -10f), new Vector2(0f, 0.5f));
+        MenuKit.Padlock(lockCover, "Padlock", 110f).Place(MenuKit.Top, new Vector2(88f, 110f), default, new Vector2(0.5f, 0f));
+        var lockText = UiBuild.Text(lockCover, "Text", "LOCKED", 30f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true)
+            .Place(MenuKit.Bottom, new Vector2(220f, 44f), new Vector2(0f, -20f), new Vector2(0.5f, 1f));
+        lockText.ShadowColor = UiTheme.TextShadow;
+        shop.LockImage = lockCover.SceneObject;
+
+        shop.Gun_Specification = new SceneObject[Rifles.Length];
+        for (int i = 0; i < Rifles.Length; i++)
+        {
+            shop.Gun_Specification[i] = Specification(panel, i);
+            shop.Gun_Specification[i].SetActive(false);
+        }
+
+        var price = UiBuild.Text(panel, "Price", "", 40f, TextAnchor.MiddleCenter, MenuKit.Gold, bold: true)
+            .Place(MenuKit.BottomRight, new Vector2(400f, 52f), new Vector2(-60f, -132f), MenuKit.BottomRight);
+        price.ShadowColor = UiTheme.TextShadow;
+        shop.CashRequired = price;
+
+        var loading = MenuKit.LoadingScreen(canvas, "LevelLoading", "INTO THE WILD", "Hold your breath before the shot: the scope steadies.", out var bar, out var percent);
+        loading.SetActive(false);
+        shop.loadingBar = bar;
+        shop.loadingText = percent;
+
+        shop.GunsBuy = MenuKit.Button(panel, "Buy", "BUY", shop.buy_Guns, MenuKit.BottomRight, new Vector2(400f, 76f), new Vector2(-60f, -44f),
+            ButtonKind.Positive, 34f, MenuKit.BottomRight).SceneObject;
+        shop.Selectbtn = MenuKit.Button(panel, "Select", "PLAY", () =>
+        {
+            loading.SetActive(true);
+            shop.onSelect();
+        }, MenuKit.BottomRight, new Vector2(400f, 76f), new Vector2(-60f, -44f), ButtonKind.Primary, 34f, MenuKit.BottomRight).SceneObject;
+
+        shop.PurchasedText = Toast(panel, "Purchased", "PURCHASED!  The rifle is yours.", UiTheme.Positive);
+        shop.LowCashText = Toast(panel, "LowCash", "NOT ENOUGH COINS.  Earn more with head shots.", UiTheme.Negative);
+
+        var intro = MenuKit.LoadingScreen(canvas, "LoadingGuns", "ARMOURY", "Oiling the bolts...", out var introBar, out var introPercent);
+        var filler = intro.AddComponent<fillerguns>();
+        filler.GunsPanel = panel.SceneObject;
+        filler.LoadingSlider = introBar;
+        filler.PercenText = introPercent;
+        filler.guns = panel.SceneObject;
+        intro.SetActive(false);
+        shop.LoadingGuns = intro;
+
+        return new Parts(root, canvas, models);
+    }
+
+    // The stand: a round plinth under a warm key light colour, the rifles one above the other position, slowly turning.
+    private static SceneObject Stand(Vector3 at, out SceneObject[] rifles)
+    {
+        var models = new SceneObject("GunsModels");
+        models.Transform.LocalPosition = at;
+        var plinth = new SceneObject("Plinth");
+        plinth.Transform.SetParent(models.Transform, false);
+        MeshRenderer.Attach(plinth, MeshBuilder.Cylinder(1.3f, 0.2f, Rgba.Hex("#3a4048"), 24), new Material("Plinth", Rgba.White));
+        var floor = new SceneObject("Floor");
+        floor.Transform.SetParent(models.Transform, false);
+        floor.Transform.LocalPosition = new Vector3(0f, -0.11f, 0f);
+        MeshRenderer.Attach(floor, MeshBuilder.Plane(30f, 30f, Rgba.Hex("#20262d")), new Material("Floor", Rgba.White));
+
+        var turning = new SceneObject("Turntable");
+        turning.Transform.SetParent(models.Transform, false);
+        turning.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        turning.AddComponent<Turntable>().Speed = 18f;
+        rifles = new SceneObject[Rifles.Length];
+        for (int i = 0; i < Rifles.Length; i++)
+        {
+            var rifle = new SceneObject("Rifle" + i);
+            rifle.Transform.SetParent(turning.Transform, false);
+            MenuRifles.Attach(rifle, i);
+            rifle.SetActive(false);
+            rifles[i] = rifle;
+        }
+        return models;
+    }
+
+    private static SceneObject Specification(UiRect parent, int index)
+    {
+        var (name, line, power, zoom, steady, rounds) = Rifles[index];
+        var card = UiBuild.Panel(parent, "Spec" + index).Place(MenuKit.TopRight, new Vector2(440f, 330f), new Vector2(-40f, 118f), MenuKit.TopRight);
+        UiBuild.Text(card, "Name", name, 38f, TextAnchor.MiddleLeft, UiTheme.Text, bold: true)
+            .Place(MenuKit.TopLeft, new Vector2(400f, 48f), new Vector2(24f, 18f), Vector2.Zero);
+        MenuKit.Body(card, "Line", line, 21f).Place(MenuKit.TopLeft, new Vector2(392f, 56f), new Vector2(24f, 70f), Vector2.Zero);
+        var stats = new (string Label, float Value)[] { ("POWER", power), ("ZOOM", zoom), ("STEADINESS", steady), ("ROUNDS", rounds) };
+        for (int s = 0; s < stats.Length; s++)
+        {
+            float y = 146f + s * 42f;
+            UiBuild.Text(card, stats[s].Label, stats[s].Label, 18f, TextAnchor.MiddleLeft, UiTheme.TextMuted, bold: true)
+                .Place(MenuKit.TopLeft, new Vector2(150f, 28f), new Vector2(24f, y), Vector2.Zero);
+            var track = UiBuild.Image(card, stats[s].Label + "Track", UiTheme.Track, 7f)
+                .Place(MenuKit.TopLeft, new Vector2(236f, 16f), new Vector2(180f, y + 6f), Vector2.Zero);
+            var fill = UiBuild.Image(track, "Fill", UiTheme.Accent, 6f);
+            fill.Fill(2f);
+            fill.FillMethod = FillMethod.Horizontal;
+            fill.FillAmount = stats[s].Value;
+        }
+        return card.SceneObject;
+    }
+
+    private static SceneObject Toast(UiRect parent, string name, string text, Rgba colour)
+    {
+        var toast = UiBuild.Panel(parent, name, colour.WithAlpha(0.92f), 14f).Place(MenuKit.Bottom, new Vector2(640f, 60f), new Vector2(0f, -150f), new Vector2(0.5f, 1f));
+        toast.RaycastTarget = false;
+        UiBuild.Text(toast, "Text", text, 26f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true);
+        toast.SceneObject.SetActive(false);
+        return toast.SceneObject;
+    }
+}

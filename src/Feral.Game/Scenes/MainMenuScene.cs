@@ -1,0 +1,65 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.UI;
+using Feral.Game.Ads;
+using Feral.Game.Frontend;
+
+namespace Feral.Game.Scenes;
+
+/// <summary>The main menu: play, the studio's other games, the privacy policy and quit.</summary>
+public static class MainMenuScene
+{
+    /// <summary>Builds the scene.</summary>
+    public static void Build(Scene scene)
+    {
+        OfflineAdLayer.AddToScene();
+        MenuBackdrop.Build();
+
+        var canvas = MenuKit.Screen("MainMenuCanvas");
+        var menu = canvas.SceneObject.AddComponent<MainMenu>();
+        var ads = canvas.SceneObject.AddComponent<ShowAds>();
+        ads.banner = true;
+        ads.banner_pos = BannerPosition.Bottom;
+        ads.event_prefix = "main_menu_";
+
+        var side = UiBuild.Image(canvas, "Side", Rgba.Hex("#0a0f14b0")).Place(MenuKit.Left, new Vector2(520f, 720f), default, new Vector2(0f, 0.5f));
+        side.RaycastTarget = false;
+        var name = UiBuild.Text(side, "Name", "FERAL", 112f, TextAnchor.MiddleLeft, UiTheme.Text, bold: true)
+            .Place(MenuKit.TopLeft, new Vector2(460f, 130f), new Vector2(60f, 70f), Vector2.Zero);
+        name.ShadowColor = Rgba.Hex("#000000a0");
+        name.ShadowOffset = 5f;
+        name.Wrap = false;
+        UiBuild.Text(side, "Tagline", "Three ways to meet the wild", 24f, TextAnchor.MiddleLeft, MenuKit.Gold, bold: true)
+            .Place(MenuKit.TopLeft, new Vector2(460f, 34f), new Vector2(64f, 196f), Vector2.Zero);
+
+        var buttons = new (string Label, Action Click, ButtonKind Kind)[]
+        {
+            ("PLAY", menu.Continue, ButtonKind.Primary),
+            ("MORE GAMES", menu.MoreGames, ButtonKind.Secondary),
+            ("PRIVACY POLICY", menu.PrivacyLink, ButtonKind.Secondary),
+            ("QUIT", menu.Exit, ButtonKind.Negative),
+        };
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (label, click, kind) = buttons[i];
+            float height = i == 0 ? 86f : 62f;
+            float y = i == 0 ? 290f : 300f + 86f + (i - 1) * 76f;
+            MenuKit.Button(side, label.Replace(' ', '_'), label, click, MenuKit.TopLeft, new Vector2(400f, height), new Vector2(60f, y),
+                kind, i == 0 ? 40f : 26f, Vector2.Zero);
+        }
+
+        var fps = UiBuild.Text(canvas, "FrameRate", "", 16f, TextAnchor.MiddleRight, UiTheme.TextMuted)
+            .Place(MenuKit.BottomRight, new Vector2(160f, 24f), new Vector2(-16f, -10f), MenuKit.BottomRight);
+        canvas.SceneObject.AddComponent<FPSDisplay>().display_Text = fps;
+
+        var dialog = MenuKit.Veil_(canvas, "QuitDialog");
+        var card = MenuKit.Card(dialog, "Card", new Vector2(560f, 280f));
+        MenuKit.Title(card, "Leave the wild?", 40f);
+        MenuKit.Body(card, "Question", "Your progress is saved.", 26f, TextAnchor.MiddleCenter)
+            .Place(MenuKit.Top, new Vector2(480f, 40f), new Vector2(0f, 112f), new Vector2(0.5f, 0f));
+        MenuKit.Button(card, "Yes", "QUIT", menu.ButtonYes, MenuKit.BottomLeft, new Vector2(220f, 64f), new Vector2(44f, -34f), ButtonKind.Negative, 26f, MenuKit.BottomLeft);
+        MenuKit.Button(card, "No", "STAY", menu.ButtonNo, MenuKit.BottomRight, new Vector2(220f, 64f), new Vector2(-44f, -34f), ButtonKind.Positive, 26f, MenuKit.BottomRight);
+        dialog.SceneObject.SetActive(false);
+        menu.dialogexit = dialog.SceneObject;
+    }
+}

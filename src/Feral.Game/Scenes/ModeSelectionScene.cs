@@ -1,0 +1,156 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.UI;
+using Feral.Game.Ads;
+using Feral.Game.Frontend;
+
+namespace Feral.Game.Scenes;
+
+/// <summary>
+/// The mode screen: rampage, hunting or survival, then the level list of the rampage and
+/// survival modes and the loading screens that lead on.
+/// </summary>
+public static class ModeSelectionScene
+{
+    /// <summary>Levels in each of the rampage and survival lists.</summary>
+    public const int LevelsPerList = 10;
+
+    private static readonly Vector2 TileSize = new(150f, 150f);
+    private const float TileGap = 24f;
+
+    private static readonly (string Name, string Line, string Detail, Rgba Band)[] Modes =
+    {
+        ("RAMPAGE", "Become the beast.", "Smash a city to earn score and buy new animals. 10 levels.", Rgba.Hex("#c8553d")),
+        ("HUNTING", "One shot, one trophy.", "A sniper rifle in forest, snow and desert. 45 levels each.", Rgba.Hex("#3f7d4e")),
+        ("SURVIVAL", "The wild hunts you.", "Reach the kill target before time runs out. 10 levels.", Rgba.Hex("#4b5e8c")),
+    };
+
+    /// <summary>Builds the scene.</summary>
+    public static void Build(Scene scene)
+    {
+        OfflineAdLayer.AddToScene();
+        MenuBackdrop.Build();
+
+        var canvas = MenuKit.Screen("ModeCanvas");
+        var opener = canvas.SceneObject.AddComponent<ModeSelectionSomeNewFunction>();
+
+        var modePanel = UiBuild.Group(canvas, "ModePanel");
+        var missions = modePanel.SceneObject.AddComponent<MissionSelection>();
+        MenuKit.Title(modePanel, "CHOOSE HOW TO PLAY");
+        MenuKit.Subtitle(modePanel, "Pick a mode, then press PLAY");
+        var highlights = new SceneObject[Modes.Length];
+        for (int i = 0; i < Modes.Length; i++)
+        {
+            int mission = i;
+            highlights[i] = ModeCard(modePanel, i, () =>
+            {
+                missions.SelectMission(mission);
+                for (int h = 0; h < highlights.Length; h++) highlights[h].SetActive(h == mission);
+            });
+        }
+        var launch = MenuKit.Button(modePanel, "Launch", "PLAY", missions.selectMission, MenuKit.BottomRight, new Vector2(260f, 76f),
+            new Vector2(-40f, -40f), ButtonKind.Primary, 36f, MenuKit.BottomRight);
+        var back = MenuKit.Back(modePanel, missions.OnButtonBack);
+
+        var levelPanel = UiBuild.Group(canvas, "LevelPanel");
+        var levels = levelPanel.SceneObject.AddComponent<LevelsSelection>();
+        var levelAds = levelPanel.SceneObject.AddComponent<ShowAds>();
+        levelAds.banner = true;
+        levelAds.banner_pos = BannerPosition.Bottom;
+        levels.Levels = LevelList(levelPanel, "Rampage", "RAMPAGE", "Choose a city to wreck", levels.SelectLevel, out var rampageScroll);
+        levels.Levels2 = LevelList(levelPanel, "Survival", "SURVIVAL", "Choose how hard the wild hits back", levels.SelectLevel2, out var survivalScroll);
+        levels.LevelsScrolls = new[] { rampageScroll, null!, survivalScroll };
+        levels.launchmission = MenuKit.Button(levelPanel, "Start", "START", levels.SelectScene, MenuKit.BottomRight, new Vector2(260f, 76f),
+            new Vector2(-40f, -40f), ButtonKind.Positive, 36f, MenuKit.BottomRight).SceneObject;
+        levels.BackMain = MenuKit.Back(levelPanel, () =>
+        {
+            levelPanel.SceneObject.SetActive(false);
+            modePanel.SceneObject.SetActive(true);
+        }).SceneObject;
+        levelPanel.SceneObject.SetActive(false);
+
+        levels.rampage_loading = Loader(canvas, "RampageLoading", "RAMPAGE", "Pick the beast you will unleash next.", BuildOrder.AnimalSelection);
+        levels.survial_loading = Loader(canvas, "SurvivalLoading", "SURVIVAL", "Keep moving. Predators come from every side.", BuildOrder.EnvironmentSelection);
+        var huntingLoading = Loader(canvas, "HuntingLoading", "HUNTING", "Aim for the head: head shots pay twice.", BuildOrder.EnvironmentSelection);
+
+        var modesLoading = MenuKit.LoadingScreen(canvas, "LoadingModes", "GET READY", "Loading the modes...", out var bar, out var percent);
+        var filler = modesLoading.AddComponent<FillerModeSlcn>();
+        filler.ModePanel = modePanel.SceneObject;
+        filler.LoadingSlider = bar;
+        filler.PercenText = percent;
+        modesLoading.SetActive(false);
+
+        opener.LoadingModes = modesLoading;
+        missions.levelselectionpanel = levelPanel.SceneObject;
+        missions.LoadingPanel = huntingLoading;
+        missions.launchmission = launch.SceneObject;
+        missions.BackMain = back.SceneObject;
+    }
+
+    // A mode card: a pressable panel with a coloured band, the mode's name and two lines; returns its highlight frame.
+    private static SceneObject ModeCard(UiRect parent, int index, Action onClick)
+    {
+        var (name, line, detail, band) = Modes[index];
+        var card = UiBuild.Panel(parent, name + "Card", UiTheme.Panel)
+            .Place(MenuKit.Centre, new Vector2(340f, 380f), new Vector2((index - 1) * 380f, 10f));
+        var button = card.SceneObject.AddComponent<UiButton>();
+        button.TargetGraphic = card;
+        button.OnClick.AddListener(onClick);
+        var header = UiBuild.Image(card, "Band", band, UiTheme.PanelRadius).Place(MenuKit.Top, new Vector2(340f, 150f), default, new Vector2(0.5f, 0f));
+        header.Shade = 0.3f;
+        header.RaycastTarget = false;
+        var title = UiBuild.Text(header, "Name", name, 46f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true);
+        title.ShadowColor = UiTheme.TextShadow;
+        title.Wrap = false;
+        UiBuild.Text(card, "Line", line, 28f, TextAnchor.MiddleCenter, MenuKit.Gold, bold: true)
+            .Place(MenuKit.Top, new Vector2(310f, 40f), new Vector2(0f, 170f), new Vector2(0.5f, 0f));
+        MenuKit.Body(card, "Detail", detail, 23f, TextAnchor.UpperCenter)
+            .Place(MenuKit.Top, new Vector2(290f, 120f), new Vector2(0f, 222f), new Vector2(0.5f, 0f));
+        var highlight = UiBuild.Image(card, "Chosen", Rgba.Clear, UiTheme.PanelRadius + 4f);
+        highlight.Fill(-6f);
+        highlight.OutlineWidth = 5f;
+        highlight.OutlineColor = MenuKit.Gold;
+        highlight.RaycastTarget = false;
+        highlight.SceneObject.SetActive(false);
+        return highlight.SceneObject;
+    }
+
+    // One mode's list: a group with its heading and a horizontal scroll view of level tiles, all locked as authored.
+    private static SceneObject[] LevelList(UiRect parent, string name, string heading, string line, Action<int> select, out SceneObject group)
+    {
+        var root = UiBuild.Group(parent, name + "List");
+        MenuKit.Title(root, heading);
+        MenuKit.Subtitle(root, line);
+        float width = LevelsPerList * (TileSize.X + TileGap) + TileGap;
+        var scroll = UiBuild.ScrollView(root, "Scroll", new Vector2(width, 0f)).Place(MenuKit.Centre, new Vector2(1120f, 230f), new Vector2(0f, 10f));
+        var tiles = new SceneObject[LevelsPerList];
+        for (int i = 0; i < LevelsPerList; i++)
+        {
+            int level = i;
+            var tile = MenuKit.LevelTile(scroll.Content!, "Level" + i, i + 1, new Vector2(TileGap + i * (TileSize.X + TileGap), 40f), TileSize,
+                locked: true, ("Lock", true), ("Selected", false));
+            tile.OnClick.AddListener(() => select(level));
+            tiles[i] = tile.SceneObject;
+        }
+        group = root.SceneObject;
+        group.SetActive(false);
+        return tiles;
+    }
+
+    private static SceneObject Loader(Canvas canvas, string name, string headline, string hint, string scene)
+    {
+        var screen = MenuKit.FillLoadingScreen(canvas, name, headline, hint, out var fill, out var percent);
+        var loader = screen.AddComponent<loading_with_scene>();
+        loader.scene_number = SceneIndex(scene);
+        loader.slider_ = fill;
+        loader.fillcounter = percent;
+        screen.SetActive(false);
+        return screen;
+    }
+
+    private static int SceneIndex(string name)
+    {
+        for (int i = 0; i < BuildOrder.Scenes.Count; i++) if (BuildOrder.Scenes[i].Name == name) return i;
+        throw new InvalidOperationException($"ModeSelection: scene '{name}' is not in the build order.");
+    }
+}

@@ -1,0 +1,169 @@
+using Feral.Engine.Core;
+using Feral.Engine.Hosting;
+using Feral.Engine.Input;
+using Feral.Engine.Preferences;
+using Feral.Engine.UI;
+using Feral.Game.Frontend;
+using Feral.Game.Scenes;
+using Feral.Game.State;
+using Feral.Game.Tests.State;
+
+namespace Feral.Game.Tests.Frontend;
+
+/// <summary>
+/// A player's walk from a fresh install to each play scene, pressing the buttons on screen with
+/// the pointer where they are laid out, as they would; the stored keys are checked on the way.
+/// </summary>
+[Collection(GameStatics.Name)]
+public class RoadsToPlayTests
+{
+    private sealed class Player
+    {
+        public readonly HeadlessHost Host;
+        public readonly MemoryPreferenceStore Prefs = new();
+
+        public Player()
+        {
+            FrontEndStatics.Reset();
+            Host = new HeadlessHost(prefs: Prefs);
+            BuildOrder.Install(Host.Engine);
+            Host.Engine.Scenes.LoadNow(0);
+            Host.Step();
+        }
+
+        public string Scene => Host.Engine.Scenes.ActiveSceneName;
+
+        /// <summary>Waits (in frames of play) until the named button is on screen and not covered, then clicks it.</summary>
+        public void Press(string name)
+        {
+            UiButton? button = null;
+            var ui = Host.Engine.Service<UiSystem>();
+            // A player needs a moment to see a button: it must stay uncovered for two frames in a row.
+            int seen = 0;
+            bool ready = Host.StepUntil(() =>
+            {
+                button = SceneObject.Find(name)?.GetComponent<UiButton>();
+                bool open = button != null && button.IsActiveAndEnabled && button.Interactable
+                    && UiSystem.FindHandler<UiButton>(ui.Raycast(button.GetComponent<UiRect>()!.ScreenRect.Center)) == button;
+                seen = open ? seen + 1 : 0;
+                return seen >= 2;
+            }, maxFrames: 1200);
+            Assert.True(ready, $"The button '{name}' never became pressable in {Scene}.");
+            var input = Host.Engine.Input;
+            input.PointerPosition = button!.GetComponent<UiRect>()!.ScreenRect.Center;
+            input.SetPointerButton(PointerButton.Left, true);
+            Host.Step();
+            input.SetPointerButton(PointerButton.Left, false);
+            Host.Step();
+        }
+
+        public void Reach(string scene)
+        {
+            Assert.True(Host.StepUntil(() => Scene == scene, maxFrames: 1200), $"Still in {Scene}, expected {scene}.");
+            Host.Step();
+        }
+    }
+
+    private static Player ToModeScreen()
+    {
+        var p = new Player();
+        Assert.Equal(BuildOrder.Privacy, p.Scene);
+        p.Press("Accept");
+        Assert.Equal(1, p.Prefs.GetInt(StoredKeys.PrivacyAccepted));
+        p.Reach(BuildOrder.Splash);
+        p.Reach(BuildOrder.MainMenu);
+        p.Press("PLAY");
+        p.Reach(BuildOrder.ModeSelection);
+        return p;
+    }
+
+    [Fact]
+    public void Rampage_mode_then_level_then_animal_reaches_the_rampage()
+    {
+        var p = ToModeScreen();
+        p.Press("RAMPAGECard");
+        Assert.Equal(0, p.Prefs.GetInt(StoredKeys.Mode));
+        p.Press("Launch");
+        p.Press("Level0");
+        Assert.Equal(1, p.Prefs.GetInt(StoredKeys.Tank1));
+        Assert.Equal(0, GlobalScripts.CurrLevelIndex);
+        p.Press("Start");
+        p.Reach(BuildOrder.AnimalSelection);
+        Assert.Equal(0, HorseSelection.playerSelectionIndex);
+        p.Press("Play");
+        p.Reach(BuildOrder.RampageGamePlay);
+        Assert.Equal(0, p.Prefs.GetInt(StoredKeys.Mode));
+    }
+
+    [Fact]
+    public void Hunting_mode_then_environment_and_level_then_rifle_reaches_the_hunt()
+    {
+        var p = ToModeScreen();
+        p.Press("HUNTINGCard");
+        Assert.Equal(1, p.Prefs.GetInt(StoredKeys.Mode));
+        p.Press("Launch");
+        p.Reach(BuildOrder.EnvironmentSelection);
+        Assert.Equal(1, p.Prefs.GetInt(StoredKeys.ModeSelection));
+        p.Press("DESERT");
+        Assert.Equal(3, p.Prefs.GetInt(StoredKeys.ModeSelection));
+        Assert.True(Game_Controller.Desert && !Game_Controller.Forest && !Game_Controller.Snow);
+        p.Press("DESERTLevel0");
+        Assert.Equal(0, GlobalScripts.CurrLevelIndexHunting2);
+        p.Press("ToGuns");
+        p.Press("Select");
+        p.Reach(BuildOrder.HuntingGamePlay);
+        Assert.Equal(0, Guns_Selection.g_no);
+        Assert.Equal(1, p.Prefs.GetInt(StoredKeys.Mode));
+    }
+
+    [Fact]
+    public void Survival_mode_then_level_goes_straight_to_the_rifles_and_reaches_survival()
+    {
+        var p = ToModeScreen();
+        p.Press("SURVIVALCard");
+        Assert.Equal(2, p.Prefs.GetInt(StoredKeys.Mode));
+        p.Press("Launch");
+        p.Press("Level0");
+        Assert.Equal(1, p.Prefs.GetInt(StoredKeys.Tank3));
+        Assert.Equal(0, GlobalScripts.CurrentLevelsIndexSurvival);
+        p.Press("Start");
+        p.Reach(BuildOrder.EnvironmentSelection);
+        Assert.Null(SceneObject.Find("EnvironmentScreen"));
+        p.Press("Select");
+        p.Reach(BuildOrder.SurvivalGamePlay);
+        Assert.Equal(2, p.Prefs.GetInt(StoredKeys.Mode));
+    }
+
+    [Fact]
+    public void A_second_start_skips_the_notice_and_every_screen_leads_back_to_the_main_menu()
+    {
+        var p = ToModeScreen();
+        p.Press("Back");
+        p.Reach(BuildOrder.MainMenu);
+
+        p.Host.Engine.Scenes.LoadNow(BuildOrder.EnvironmentSelection);
+        p.Press("Back");
+        p.Reach(BuildOrder.MainMenu);
+
+        p.Host.Engine.Scenes.LoadNow(BuildOrder.EnvironmentSelection);
+        p.Press("ToGuns");
+        p.Press("Back");
+        p.Reach(BuildOrder.MainMenu);
+
+        p.Host.Engine.Scenes.LoadNow(BuildOrder.AnimalSelection);
+        p.Press("Back");
+        p.Reach(BuildOrder.ModeSelection);
+
+        foreach (var play in new[] { BuildOrder.SurvivalGamePlay, BuildOrder.RampageGamePlay })
+        {
+            p.Host.Engine.Scenes.LoadNow(play);
+            p.Press("Home");
+            p.Reach(BuildOrder.MainMenu);
+        }
+
+        p.Host.Engine.Scenes.LoadNow(BuildOrder.Privacy);
+        p.Host.Step();
+        Assert.Null(SceneObject.Find("PrivacyPanel"));
+        p.Reach(BuildOrder.Splash);
+    }
+}
