@@ -58,6 +58,7 @@ internal sealed class WindowHost
         finally
         {
             sceneRenderer?.Dispose();
+            ui.Dispose();
             Raylib.CloseWindow();
         }
     }

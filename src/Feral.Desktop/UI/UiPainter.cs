@@ -14,6 +14,7 @@ internal sealed class UiPainter : IDisposable
 {
     private readonly GameEngine engine;
     private readonly ShapePainter shapes = new();
+    private readonly Rendering.GpuCache textures = new();
     private FontBank? fonts;
     private Rect scissor;
     private bool scissorOn;
@@ -35,6 +36,7 @@ internal sealed class UiPainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
 
+        textures.BeginFrame();
         ui.Layout(screen);
         var nodes = ui.Nodes;
         for (int i = 0; i < nodes.Count; i++)
@@ -58,8 +60,28 @@ internal sealed class UiPainter : IDisposable
 
     private void DrawNode(UiNode n)
     {
-        if (n.Image != null) shapes.DrawImage(n.Image, n.Screen, n.Scale);
+        if (n.Image != null)
+        {
+            if (n.Image.Texture != null) DrawPicture(n.Image, n.Screen);
+            else shapes.DrawImage(n.Image, n.Screen, n.Scale);
+        }
         if (n.Text != null) DrawText(n.Text, n.Screen, n.Scale);
+    }
+
+    private void DrawPicture(UiImage img, Rect r)
+    {
+        var c = img.DrawColor;
+        if (c.A <= 0.003f) return;
+        var source = img.Texture!;
+        var gpu = textures.Texture(source);
+        if (img.PreserveAspect && source.Height > 0 && r.Height > 0)
+        {
+            float aspect = source.Width / (float)source.Height;
+            float w = MathF.Min(r.Width, r.Height * aspect), h = w / aspect;
+            r = new Rect(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
+        }
+        Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, source.Width, source.Height), new Rectangle(r.X, r.Y, r.Width, r.Height),
+            Vector2.Zero, 0f, new Color(Rgba.ToByte(c.R), Rgba.ToByte(c.G), Rgba.ToByte(c.B), Rgba.ToByte(c.A)));
     }
 
     private void DrawText(UiText t, Rect r, float unit)
@@ -125,5 +147,9 @@ internal sealed class UiPainter : IDisposable
         scissorOn = true;
     }
 
-    public void Dispose() => fonts?.Dispose();
+    public void Dispose()
+    {
+        fonts?.Dispose();
+        textures.Dispose();
+    }
 }

@@ -40,6 +40,12 @@ public sealed class UiImage : UiGraphic
     /// <summary>For radial fills: sweep counter-clockwise instead of clockwise (from 12 o'clock).</summary>
     public bool FillCounterClockwise;
 
+    /// <summary>A picture drawn over the rectangle, tinted by the colour (an icon made by code); null for a plain shape.</summary>
+    public Rendering.Texture? Texture;
+
+    /// <summary>Keep the picture's proportions inside the rectangle instead of stretching it.</summary>
+    public bool PreserveAspect;
+
     /// <summary>Shown fraction, 0…1 (clamped).</summary>
     public float FillAmount
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Input;
 using Feral.Engine.Input.OnScreen;
+using Feral.Engine.Rendering;
 using Feral.Engine.UI;
 
 namespace Feral.Game.Scenes;
@@ -48,6 +49,9 @@ public static class UiPreviewScene
         var dialog = UiBuild.Panel(canvas, "Dialog").Place(new Vector2(0.5f, 0.5f), new Vector2(640, 560), new Vector2(0, 10));
         UiBuild.Text(dialog, "Title", "FOREST HUNT", UiTheme.TitleSize, bold: true)
             .Place(new Vector2(0.5f, 0f), new Vector2(580, 70), new Vector2(0, 24)).ShadowColor = UiTheme.TextShadow;
+        var icon = UiBuild.Image(dialog, "TargetIcon", UiTheme.Accent).Place(Vector2.Zero, new Vector2(56, 56), new Vector2(28, 30));
+        icon.Texture = ReticleTexture(64);
+        icon.PreserveAspect = true;
         UiBuild.Text(dialog, "Briefing",
             "Hunt <color=#f29b38><b>6</b> deer</color> and a <color=#f29b38>wild boar</color> within <size=32><b>120</b></size> seconds. Head shots pay <color=#7fd18b>$200</color>.",
             24f, TextAnchor.UpperCenter, UiTheme.TextMuted)
@@ -105,6 +109,24 @@ public static class UiPreviewScene
         b.Key = key;
         b.TargetGraphic = img;
         UiBuild.Text(img, "Text", label, size * 0.22f, bold: true).ShadowColor = UiTheme.TextShadow;
+    }
+
+    // A white reticle on clear, tinted by the image colour: an icon made by code.
+    private static Texture ReticleTexture(int size)
+    {
+        var t = new Texture(size, size, "Reticle");
+        float c = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x - c, dy = y - c, d = MathF.Sqrt(dx * dx + dy * dy);
+                float ring = 1f - Math.Clamp(MathF.Abs(d - size * 0.36f) - 2.5f, 0f, 1f);
+                float cross = (MathF.Abs(dx) < 2f || MathF.Abs(dy) < 2f) && d > size * 0.14f && d < size * 0.48f ? 1f : 0f;
+                float dot = 1f - Math.Clamp(d - 3f, 0f, 1f);
+                t.SetPixel(x, y, new Rgba(1f, 1f, 1f, MathF.Max(ring, MathF.Max(cross, dot))));
+            }
+        t.Apply();
+        return t;
     }
 
     /// <summary>Fills the preview's loading bar over and over and shows the percentage.</summary>
