@@ -1,0 +1,23 @@
+namespace Feral.Engine.Animation;
+
+/// <summary>What a clip does at its end.</summary>
+public enum WrapMode
+{
+    /// <summary>Plays once and stops, leaving the bones in its last pose.</summary>
+    Once,
+    /// <summary>Starts again from the beginning.</summary>
+    Loop,
+    /// <summary>Plays forwards, then backwards, and so on.</summary>
+    PingPong,
+    /// <summary>Holds its last pose and keeps playing (its time keeps growing).</summary>
+    ClampForever,
+}
+
+/// <summary>How poses between two keys are found.</summary>
+public enum Interpolation
+{
+    /// <summary>Straight lines between keys.</summary>
+    Linear,
+    /// <summary>Eases in and out of every key (smooth swings for procedural cycles).</summary>
+    Smooth,
+}

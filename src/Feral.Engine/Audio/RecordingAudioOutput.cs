@@ -1,0 +1,71 @@
+using Feral.Engine.Core;
+
+namespace Feral.Engine.Audio;
+
+/// <summary>
+/// A silent output that remembers what was played: clip, kind, volume, pitch, position and time.
+/// Tests read <see cref="Played"/>; a long desktop session without a device keeps only the
+/// most recent <see cref="Capacity"/> entries.
+/// </summary>
+public sealed class RecordingAudioOutput : IAudioOutput
+{
+    /// <summary>Most entries kept; the older half is dropped when it is reached.</summary>
+    public const int Capacity = 4096;
+
+    private readonly GameEngine? engine;
+    private readonly List<PlayedSound> played = new();
+    private readonly Dictionary<int, PlayedSound> live = new();
+    private int nextVoice;
+
+    /// <summary>A recorder that stamps entries with <paramref name="engine"/>'s clock.</summary>
+    public RecordingAudioOutput(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Everything played, oldest first.</summary>
+    public IReadOnlyList<PlayedSound> Played => played;
+
+    /// <summary>Voices started and not yet stopped.</summary>
+    public int ActiveVoices => live.Count;
+
+    /// <summary>Forgets every entry (the voices still playing stay live).</summary>
+    public void Clear() => played.Clear();
+
+    /// <summary>Entries of the clip named <paramref name="clipName"/>, oldest first.</summary>
+    public List<PlayedSound> Of(string clipName)
+    {
+        var result = new List<PlayedSound>();
+        foreach (var p in played) if (p.ClipName == clipName) result.Add(p);
+        return result;
+    }
+
+    public int Play(in AudioPlayRequest request)
+    {
+        int voice = ++nextVoice;
+        var entry = new PlayedSound(voice, request.Clip.Name, request.Clip, request.Kind, request.Volume, request.Gain,
+            request.Pitch, request.Loop, request.Position, request.Emitter,
+            engine?.Time.TimeSinceStart ?? 0, engine?.Time.FrameCount ?? 0);
+        if (played.Count >= Capacity) played.RemoveRange(0, Capacity / 2);
+        played.Add(entry);
+        live[voice] = entry;
+        return voice;
+    }
+
+    public void SetVoice(int voice, float gain, float pitch, float pan)
+    {
+        if (!live.TryGetValue(voice, out var entry)) return;
+        entry.CurrentGain = gain;
+        entry.CurrentPitch = pitch;
+    }
+
+    public void Pause(int voice, bool paused)
+    {
+        if (live.TryGetValue(voice, out var entry)) entry.Paused = paused;
+    }
+
+    public void Stop(int voice)
+    {
+        if (!live.Remove(voice, out var entry)) return;
+        entry.Stopped = true;
+    }
+
+    public void Frame() { }
+}

@@ -1,0 +1,4 @@
+namespace Feral.Engine.Audio;
+
+/// <summary>Shape of an oscillator's cycle.</summary>
+public enum Waveform { Sine, Square, Saw, Triangle }
