@@ -1,3 +1,4 @@
+using Feral.Engine.Audio;
 using Feral.Engine.Core;
 using Feral.Engine.Preferences;
 
@@ -15,10 +16,15 @@ public sealed class HeadlessHost
     public HeadlessHost(IEnumerable<SceneDefinition>? buildOrder = null, IPreferenceStore? prefs = null, int seed = 0)
     {
         Engine = new GameEngine(prefs, seed);
+        Audio = new RecordingAudioOutput(Engine);
+        Engine.SetService<IAudioOutput>(Audio);
         if (buildOrder != null) Engine.Scenes.SetBuildOrder(buildOrder);
     }
 
     public GameEngine Engine { get; }
+
+    /// <summary>The silent output that records every sound played (clip, kind, volume, pitch, time).</summary>
+    public RecordingAudioOutput Audio { get; }
 
     /// <summary>Seconds of real time each frame advances.</summary>
     public float FrameTime { get; set; } = DefaultFrameTime;

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Feral.Engine.Animation;
+using Feral.Engine.Core;
+
+namespace Feral.Engine.Tests.Animation;
+
+public class AnimatorTests
+{
+    /// <summary>Idle ⇄ Attack on the "Attack" trigger; Attack returns by itself at its end.</summary>
+    private static (AnimFixture F, Animator A) Fighter(float attackLength = 0.5f)
+    {
+        var f = new AnimFixture();
+        var c = new AnimatorController("Dog").AddTrigger("Attack").AddFloat("speed").AddBool("Dead");
+        var idle = c.BaseLayer.AddState("Idle", AnimFixture.Hold("idle", 0f));
+        var attack = c.BaseLayer.AddState("Attack", AnimFixture.Ramp("bite", 1f, attackLength));
+        var dead = c.BaseLayer.AddState("Dead", AnimFixture.Hold("dead", -2f));
+        idle.AddTransition(attack).When("Attack").Over(0f);
+        attack.AddTransition(idle).AfterExitTime(1f).Over(0f);
+        c.BaseLayer.AddAnyStateTransition(dead).When("Dead").Over(0f);
+        var a = f.Root.AddComponent<Animator>();
+        a.Controller = c;
+        return (f, a);
+    }
+
+    [Fact]
+    public void A_trigger_fires_one_transition_and_is_used_up()
+    {
+        var (f, a) = Fighter();
+        f.Host.Step();
+        Assert.Equal("Idle", a.CurrentStateName());
+
+        a.SetTrigger("Attack");
+        int entries = 0;
+        string last = a.CurrentStateName();
+        for (int i = 0; i < 120; i++)
+        {
+            f.Host.Step();
+            string now = a.CurrentStateName();
+            if (now == "Attack" && last != "Attack") entries++;
+            last = now;
+        }
+        Assert.Equal(1, entries);
+        Assert.Equal("Idle", a.CurrentStateName());
+        Assert.False(a.GetBool("Attack"));
+    }
+
+    [Fact]
+    public void A_trigger_set_while_its_transition_cannot_fire_waits_for_it()
+    {
+        var (f, a) = Fighter();
+        a.Play("Attack");
+        a.SetTrigger("Attack");
+        f.Host.Step();
+        Assert.Equal("Attack", a.CurrentStateName());
+        // Still set: the attack has not run out, so nothing could use it up yet.
+        Assert.True(a.GetBool("Attack"));
+    }
+
+    [Fact]
+    public void State_info_reports_name_and_normalised_time_of_the_current_state()
+    {
+        var (f, a) = Fighter(attackLength: 2f);
+        f.Host.Step();
+        a.SetTrigger("Attack");
+        f.Host.Step();
+        f.Host.StepSeconds(1f);
+        var info = a.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName("Attack"));
+        Assert.True(info.IsName("Base Layer.Attack"));
+        Assert.False(info.IsName("Idle"));
+        Assert.Equal(0.5f, info.NormalizedTime, 1);
+        Assert.Equal(2f, info.Length);
+        Assert.Equal(0.5f, f.Arm.LocalPosition.Y, 1);
+    }
+
+    [Fact]
+    public void Any_state_transition_on_a_bool_does_not_restart_its_own_state()
+    {
+        var (f, a) = Fighter();
+        a.SetBool("Dead", true);
+        f.Host.Step();
+        Assert.Equal("Dead", a.CurrentStateName());
+        f.Host.StepSeconds(0.5f);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0.4f);
+    }
+
+    [Fact]
+    public void Damped_float_approaches_its_target_without_passing_it()
+    {
+        var (f, a) = Fighter();
+        float previous = 0f;
+        for (int i = 0; i < 6; i++)
+        {
+            a.SetFloat("speed", 1f, 0.1f, 1f / 60f);
+            float v = a.GetFloat("speed");
+            Assert.True(v > previous && v < 1f);
+            previous = v;
+        }
+        for (int i = 0; i < 120; i++) a.SetFloat("speed", 1f, 0.1f, 1f / 60f);
+        Assert.Equal(1f, a.GetFloat("speed"), 3);
+        a.SetFloat("speed", 0.25f);
+        Assert.Equal(0.25f, a.GetFloat("speed"));
+    }
+
+    [Fact]
+    public void Unknown_parameters_read_as_zero_and_warn_once()
+    {
+        var (f, a) = Fighter();
+        a.SetFloat("Nope", 3f);
+        a.SetFloat("Nope", 4f);
+        Assert.Equal(0f, a.GetFloat("Nope"));
+        int warnings = 0;
+        foreach (var l in f.Host.Engine.Log.Lines) if (l.Text.Contains("parameter Nope")) warnings++;
+        Assert.Equal(1, warnings);
+    }
+
+    private sealed class Mover : Behaviour
+    {
+        public Vector3 Total;
+        public int Calls;
+        protected internal override void OnAnimatorMove()
+        {
+            Calls++;
+            Total += GetComponent<Animator>()!.DeltaPosition;
+        }
+    }
+
+    [Fact]
+    public void Root_motion_goes_to_OnAnimatorMove_when_a_behaviour_takes_it()
+    {
+        var (f, a) = Walker();
+        var mover = f.Root.AddComponent<Mover>();
+        f.Root.Transform.Rotation = Rotations.Euler(0, 90, 0);
+        f.Host.StepSeconds(1f);
+        Assert.Equal(60, mover.Calls);
+        // 2 m/s forward, facing +X.
+        Assert.Equal(2f, mover.Total.X, 2);
+        Assert.Equal(0f, mover.Total.Z, 2);
+        Assert.Equal(0f, f.Root.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void Built_in_root_motion_moves_the_object_when_nobody_takes_it()
+    {
+        var (f, a) = Walker();
+        a.ApplyRootMotion = true;
+        f.Host.StepSeconds(0.5f);
+        Assert.Equal(1f, f.Root.Transform.Position.Z, 2);
+    }
+
+    private static (AnimFixture, Animator) Walker()
+    {
+        var f = new AnimFixture();
+        var walk = AnimFixture.Hold("walk", 0f);
+        walk.RootVelocity = new Vector3(0, 0, 2f);
+        var c = new AnimatorController("Walker");
+        c.BaseLayer.AddState("Walk", walk);
+        var a = f.Root.AddComponent<Animator>();
+        a.Controller = c;
+        return (f, a);
+    }
+
+    [Fact]
+    public void A_weighted_upper_layer_lies_over_the_base_layer()
+    {
+        var f = new AnimFixture();
+        var c = new AnimatorController("Layers");
+        c.BaseLayer.AddState("Low", AnimFixture.Hold("low", 0f));
+        c.AddLayer("Arms", 0.25f).AddState("High", AnimFixture.Hold("high", 4f));
+        var a = f.Root.AddComponent<Animator>();
+        a.Controller = c;
+        f.Host.Step();
+        Assert.Equal(1f, f.Arm.LocalPosition.Y, 3);
+        a.SetLayerWeight(a.GetLayerIndex("Arms"), 1f);
+        f.Host.Step();
+        Assert.Equal(4f, f.Arm.LocalPosition.Y, 3);
+        Assert.Equal("High", a.CurrentStateName(1));
+    }
+
+    [Fact]
+    public void A_blend_tree_mixes_the_two_clips_around_its_parameter()
+    {
+        var f = new AnimFixture();
+        var c = new AnimatorController("Move").AddFloat("Forward");
+        c.BaseLayer.AddState("Movement", new BlendTree1D("Forward")
+            .Add(0f, AnimFixture.Hold("idle", 0f))
+            .Add(0.5f, AnimFixture.Hold("walk", 1f))
+            .Add(1f, AnimFixture.Hold("run", 3f)));
+        var a = f.Root.AddComponent<Animator>();
+        a.Controller = c;
+        a.SetFloat("Forward", 0.75f);
+        f.Host.Step();
+        Assert.Equal(2f, f.Arm.LocalPosition.Y, 3);
+        a.SetFloat("Forward", 5f);
+        f.Host.Step();
+        Assert.Equal(3f, f.Arm.LocalPosition.Y, 3);
+    }
+
+    private sealed class Looker : Behaviour, IAnimatorIKHandler
+    {
+        public Vector3 Target;
+        public void OnAnimatorIK(int layerIndex)
+        {
+            var a = GetComponent<Animator>()!;
+            a.SetLookAtPosition(Target);
+            a.SetLookAtWeight(1f);
+        }
+    }
+
+    [Fact]
+    public void Look_at_turns_the_head_towards_the_target_each_frame_without_winding_up()
+    {
+        var (f, a) = Walker();
+        a.HeadBone = f.Head;
+        var looker = f.Root.AddComponent<Looker>();
+        looker.Target = f.Head.Position + new Vector3(10f, 0f, 10f);
+        f.Host.Step();
+        Assert.Equal(45f, Rotations.AngleBetween(f.Head.Forward, Vector3.UnitZ), 1);
+        f.Host.Step(10);
+        Assert.Equal(45f, Rotations.AngleBetween(f.Head.Forward, Vector3.UnitZ), 1);
+        looker.Target = f.Head.Position + new Vector3(0f, 0f, -10f);
+        f.Host.Step();
+        // Straight behind is beyond the turn limit.
+        Assert.Equal(a.MaxLookAngle, Rotations.AngleBetween(f.Head.Forward, Vector3.UnitZ), 1);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Feral.Engine.Animation;
+using Feral.Engine.Core;
+
+namespace Feral.Engine.Tests.Animation;
+
+public class ClipPlayerTests
+{
+    private static (AnimFixture F, ClipPlayer P) Player(params AnimationClip[] clips)
+    {
+        var f = new AnimFixture();
+        var p = f.Root.AddComponent<ClipPlayer>();
+        foreach (var c in clips) p.AddClip(c);
+        return (f, p);
+    }
+
+    [Fact]
+    public void Cross_fade_blends_for_its_fade_time_then_shows_only_the_new_clip()
+    {
+        var (f, p) = Player(AnimFixture.Hold("Idle", 1f), AnimFixture.Hold("Raise", 3f));
+        p.Play("Idle");
+        f.Host.Step();
+        Assert.Equal(1f, f.Arm.LocalPosition.Y, 4);
+
+        p.CrossFade("Raise", 0.5f);
+        f.Host.StepSeconds(0.25f);
+        // Half way through the fade the two poses share the arm equally.
+        Assert.Equal(2f, f.Arm.LocalPosition.Y, 1);
+        Assert.True(p.IsPlaying("Idle"));
+        Assert.True(p.IsPlaying("Raise"));
+
+        f.Host.StepSeconds(0.25f);
+        f.Host.Step();
+        Assert.Equal(3f, f.Arm.LocalPosition.Y, 4);
+        Assert.Equal(1f, p["Raise"]!.Weight);
+        Assert.False(p.IsPlaying("Idle"));
+    }
+
+    [Fact]
+    public void Cross_fade_to_a_clip_already_playing_keeps_its_time()
+    {
+        var (f, p) = Player(AnimFixture.Hold("Walk", 0f, 2f), AnimFixture.Hold("Run", 1f, 2f));
+        p.Play("Walk");
+        f.Host.StepSeconds(1f);
+        float before = p["Walk"]!.Time;
+        p.CrossFade("Walk", 0.3f);
+        f.Host.Step();
+        Assert.True(p["Walk"]!.Time > before);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1.8f)]    // 2 s clip: 0.9 of it after 1.8 s
+    [InlineData(0.5f, 1f, 3.6f)]  // half speed doubles it
+    [InlineData(1f, 0.5f, 3.6f)]  // so does half the time scale
+    [InlineData(2f, 1f, 0.9f)]
+    public void Normalised_time_passes_point_nine_when_speed_and_time_scale_say(float speed, float timeScale, float expectedSeconds)
+    {
+        var (f, p) = Player(AnimFixture.Ramp("Bolt", 4f, 2f));
+        p["Bolt"]!.Speed = speed;
+        f.Host.Engine.Time.TimeScale = timeScale;
+        p.Play("Bolt");
+        int frames = 0;
+        while (p["Bolt"]!.NormalizedTime <= 0.9f && frames < 1000) { f.Host.Step(); frames++; }
+        float seconds = frames * f.Host.FrameTime;
+        Assert.InRange(seconds, expectedSeconds - 1e-3f, expectedSeconds + f.Host.FrameTime + 1e-3f);
+        // The pose follows the time: 0.9 of a ramp to 4.
+        Assert.Equal(4f * p["Bolt"]!.NormalizedTime, f.Arm.LocalPosition.Y, 2);
+    }
+
+    [Fact]
+    public void A_clip_played_once_stops_on_its_last_pose_and_a_queued_clip_follows()
+    {
+        var (f, p) = Player(AnimFixture.Ramp("Reload", 2f, 0.5f), AnimFixture.Hold("Idle", -1f));
+        p.Play("Reload");
+        p.PlayQueued("Idle");
+        Assert.False(p.IsPlaying("Idle"));
+        f.Host.StepSeconds(0.5f);
+        Assert.False(p.IsPlaying("Reload"));
+        Assert.Equal(2f, f.Arm.LocalPosition.Y, 4);
+        f.Host.Step();
+        Assert.True(p.IsPlaying("Idle"));
+        Assert.Equal(-1f, f.Arm.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void Missing_clip_names_are_ignored_and_have_no_state()
+    {
+        var (f, p) = Player(AnimFixture.Hold("Idle", 1f));
+        Assert.Null(p["ReloadPose"]);
+        Assert.False(p.Play("ReloadPose"));
+        p.CrossFade("ReloadPose", 0.5f);
+        Assert.False(p.IsPlaying("ReloadPose"));
+        Assert.False(p.IsPlayingAny);
+    }
+
+    [Fact]
+    public void Copies_of_a_template_animate_their_own_bones()
+    {
+        var f = new AnimFixture();
+        var template = SceneObject.CreateTemplate("Deer");
+        var leg = SceneObject.CreateTemplate("Leg");
+        leg.Transform.SetParent(template.Transform, false);
+        var clip = new AnimationClip("Walk", 1f);
+        clip.Bone("Leg").Position(0f, Vector3.Zero).Position(1f, new Vector3(0, 0, 2));
+        var player = template.AddComponent<ClipPlayer>();
+        player.Clip = clip;
+        player.Clips.Add(clip);
+
+        var a = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var b = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        b.GetComponent<ClipPlayer>()!.Stop();
+        f.Host.StepSeconds(0.5f);
+        Assert.True(a.Transform.Find("Leg")!.LocalPosition.Z > 0.3f);
+        Assert.Equal(0f, b.Transform.Find("Leg")!.LocalPosition.Z);
+        Assert.Equal(0f, leg.Transform.LocalPosition.Z);
+    }
+}
