@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
     internal GameEngine Engine => engine;
     internal World Jitter => world;
     internal List<Collider> Triggers => triggers;
+    internal List<Collider> Colliders => colliders;
 
     // ---- registration ----
 

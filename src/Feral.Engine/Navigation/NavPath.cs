@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Feral.Engine.Navigation;
+
+/// <summary>Whether a path reaches the destination asked for.</summary>
+public enum NavPathStatus
+{
+    /// <summary>The path ends at the destination.</summary>
+    Complete,
+    /// <summary>The destination cannot be reached; the path ends at the nearest reachable point.</summary>
+    Partial,
+    /// <summary>No path: the start is off the walkable ground and nothing walkable is near.</summary>
+    Invalid,
+}
+
+/// <summary>A planned route: its corner points from the start to the end, straight lines between them.</summary>
+public sealed class NavPath
+{
+    internal readonly List<Vector3> corners = new();
+
+    /// <summary>Corner points, the start first and the end last.</summary>
+    public IReadOnlyList<Vector3> Corners => corners;
+
+    public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
+
+    /// <summary>Grid version the path was planned on.</summary>
+    internal int GridVersion;
+
+    /// <summary>Total length along the corners, in metres.</summary>
+    public float Length
+    {
+        get
+        {
+            float length = 0f;
+            for (int i = 1; i < corners.Count; i++) length += Vector3.Distance(corners[i - 1], corners[i]);
+            return length;
+        }
+    }
+
+    /// <summary>Forgets the route.</summary>
+    public void Clear()
+    {
+        corners.Clear();
+        Status = NavPathStatus.Invalid;
+    }
+
+    /// <summary>Takes over another path's corners and status.</summary>
+    public void CopyFrom(NavPath other)
+    {
+        corners.Clear();
+        corners.AddRange(other.corners);
+        Status = other.Status;
+        GridVersion = other.GridVersion;
+    }
+}

@@ -1,0 +1,68 @@
+using Feral.Engine.Core;
+using Feral.Engine.Physics;
+
+namespace Feral.Engine.Navigation;
+
+/// <summary>
+/// The navigation of one engine: the walkable grid of the active scene, baked on first use after the
+/// scene is up (or when <see cref="Bake"/> is called), and the enabled agents, moved once per frame
+/// after the scheduler and before animation.
+/// </summary>
+public sealed class NavigationWorld : IFrameHook
+{
+    private readonly GameEngine engine;
+    private readonly List<NavAgent> agents = new();
+    private NavGrid? grid;
+    private Scene? bakedFor;
+
+    public NavigationWorld(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Agents move before animation and tweens.</summary>
+    public int Order => 10;
+
+    /// <summary>How the next bake samples the scene; a scene builder may change it before the scene runs.</summary>
+    public NavBakeSettings Settings { get; set; } = new();
+
+    /// <summary>The grid of the active scene, baked now if the scene has none yet.</summary>
+    public NavGrid Grid
+    {
+        get
+        {
+            if (grid == null || bakedFor != engine.Scenes.ActiveScene) Bake();
+            return grid!;
+        }
+    }
+
+    /// <summary>Enabled agents.</summary>
+    public int AgentCount => agents.Count;
+
+    /// <summary>Bakes the active scene's grid from its terrain and solid colliders; agents' paths become stale.</summary>
+    public NavGrid Bake()
+    {
+        bakedFor = engine.Scenes.ActiveScene;
+        grid = NavBaker.Bake(engine.Service<PhysicsWorld>(), Physics.Terrain.Active, Settings);
+        return grid;
+    }
+
+    /// <summary>Plans a path on the active grid (what an agent's destination does, without moving anything).</summary>
+    public bool CalculatePath(System.Numerics.Vector3 from, System.Numerics.Vector3 to, NavPath path) => Grid.FindPath(from, to, path);
+
+    internal void Add(NavAgent agent)
+    {
+        if (!agents.Contains(agent)) agents.Add(agent);
+    }
+
+    internal void Remove(NavAgent agent) => agents.Remove(agent);
+
+    public void Frame(float deltaTime)
+    {
+        if (agents.Count == 0) return;
+        var g = Grid;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var agent = agents[i];
+            try { agent.Tick(deltaTime, g); }
+            catch (Exception e) { engine.Behaviours.Report(agent, "navigation", e); }
+        }
+    }
+}

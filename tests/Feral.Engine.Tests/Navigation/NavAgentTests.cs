@@ -1,0 +1,152 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Hosting;
+using Feral.Engine.Navigation;
+using Feral.Engine.Physics;
+using Feral.Engine.Tests.Physics;
+
+namespace Feral.Engine.Tests.Navigation;
+
+public class NavAgentTests
+{
+    /// <summary>A flat 60 × 60 m terrain at y = 2 with a 4 × 20 m wall across the straight line from start to goal.</summary>
+    private static HeadlessHost WalledField(out BoxCollider wall)
+    {
+        var host = PhysicsScene.NewHost();
+        const int n = 13;
+        var o = new SceneObject("Terrain");
+        o.Transform.Position = new Vector3(-30f, 2f, -30f);
+        var terrain = o.AddComponent<Engine.Physics.Terrain>();
+        o.AddComponent<TerrainCollider>();
+        terrain.SetHeights(n, new float[n * n], new Vector3(60f, 10f, 60f));
+        wall = PhysicsScene.Box("Wall", new Vector3(0f, 4f, 0f), new Vector3(4f, 4f, 20f));
+        return host;
+    }
+
+    private static NavAgent Agent(Vector3 at, float speed = 4f)
+    {
+        var o = new SceneObject("Animal");
+        o.Transform.Position = at;
+        var agent = o.AddComponent<NavAgent>();
+        agent.Speed = speed;
+        agent.Acceleration = 20f;
+        agent.AngularSpeed = 720f;
+        return agent;
+    }
+
+    private static bool SegmentCrossesBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    {
+        for (int i = 0; i <= 100; i++)
+        {
+            var p = Vector3.Lerp(a, b, i / 100f);
+            if (p.X > min.X && p.X < max.X && p.Z > min.Z && p.Z < max.Z) return true;
+        }
+        return false;
+    }
+
+    [Fact]
+    public void An_agent_walks_around_an_obstacle_to_its_destination_and_reports_arrival()
+    {
+        var host = WalledField(out var wall);
+        var agent = Agent(new Vector3(-15f, 2f, 0f));
+        agent.StoppingDistance = 1f;
+        var goal = new Vector3(15f, 2f, 0f);
+
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(agent.HasPath);
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+        var corners = agent.PathCorners;
+        Assert.True(corners.Count >= 3, "the path bends around the wall");
+        for (int i = 1; i < corners.Count; i++)
+            Assert.False(SegmentCrossesBox(corners[i - 1], corners[i], wall.Bounds.Min, wall.Bounds.Max), $"leg {i} crosses the wall");
+        float planned = agent.RemainingDistance;
+        Assert.InRange(planned, 30.5f, 45f);
+
+        float last = planned;
+        bool shrinking = true;
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            shrinking &= agent.RemainingDistance < last;
+            last = agent.RemainingDistance;
+        }
+        Assert.True(shrinking, "the remaining distance falls while walking");
+        Assert.InRange(agent.Velocity.Length(), 3.5f, 4.01f);
+
+        host.StepSeconds(15f);
+        var p = agent.Transform.Position;
+        Assert.InRange(Vector3.Distance(new Vector3(p.X, 0f, p.Z), new Vector3(goal.X, 0f, goal.Z)), 0.9f, 1.1f);
+        Assert.True(agent.RemainingDistance <= agent.StoppingDistance + 0.01f);
+        Assert.Equal(0f, agent.Velocity.Length(), 3);
+        Assert.Equal(2f, p.Y, 3);
+        Assert.True(agent.IsOnWalkableGround);
+        Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.5f, "it faces the way it walked");
+    }
+
+    [Fact]
+    public void An_agent_without_destination_reports_zero_and_drops_requests_while_disabled()
+    {
+        var host = WalledField(out _);
+        var agent = Agent(new Vector3(-15f, 2f, 0f));
+        host.Step();
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.False(agent.HasPath);
+
+        agent.Enabled = false;
+        Assert.False(agent.SetDestination(new Vector3(10f, 2f, 10f)));
+        agent.Enabled = true;
+        host.StepSeconds(1f);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.Equal(-15f, agent.Transform.Position.X, 3);
+
+        Assert.True(agent.SetDestination(new Vector3(-10f, 2f, 5f)));
+        host.Step();
+        agent.Enabled = false;
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.False(agent.HasPath);
+    }
+
+    [Fact]
+    public void Stop_holds_the_agent_and_resume_walks_on()
+    {
+        var host = WalledField(out _);
+        var agent = Agent(new Vector3(-20f, 2f, 20f));
+        agent.SetDestination(new Vector3(20f, 2f, 20f));
+        host.StepSeconds(1f);
+        agent.Stop();
+        host.StepSeconds(1f);
+        float held = agent.Transform.Position.X;
+        host.StepSeconds(1f);
+        Assert.Equal(held, agent.Transform.Position.X, 3);
+        Assert.True(agent.HasPath);
+        agent.Resume();
+        host.StepSeconds(1f);
+        Assert.True(agent.Transform.Position.X > held + 2f);
+    }
+
+    [Fact]
+    public void A_destination_inside_an_obstacle_gives_a_partial_path_to_its_edge()
+    {
+        var host = WalledField(out var wall);
+        var agent = Agent(new Vector3(-15f, 2f, 0f));
+        agent.SetDestination(new Vector3(0f, 2f, 0f));
+        Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
+        var end = agent.PathCorners[^1];
+        Assert.InRange(end.X, -4f, -2f);
+        host.StepSeconds(8f);
+        Assert.InRange(agent.Transform.Position.X, -4f, -2f);
+        _ = wall;
+    }
+
+    [Fact]
+    public void Warp_moves_to_walkable_ground_and_forgets_the_path()
+    {
+        var host = WalledField(out _);
+        var agent = Agent(new Vector3(-15f, 2f, 0f));
+        agent.SetDestination(new Vector3(15f, 2f, 10f));
+        Assert.True(agent.Warp(new Vector3(10f, 50f, -10f)));
+        Assert.False(agent.HasPath);
+        Assert.Equal(new Vector3(10f, 2f, -10f), agent.Transform.Position, new Vector3Comparer(0.6f));
+        _ = host;
+    }
+}
