@@ -1,4 +1,6 @@
+using Feral.Game.Hunting;
 using Feral.Game.State;
+using Feral.Game.Weapon;
 
 namespace Feral.Game.Tests.State;
 
@@ -17,5 +19,13 @@ public sealed class GameStatics
         GlobalScripts.ResetToDefaults();
         Globalscript.ResetToDefaults();
         Game_Controller.ResetFlags();
+        DamageManager.KilledAnimal = 0;
+        Gun.temp = 0;
+        Gun.camDetachChk = false;
+        follow.followChk = false;
+        follow.rotationChk = false;
+        bulletRayHit.Bullet_hitted = false;
+        bulletDetector.instance = null;
+        Feral.Game.Hunting.Timer.timemanager = null;
     }
 }

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Input;
+using Feral.Engine.Input.OnScreen;
+using Feral.Engine.UI;
+
+namespace Feral.Game.Weapon;
+
+/// <summary>
+/// Drives the rifle holder from the keyboard and mouse: hold to fire, right button for the
+/// scope, wheel to zoom, R reload, Q next rifle, Z/X/C/V aim correction, left shift to hold
+/// breath (steadier scope, quicker walk). A click that lands on the HUD never fires.
+/// </summary>
+public class KeyboardMouseGunInput : Behaviour
+{
+    /// <summary>Walking speed multiplier while breath is held.</summary>
+    public const float BreathWalkBoost = 1.4f;
+
+    /// <summary>The rifle holder driven; the active one under this rig when left empty.</summary>
+    public GunHanddle? holder;
+
+    /// <summary>The look controller whose breath hold and walking the shift key sets.</summary>
+    public FPSController? look;
+
+    /// <summary>On-screen fire button (a press on it is meant to fire even though it is HUD).</summary>
+    public OnScreenButton? fireButton;
+
+    /// <summary>On-screen scope button.</summary>
+    public OnScreenButton? scopeButton;
+
+    [NonCopied] private bool scopeHeld;
+
+    protected override void Update()
+    {
+        var h = Holder();
+        if (h == null) return;
+
+        bool overUi = Engine.TryService<UiSystem>()?.IsPointerOverUi() ?? false;
+        bool onScreenFire = fireButton != null && fireButton.Held;
+        if (onScreenFire || (Input.GetButton("Fire1") && !overUi)) h.Shoot();
+
+        bool scopeNow = scopeButton != null && scopeButton.Held;
+        if ((Input.GetButtonDown("Fire2") && !overUi) || (scopeNow && !scopeHeld)) h.Zoom();
+        scopeHeld = scopeNow;
+
+        float wheel = Input.GetAxis("Mouse ScrollWheel");
+        if (wheel < 0f) h.ZoomAdjust(-1);
+        else if (wheel > 0f) h.ZoomAdjust(1);
+
+        if (Input.GetKeyDown(Key.R)) h.Reload();
+        if (Input.GetKeyDown(Key.Q)) h.SwitchGun();
+        if (Input.GetKeyDown(Key.Z)) h.OffsetAdjust(new Vector2(0f, -1f));
+        if (Input.GetKeyDown(Key.X)) h.OffsetAdjust(new Vector2(0f, 1f));
+        if (Input.GetKeyDown(Key.C)) h.OffsetAdjust(new Vector2(-1f, 0f));
+        if (Input.GetKeyDown(Key.V)) h.OffsetAdjust(new Vector2(1f, 0f));
+
+        bool breath = Input.GetKey(Key.LeftShift);
+        if (look != null)
+        {
+            look.breathHolderValtarget = breath ? 0f : 1f;
+            look.walkBoost = breath ? BreathWalkBoost : 1f;
+        }
+    }
+
+    private GunHanddle? Holder()
+    {
+        if (holder == null || !holder.IsActiveAndEnabled) holder = GetComponentInChildren<GunHanddle>();
+        return holder;
+    }
+}
