@@ -1,0 +1,92 @@
+using System.Numerics;
+using Feral.Engine.Core;
+
+namespace Feral.Engine.Physics;
+
+/// <summary>
+/// A flat collision shape in the x–y plane of its object, for the small 2D world (effects and debris);
+/// it joins <see cref="Physics2DWorld"/> while enabled. The object's rotation about z turns it.
+/// </summary>
+public abstract class Collider2D : Behaviour
+{
+    [NonCopied] internal Physics2DWorld? world;
+
+    /// <summary>A trigger is found by overlap queries that ask for triggers only.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Centre relative to the object's position, in local units.</summary>
+    public Vector2 Offset { get; set; }
+
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>The 2D body on this object or a parent, or null.</summary>
+    public PhysicsBody2D? AttachedBody
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var b = t.SceneObject.GetComponent<PhysicsBody2D>();
+                if (b != null) return b;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>World centre of the shape in the x–y plane.</summary>
+    public Vector2 WorldCenter
+    {
+        get
+        {
+            var p = Transform.TransformPoint(new Vector3(Offset, 0f));
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    /// <summary>True when the shape touches the circle.</summary>
+    internal abstract bool OverlapsCircle(Vector2 center, float radius);
+
+    protected internal override void OnEnable() => Engine.Service<Physics2DWorld>().Add(this);
+
+    protected internal override void OnDisable() => world?.Remove(this);
+
+    internal override void OnRemoved() => world?.Remove(this);
+
+    internal float ScaleXY()
+    {
+        var s = Transform.LossyScale;
+        return MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+    }
+}
+
+/// <summary>A circle of <see cref="Radius"/> (scaled by the larger of the object's x and y scale).</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    public float Radius { get; set; } = 0.5f;
+
+    internal override bool OverlapsCircle(Vector2 center, float radius)
+    {
+        float r = Radius * ScaleXY() + radius;
+        return Vector2.DistanceSquared(WorldCenter, center) <= r * r;
+    }
+}
+
+/// <summary>A rectangle of <see cref="Size"/> in local units, turned with the object about z.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    internal override bool OverlapsCircle(Vector2 center, float radius)
+    {
+        var s = Transform.LossyScale;
+        var half = Size * 0.5f * new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+        // Into the box's own axes: undo its turn about z.
+        var d = center - WorldCenter;
+        var right = Transform.Right;
+        float angle = MathF.Atan2(right.Y, right.X);
+        float c = MathF.Cos(-angle), sn = MathF.Sin(-angle);
+        var local = new Vector2(d.X * c - d.Y * sn, d.X * sn + d.Y * c);
+        var nearest = Vector2.Clamp(local, -half, half);
+        return Vector2.DistanceSquared(local, nearest) <= radius * radius;
+    }
+}
