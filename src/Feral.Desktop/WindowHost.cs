@@ -1,4 +1,6 @@
+using Feral.Desktop.Audio;
 using Feral.Desktop.Rendering;
+using Feral.Engine.Audio;
 using Feral.Engine.Core;
 using Raylib_cs;
 
@@ -19,6 +21,7 @@ internal sealed class WindowHost
     private readonly UI.UiPainter ui;
     private int appliedFps = int.MinValue;
     private SceneRenderer? sceneRenderer;
+    private RaylibAudioOutput? audio;
 
     public WindowHost(GameEngine engine, Options options)
     {
@@ -35,6 +38,7 @@ internal sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(ReferenceWidth, ReferenceHeight, "Feral");
         Raylib.SetExitKey(KeyboardKey.Null);
+        OpenAudio();
         try
         {
             sceneRenderer = new SceneRenderer(engine);
@@ -59,8 +63,29 @@ internal sealed class WindowHost
         {
             sceneRenderer?.Dispose();
             ui.Dispose();
+            CloseAudio();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Plays through the speakers when a device opens; otherwise the engine keeps its silent recorder.</summary>
+    private void OpenAudio()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            engine.Log.Write(LogLevel.Info, "No audio device: the game runs silently.");
+            return;
+        }
+        audio = new RaylibAudioOutput(engine.Log);
+        engine.SetService<IAudioOutput>(audio);
+    }
+
+    private void CloseAudio()
+    {
+        if (audio == null) return;
+        audio.Dispose();
+        Raylib.CloseAudioDevice();
     }
 
     private void ApplyFrameRate()

@@ -22,6 +22,7 @@ public sealed class AudioSystem : IFrameHook
     private readonly List<OneShot> oneShots = new();
     private Transform? cameraStandIn;
     private float masterVolume = 1f;
+    private IAudioOutput? lastOutput;
     private bool masterChanged;
 
     private struct OneShot
@@ -61,10 +62,13 @@ public sealed class AudioSystem : IFrameHook
         get
         {
             var o = engine.TryService<IAudioOutput>();
-            if (o != null) return o;
-            var recorder = new RecordingAudioOutput(engine);
-            engine.SetService<IAudioOutput>(recorder);
-            return recorder;
+            if (o == null)
+            {
+                o = new RecordingAudioOutput(engine);
+                engine.SetService(o);
+            }
+            lastOutput ??= o;
+            return o;
         }
     }
 
@@ -135,6 +139,21 @@ public sealed class AudioSystem : IFrameHook
         oneShots.Add(new OneShot { Voice = voice, Owner = owner, Remaining = clip.Length, Pitch = pitch, GainBeforeMaster = before, Pan = pan });
     }
 
+    /// <summary>The host installed another output (a device opened): sources that were playing start again there.</summary>
+    private void MoveTo(IAudioOutput output)
+    {
+        oneShots.Clear();
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            if (!s.playing) continue;
+            Spatialize(s, s.Transform.Position, out float gain, out float pan);
+            s.voice = output.Play(new AudioPlayRequest(s.Clip!, AudioPlayKind.Source, s.Volume, gain, s.Pitch, pan, s.Loop, s.Transform.Position, s.Name));
+            if (s.paused) output.Pause(s.voice, true);
+            s.sentGain = gain; s.sentPitch = s.Pitch; s.sentPan = pan;
+        }
+    }
+
     internal void StopOneShots(AudioSource owner)
     {
         for (int i = oneShots.Count - 1; i >= 0; i--)
@@ -155,9 +174,12 @@ public sealed class AudioSystem : IFrameHook
     public void Frame(float deltaTime)
     {
         float real = engine.Time.UnscaledDeltaTime;
-        var output = engine.TryService<IAudioOutput>();
-        if (output == null && sources.Count == 0 && oneShots.Count == 0) return;
-        output ??= Output;
+        var output = Output;
+        if (!ReferenceEquals(output, lastOutput))
+        {
+            MoveTo(output);
+            lastOutput = output;
+        }
 
         for (int i = 0; i < sources.Count; i++)
         {
