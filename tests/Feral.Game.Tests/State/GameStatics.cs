@@ -27,5 +27,11 @@ public sealed class GameStatics
         bulletRayHit.Bullet_hitted = false;
         bulletDetector.instance = null;
         Feral.Game.Hunting.Timer.timemanager = null;
+        LevelsContoller.instance = null;
+        GamePlay_UI_Handler.instance = null;
+        Game_Controller.instance = null;
+        Gun.instance = null;
+        bulletRayHit.instance = null;
+        camRAy.instance = null;
     }
 }
