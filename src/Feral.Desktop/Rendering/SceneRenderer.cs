@@ -19,8 +19,8 @@ internal struct FrameStats
 
 /// <summary>
 /// Draws the engine's world with the window library: every enabled camera in depth order into its
-/// viewport, cleared as it asks, with the sky, the opaque meshes (repeated mesh and material pairs
-/// drawn instanced), blob shadows, see-through meshes, then particles, lines and sprites.
+/// viewport, cleared as it asks: the opaque meshes (repeated mesh and material pairs drawn
+/// instanced), blob shadows, the sky behind them, see-through meshes, then particles, lines and sprites.
 /// The engine's numbers are left-handed (+Z forward); its projection maps that straight into the
 /// library's clip space, which mirrors the winding once, so front faces are culled as "front".
 /// Allocates nothing per frame once the caches are warm.
@@ -147,12 +147,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lit.SetFrame(settings, camPos, toSun, sunColor);
         instanced.SetFrame(settings, camPos, toSun, sunColor);
 
-        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, settings, top, horizon, ground, toSun, sunColor);
-
         var frustum = cam.Frustum;
         Collect(world, cam, frustum);
         DrawOpaque();
         DrawShadows(settings);
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, settings, top, horizon, ground, toSun, sunColor);
         DrawTransparent(camPos);
         stats.DrawCalls += effects.Draw(world, cam, frustum);
 

@@ -6,11 +6,25 @@ namespace Feral.Desktop.Rendering;
 /// </summary>
 internal static class Shaders
 {
+    // Flat-shaded meshes carry one normal per face, so lighting per vertex is exact and cheap;
+    // only the fog, which changes across large faces, is worked out per pixel.
     private const string VertexOut = """
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform int unlit;
         out vec3 fragPosition;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out vec4 fragColor;
         out vec2 fragTexCoord;
+
+        vec3 light(vec3 n)
+        {
+            if (unlit != 0) return vec3(1.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            return ambient + sunColor * max(dot(n, toSun), 0.0);
+        }
         """;
 
     public const string LitVertex = """
@@ -21,13 +35,12 @@ internal static class Shaders
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform mat4 matNormal;
         """ + VertexOut + """
 
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = light(normalize(mat3(matModel) * vertexNormal));
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -48,7 +61,7 @@ internal static class Shaders
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            fragLight = light(normalize(mat3(instanceTransform) * vertexNormal));
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * world;
@@ -58,38 +71,24 @@ internal static class Shaders
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec4 fragColor;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 toSun;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int unlit;
         out vec4 finalColor;
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 color = base.rgb;
-            if (unlit == 0)
-            {
-                vec3 n = normalize(fragNormal);
-                float sun = max(dot(n, toSun), 0.0);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                color = base.rgb * (ambient + sunColor * sun);
-            }
-            float d = length(fragPosition - viewPos) * fogDensity;
-            float clear = exp(-d * d);
-            finalColor = vec4(mix(fogColor, color, clear), base.a);
+            vec3 d = (fragPosition - viewPos) * fogDensity;
+            float clear = exp(-dot(d, d));
+            finalColor = vec4(mix(fogColor, base.rgb * fragLight, clear), base.a);
         }
         """;
-
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -99,7 +98,8 @@ internal static class Shaders
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Pinned to the far end of the depth range: drawn after the world, only bare pixels are shaded.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 

@@ -1,0 +1,231 @@
+using System.Diagnostics;
+using System.Numerics;
+using Feral.Desktop.Rendering;
+using Feral.Engine.Core;
+using Feral.Engine.Hosting;
+using Feral.Engine.Rendering;
+using Raylib_cs;
+using EngineMesh = Feral.Engine.Rendering.Mesh;
+using EngineMaterial = Feral.Engine.Rendering.Material;
+
+namespace Feral.Bench;
+
+/// <summary>
+/// Frame cost of the game's renderer against bare library drawing of the same meshes, in one
+/// window (run under Xvfb): 1,000 objects, first as props that repeat (the game draws them
+/// instanced), then as 1,000 distinct meshes (one draw each on both sides).
+/// </summary>
+public static class RenderBench
+{
+    private const int Objects = 1000;
+    private const int Warmup = 30;
+    private const int Frames = 40;
+    private const int Blocks = 7;
+
+    public static void Run(Report report)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Feral render bench");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            Measure(report, "render_repeated", distinct: false);
+            Measure(report, "render_distinct", distinct: true);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Measure(Report report, string prefix, bool distinct)
+    {
+        var host = new HeadlessHost(new[] { new SceneDefinition("Bench", _ => Build(distinct)) });
+        host.Load("Bench");
+        var engine = host.Engine;
+        using var renderer = new SceneRenderer(engine);
+
+        var bare = new BareScene(engine);
+        Action gameFrame = () =>
+        {
+            engine.RunFrame(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            Raylib.EndDrawing();
+        };
+        Action bareFrame = () =>
+        {
+            engine.RunFrame(1f / 60f);
+            Raylib.BeginDrawing();
+            bare.Draw();
+            Raylib.EndDrawing();
+        };
+        for (int i = 0; i < Warmup; i++) { gameFrame(); bareFrame(); }
+
+        // Alternate short blocks of each and keep the medians, so a busy machine slows both alike.
+        var game = new double[Blocks];
+        var lib = new double[Blocks];
+        long gameBytes = 0;
+        for (int b = 0; b < Blocks; b++)
+        {
+            game[b] = Time(gameFrame, out long bytes);
+            gameBytes += bytes;
+            lib[b] = Time(bareFrame, out _);
+        }
+        var stats = renderer.Stats;
+        bare.Dispose();
+        double gameMs = Median(game), bareMs = Median(lib);
+
+        report.Line($"{prefix}_objects", Objects, "0");
+        report.Line($"{prefix}_game_frame_ms", gameMs);
+        report.Line($"{prefix}_bare_frame_ms", bareMs);
+        report.Line($"{prefix}_game_over_bare_ratio", gameMs / bareMs);
+        report.Line($"{prefix}_game_draw_calls_per_frame", stats.DrawCalls, "0");
+        report.Line($"{prefix}_game_instanced_batches_per_frame", stats.InstancedBatches, "0");
+        report.Line($"{prefix}_bare_draw_calls_per_frame", bare.DrawCalls, "0");
+        report.Line($"{prefix}_triangles_per_frame", stats.Triangles, "0");
+        report.Line($"{prefix}_game_frame_bytes", gameBytes / (double)(Frames * Blocks), "0.#");
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+
+    private static double Time(Action frame, out long bytes)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Frames; i++) frame();
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return ms / Frames;
+    }
+
+    // A field of props in front of a camera that looks down over it: pines, rocks, crates and
+    // small creatures in two palettes each, on a ground plane.
+    private static void Build(bool distinct)
+    {
+        var kinds = new[]
+        {
+            Pine(),
+            MeshBuilder.Sphere(0.8f, Rgba.FromBytes(130, 124, 116), 7, 4),
+            MeshBuilder.Box(new Vector3(1f), Rgba.FromBytes(170, 124, 72)),
+            Creature(),
+        };
+        var materials = new[] { new EngineMaterial("A"), new EngineMaterial("B", Rgba.FromBytes(230, 235, 255)) };
+        MeshRenderer.Attach(new SceneObject("Ground"), MeshBuilder.Plane(160, 160, Rgba.FromBytes(110, 150, 80)), materials[0]);
+
+        var rng = new Random(3);
+        for (int i = 0; i < Objects - 1; i++)
+        {
+            int kind = i % kinds.Length;
+            var mesh = distinct ? MeshBuilder.Merge($"copy {i}", new MeshPart(kinds[kind], Matrix4x4.Identity)) : kinds[kind];
+            var o = new SceneObject($"Prop {i}");
+            int col = i % 40, row = i / 40;
+            o.Transform.Position = new Vector3((col - 19.5f) * 3f + (float)rng.NextDouble(), 0f, row * 3f + 4f);
+            o.Transform.EulerAngles = new Vector3(0f, (float)rng.NextDouble() * 360f, 0f);
+            MeshRenderer.Attach(o, mesh, materials[(i / kinds.Length) % 2]);
+        }
+
+        var cam = new SceneObject("Camera") { Tag = Tags.MainCamera };
+        cam.Transform.Position = new Vector3(0f, 38f, -22f);
+        cam.Transform.LookAt(new Vector3(0f, 0f, 40f));
+        var camera = cam.AddComponent<Feral.Engine.Rendering.Camera>();
+        camera.FarClipPlane = 400f;
+    }
+
+    private static EngineMesh Pine()
+    {
+        var b = new MeshBuilder { Color = Rgba.FromBytes(104, 74, 52) };
+        b.AddCylinder(Vector3.Zero, 0.2f, 1.4f, 6);
+        b.Color = Rgba.FromBytes(52, 102, 64);
+        b.AddCone(new Vector3(0, 1f, 0), 1.4f, 2.2f, 7);
+        b.AddCone(new Vector3(0, 2.2f, 0), 1f, 1.8f, 7);
+        return b.Build("Pine");
+    }
+
+    private static EngineMesh Creature()
+    {
+        var b = new MeshBuilder { Color = Rgba.FromBytes(168, 112, 64) };
+        b.AddEllipsoid(new Vector3(0, 1f, 0), new Vector3(0.3f, 0.3f, 0.6f), 10, 6);
+        b.AddEllipsoid(new Vector3(0, 1.5f, 0.7f), new Vector3(0.12f, 0.13f, 0.2f), 8, 5);
+        foreach (var (x, z) in new[] { (-0.16f, 0.4f), (0.16f, 0.4f), (-0.16f, -0.4f), (0.16f, -0.4f) })
+            b.AddCylinder(new Vector3(x, 0f, z), 0.06f, 0.9f, 6);
+        return b.Build("Creature");
+    }
+
+    /// <summary>The same meshes drawn by the library alone: its default material, one call per object.</summary>
+    private sealed class BareScene : IDisposable
+    {
+        private readonly (Raylib_cs.Mesh Mesh, Matrix4x4 Transform)[] items;
+        private readonly Raylib_cs.Material material = Raylib.LoadMaterialDefault();
+        private readonly Camera3D camera;
+        private readonly List<Raylib_cs.Mesh> uploaded = new();
+
+        public BareScene(GameEngine engine)
+        {
+            var world = engine.Service<RenderWorld>();
+            var gpu = new Dictionary<EngineMesh, Raylib_cs.Mesh>();
+            var list = new List<(Raylib_cs.Mesh, Matrix4x4)>();
+            foreach (var r in world.Renderers)
+            {
+                if (r is not MeshRenderer mr || mr.Mesh == null) continue;
+                if (!gpu.TryGetValue(mr.Mesh, out var m))
+                {
+                    m = Upload(mr.Mesh);
+                    gpu[mr.Mesh] = m;
+                    uploaded.Add(m);
+                }
+                // Drawn without the game's handedness mirror: a mirror image of the same work.
+                list.Add((m, Matrix4x4.Transpose(mr.Transform.WorldMatrix)));
+            }
+            items = list.ToArray();
+            var cam = world.MainCamera!;
+            var p = cam.Transform.Position;
+            var t = p + cam.Transform.Forward;
+            camera = new Camera3D(p, t, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective);
+        }
+
+        public int DrawCalls => items.Length;
+
+        public void Draw()
+        {
+            Raylib.ClearBackground(new Color(190, 215, 232, 255));
+            Raylib.BeginMode3D(camera);
+            for (int i = 0; i < items.Length; i++) Raylib.DrawMesh(items[i].Mesh, material, items[i].Transform);
+            Raylib.EndMode3D();
+        }
+
+        private static unsafe Raylib_cs.Mesh Upload(EngineMesh source)
+        {
+            var v = source.Vertices;
+            var c = source.Colors;
+            var idx = source.Indices;
+            var mesh = new Raylib_cs.Mesh(v.Length, idx.Length / 3);
+            mesh.AllocVertices();
+            mesh.AllocColors();
+            mesh.AllocIndices();
+            for (int i = 0; i < v.Length; i++)
+            {
+                mesh.Vertices[i * 3] = v[i].X;
+                mesh.Vertices[i * 3 + 1] = v[i].Y;
+                mesh.Vertices[i * 3 + 2] = v[i].Z;
+                mesh.Colors[i * 4] = Rgba.ToByte(c[i].R);
+                mesh.Colors[i * 4 + 1] = Rgba.ToByte(c[i].G);
+                mesh.Colors[i * 4 + 2] = Rgba.ToByte(c[i].B);
+                mesh.Colors[i * 4 + 3] = 255;
+            }
+            for (int i = 0; i < idx.Length; i++) mesh.Indices[i] = idx[i];
+            Raylib.UploadMesh(ref mesh, false);
+            return mesh;
+        }
+
+        public void Dispose()
+        {
+            foreach (var m in uploaded) Raylib.UnloadMesh(m);
+        }
+    }
+}
