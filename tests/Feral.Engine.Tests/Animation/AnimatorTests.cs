@@ -224,3 +224,114 @@ public class AnimatorTests
         Assert.Equal(a.MaxLookAngle, Rotations.AngleBetween(f.Head.Forward, Vector3.UnitZ), 1);
     }
 }
+
+public class AnimatorTransitionTests
+{
+    private static (AnimFixture F, Animator A) Runner(float duration)
+    {
+        var f = new AnimFixture();
+        var c = new AnimatorController("Runner").AddBool("Run");
+        var walk = c.BaseLayer.AddState("Walk", AnimFixture.Hold("walk", 0f));
+        var run = c.BaseLayer.AddState("Run", AnimFixture.Hold("run", 2f));
+        walk.AddTransition(run).When("Run").Over(duration);
+        run.AddTransition(walk).WhenNot("Run").Over(duration);
+        var a = f.Root.AddComponent<Animator>();
+        a.Controller = c;
+        return (f, a);
+    }
+
+    [Fact]
+    public void A_transition_blends_over_its_duration_and_reports_both_states_meanwhile()
+    {
+        var (f, a) = Runner(0.5f);
+        f.Host.Step();
+        a.SetBool("Run", true);
+        f.Host.Step();
+        Assert.True(a.IsInTransition(0));
+        Assert.Equal("Walk", a.CurrentStateName());
+        Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Run"));
+        f.Host.StepSeconds(0.25f);
+        Assert.Equal(1f, f.Arm.LocalPosition.Y, 1);
+        f.Host.StepSeconds(0.3f);
+        Assert.False(a.IsInTransition(0));
+        Assert.Equal("Run", a.CurrentStateName());
+        Assert.Equal(2f, f.Arm.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void A_disabled_animator_holds_its_state_and_starts_over_when_enabled_again()
+    {
+        var (f, a) = Runner(0f);
+        a.SetBool("Run", true);
+        f.Host.Step();
+        Assert.Equal("Run", a.CurrentStateName());
+        a.Enabled = false;
+        float t = a.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+        f.Host.StepSeconds(0.5f);
+        Assert.Equal(t, a.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        a.SetBool("Run", false);
+        a.Enabled = true;
+        Assert.Equal("Walk", a.CurrentStateName());
+        Assert.Equal(0f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+    }
+
+    [Fact]
+    public void Exit_time_holds_a_transition_back_until_the_state_has_played_that_far()
+    {
+        var f = new AnimFixture();
+        var c = new AnimatorController("Punch");
+        var punch = c.BaseLayer.AddState("Punch", AnimFixture.Ramp("punch", 1f, 1f));
+        var rest = c.BaseLayer.AddState("Rest");
+        punch.AddTransition(rest).AfterExitTime(0.75f).Over(0f);
+        var a = f.Root.AddComponent<Animator>();
+        a.Controller = c;
+        f.Host.StepSeconds(0.7f);
+        Assert.Equal("Punch", a.CurrentStateName());
+        f.Host.StepSeconds(0.1f);
+        Assert.Equal("Rest", a.CurrentStateName());
+    }
+
+    [Fact]
+    public void A_speed_parameter_scales_how_fast_a_state_runs()
+    {
+        var f = new AnimFixture();
+        var c = new AnimatorController("Speedy").AddFloat("Mult", 1f);
+        var s = c.BaseLayer.AddState("Move", AnimFixture.Hold("move", 0f, 2f));
+        s.SpeedParameter = "Mult";
+        var a = f.Root.AddComponent<Animator>();
+        a.Controller = c;
+        a.SetFloat("Mult", 2f);
+        a.Speed = 0.5f;
+        f.Host.StepSeconds(1f);
+        // 1 s × 2 × 0.5 of a 2 s clip.
+        Assert.Equal(0.5f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 2);
+    }
+
+    private sealed class Grabber : Behaviour, IAnimatorIKHandler
+    {
+        public Vector3 Target;
+        public void OnAnimatorIK(int layerIndex)
+        {
+            var a = GetComponent<Animator>()!;
+            a.SetIKPosition(IKGoal.RightHand, Target);
+            a.SetIKPositionWeight(IKGoal.RightHand, 1f);
+        }
+    }
+
+    [Fact]
+    public void A_hand_target_turns_the_shoulder_so_the_arm_points_at_it()
+    {
+        var f = new AnimFixture();
+        var c = new AnimatorController("Arms");
+        c.BaseLayer.AddState("Idle", AnimFixture.Hold("idle", 1f));
+        var a = f.Root.AddComponent<Animator>();
+        a.Controller = c;
+        a.RightHandBone = f.Hand;
+        var grab = f.Root.AddComponent<Grabber>();
+        // The hand hangs 1 below the arm joint (its parent); the body is the shoulder.
+        grab.Target = new Vector3(0f, 0f, 5f);
+        f.Host.Step(3);
+        var shoulder = f.Body.Position;
+        Assert.Equal(0f, Rotations.AngleBetween(f.Hand.Position - shoulder, grab.Target - shoulder), 1);
+    }
+}

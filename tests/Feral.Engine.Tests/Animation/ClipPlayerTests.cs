@@ -115,3 +115,39 @@ public class ClipPlayerTests
         Assert.Equal(0f, leg.Transform.LocalPosition.Z);
     }
 }
+
+public class ClipEventTests
+{
+    private sealed class Listener : Behaviour
+    {
+        public int Steps;
+        public void Footstep() => Steps++;
+    }
+
+    [Fact]
+    public void Events_fire_once_per_pass_of_their_time_in_a_looping_clip()
+    {
+        var f = new AnimFixture();
+        var clip = AnimFixture.Hold("Run", 0f, 0.5f).AddEvent(0.25f, "Footstep").AddEvent(0.75f, "Footstep");
+        var p = f.Root.AddComponent<ClipPlayer>();
+        var l = f.Root.AddComponent<Listener>();
+        p.AddClip(clip);
+        p.Play("Run");
+        f.Host.StepSeconds(1.1f);
+        // Two passes of the clip, two steps each.
+        Assert.Equal(4, l.Steps);
+    }
+
+    [Fact]
+    public void Unscaled_players_move_on_while_the_game_is_paused()
+    {
+        var f = new AnimFixture();
+        f.Host.Engine.Time.TimeScale = 0f;
+        var menu = f.Root.AddComponent<ClipPlayer>();
+        menu.UseUnscaledTime = true;
+        menu.AddClip(AnimFixture.Ramp("Pulse", 1f, 1f));
+        menu.Play("Pulse");
+        f.Host.StepSeconds(0.5f);
+        Assert.Equal(0.5f, menu["Pulse"]!.NormalizedTime, 2);
+    }
+}
