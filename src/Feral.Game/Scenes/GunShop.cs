@@ -31,14 +31,17 @@ public static class GunShop
     public static Parts Build(Vector3 standAt)
     {
         var root = new SceneObject("GunScreen");
-        root.Transform.LocalPosition = standAt + new Vector3(0.55f, 1.25f, -2.6f);
-        root.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+        root.Transform.LocalPosition = standAt + new Vector3(0.62f, 1.2f, -2.4f);
+        root.Transform.LocalEulerAngles = new Vector3(6f, 0f, 0f);
         var camera = root.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Rgba.Hex("#151b22");
+        // Only the stand is in view: the valley of the other screen stays out of the shop.
+        camera.CullingMask = 1 << MenuLayers.Display;
 
         var models = Stand(standAt, out var rifles);
+        MenuLayers.Put(models, MenuLayers.Display);
         models.Transform.SetParent(root.Transform, true);
 
         var canvas = MenuKit.Screen("GunCanvas", 0, root);
@@ -115,15 +118,19 @@ public static class GunShop
         models.Transform.LocalPosition = at;
         var plinth = new SceneObject("Plinth");
         plinth.Transform.SetParent(models.Transform, false);
-        MeshRenderer.Attach(plinth, MeshBuilder.Cylinder(1.3f, 0.2f, Rgba.Hex("#3a4048"), 24), new Material("Plinth", Rgba.White));
+        MeshRenderer.Attach(plinth, MeshBuilder.Cylinder(0.9f, 0.16f, Rgba.Hex("#3a4048"), 28), new Material("Plinth", Rgba.White));
+        var post = new SceneObject("Post");
+        post.Transform.SetParent(models.Transform, false);
+        MeshRenderer.Attach(post, MeshBuilder.Cylinder(0.035f, 0.8f, Rgba.Hex("#8c9198"), 10), new Material("Post", Rgba.White));
         var floor = new SceneObject("Floor");
         floor.Transform.SetParent(models.Transform, false);
         floor.Transform.LocalPosition = new Vector3(0f, -0.11f, 0f);
-        MeshRenderer.Attach(floor, MeshBuilder.Plane(30f, 30f, Rgba.Hex("#20262d")), new Material("Floor", Rgba.White));
+        MeshRenderer.Attach(floor, MeshBuilder.Plane(24f, 24f, Rgba.Hex("#1a2027")), new Material("Floor", Rgba.White));
 
         var turning = new SceneObject("Turntable");
         turning.Transform.SetParent(models.Transform, false);
-        turning.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        turning.Transform.LocalPosition = new Vector3(0f, 0.85f, 0f);
+        turning.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1.1f);
         turning.AddComponent<Turntable>().Speed = 18f;
         rifles = new SceneObject[Rifles.Length];
         for (int i = 0; i < Rifles.Length; i++)

@@ -20,9 +20,9 @@ public static class ModeSelectionScene
 
     private static readonly (string Name, string Line, string Detail, Rgba Band)[] Modes =
     {
-        ("RAMPAGE", "Become the beast.", "Smash a city to earn score and buy new animals. 10 levels.", Rgba.Hex("#c8553d")),
-        ("HUNTING", "One shot, one trophy.", "A sniper rifle in forest, snow and desert. 45 levels each.", Rgba.Hex("#3f7d4e")),
-        ("SURVIVAL", "The wild hunts you.", "Reach the kill target before time runs out. 10 levels.", Rgba.Hex("#4b5e8c")),
+        ("RAMPAGE", "Become the beast.", "Wreck the city for score, then spend it on new animals.", Rgba.Hex("#c8553d")),
+        ("HUNTING", "One shot, one trophy.", "Track game through forest, snow and desert with a sniper rifle.", Rgba.Hex("#3f7d4e")),
+        ("SURVIVAL", "The wild hunts you.", "Predators close in. Reach the kill target before the clock does.", Rgba.Hex("#4b5e8c")),
     };
 
     /// <summary>Builds the scene.</summary>
@@ -105,7 +105,10 @@ public static class ModeSelectionScene
         UiBuild.Text(card, "Line", line, 28f, TextAnchor.MiddleCenter, MenuKit.Gold, bold: true)
             .Place(MenuKit.Top, new Vector2(310f, 40f), new Vector2(0f, 170f), new Vector2(0.5f, 0f));
         MenuKit.Body(card, "Detail", detail, 23f, TextAnchor.UpperCenter)
-            .Place(MenuKit.Top, new Vector2(290f, 120f), new Vector2(0f, 222f), new Vector2(0.5f, 0f));
+            .Place(MenuKit.Top, new Vector2(290f, 100f), new Vector2(0f, 222f), new Vector2(0.5f, 0f));
+        var count = UiBuild.Text(card, "Levels", index == 1 ? "3 x 45 LEVELS" : "10 LEVELS", 20f, TextAnchor.MiddleCenter, UiTheme.TextMuted, bold: true)
+            .Place(MenuKit.Bottom, new Vector2(300f, 30f), new Vector2(0f, -22f), new Vector2(0.5f, 1f));
+        count.Wrap = false;
         var highlight = UiBuild.Image(card, "Chosen", Rgba.Clear, UiTheme.PanelRadius + 4f);
         highlight.Fill(-6f);
         highlight.OutlineWidth = 5f;

@@ -73,6 +73,7 @@ public static class MenuBackdrop
         camObject.Transform.LocalEulerAngles = new Vector3(6f, 0f, 0f);
         var camera = camObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
+        camera.CullingMask = ~(1 << MenuLayers.Display);
         camObject.AddComponent<CameraDrift>();
         return camera;
     }

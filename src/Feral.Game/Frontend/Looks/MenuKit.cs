@@ -50,9 +50,9 @@ public static class MenuKit
     /// <summary>A smaller line under a title.</summary>
     public static UiText Subtitle(Component parent, string text, float y = 98f)
     {
-        var t = UiBuild.Text(parent, "Subtitle", text, 24f, TextAnchor.MiddleCenter, UiTheme.TextMuted)
+        var t = UiBuild.Text(parent, "Subtitle", text, 24f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true)
             .Place(Top, new Vector2(1000f, 34f), new Vector2(0f, y), new Vector2(0.5f, 0f));
-        t.ShadowColor = UiTheme.TextShadow;
+        t.ShadowColor = Rgba.Hex("#000000b0");
         return t;
     }
 
@@ -190,7 +190,9 @@ public static class MenuKit
             var marker = MakeMarker(img, markerName, size);
             marker.SceneObject.SetActive(shown);
         }
-        var label = UiBuild.Text(img, "Number", number.ToString(), size.Y * 0.42f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true);
+        // The number sits high so a locked tile's padlock fits under it.
+        var label = UiBuild.Text(img, "Number", number.ToString(), size.Y * 0.4f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true)
+            .Place(Top, new Vector2(size.X, size.Y * 0.6f), new Vector2(0f, size.Y * 0.06f), Top);
         label.ShadowColor = UiTheme.TextShadow;
         label.Wrap = false;
         return button;
@@ -205,7 +207,7 @@ public static class MenuKit
                 var cover = UiBuild.Image(tile, "Lock", LockedTile, 14f);
                 cover.RaycastTarget = false;
                 var padlock = Padlock(cover, "Padlock", size.Y * 0.3f);
-                padlock.Place(TopRight, padlock.SizeDelta, new Vector2(-8f, 8f), TopRight);
+                padlock.Place(Bottom, padlock.SizeDelta, new Vector2(0f, -size.Y * 0.1f), Bottom);
                 return cover.GetComponent<UiRect>()!;
             }
             case "Selected":

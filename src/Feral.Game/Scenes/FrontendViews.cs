@@ -1,0 +1,31 @@
+using Feral.Engine.Core;
+using Feral.Game.Frontend;
+
+namespace Feral.Game.Scenes;
+
+/// <summary>
+/// Developer views of front-end screens that a player reaches by pressing buttons: the scene is
+/// built as usual, then the same operations the buttons call open the screen (for screenshots).
+/// </summary>
+public static class FrontendViews
+{
+    /// <summary>The mode screen with the level list of the stored play mode open.</summary>
+    public static SceneDefinition LevelList { get; } = new("ModeSelection.Levels", scene =>
+    {
+        ModeSelectionScene.Build(scene);
+        var missions = SceneObject.FindFirst<MissionSelection>()!;
+        new SceneObject("OpenLevels").AddComponent<ShownBinding>().Shown.AddListener(() =>
+        {
+            missions.SelectMission(missions.Engine.Prefs.GetInt(State.StoredKeys.Mode) == 2 ? 2 : 0);
+            missions.selectMission();
+        });
+    });
+
+    /// <summary>The armoury opened from the hunting grounds.</summary>
+    public static SceneDefinition Armoury { get; } = new("EnvironmentSelection.Armoury", scene =>
+    {
+        EnvironmentSelectionScene.Build(scene);
+        var grounds = SceneObject.FindFirst<LevelSelectionHunting>()!;
+        new SceneObject("OpenArmoury").AddComponent<ShownBinding>().Shown.AddListener(grounds.Select_Env);
+    });
+}
