@@ -6,6 +6,7 @@ var suites = new Dictionary<string, Action<Report>>(StringComparer.Ordinal)
     ["core"] = CoreBench.Run,
     ["ui"] = UiBench.Run,
     ["render"] = RenderBench.Run,
+    ["ui-paint"] = UiPaintBench.Run,
 };
 
 if (args.Length == 0 || !suites.ContainsKey(args[0]))

@@ -47,3 +47,53 @@ public static class UiBench
         report.Line("ui_overlay_labels_bytes", gui.Bytes, "0");
     }
 }
+
+/// <summary>Cost of drawing the UI in a window (run under Xvfb): the preview menu over a cleared screen.</summary>
+public static class UiPaintBench
+{
+    public static void Run(Report report)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(1280, 720, "Feral UI bench");
+        try
+        {
+            var engine = new GameEngine();
+            BuildOrder.Install(engine);
+            engine.Scenes.LoadNow(UiPreviewScene.Name);
+            engine.Input.ScreenSize = new Vector2(1280, 720);
+            using var painter = new Feral.Desktop.UI.UiPainter(engine);
+
+            // The median frame: other work on the machine makes the mean jumpy.
+            var times = new double[300];
+            double Frames(int n, bool ui)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                    engine.RunFrame(1f / 60f);
+                    Raylib_cs.Raylib.BeginDrawing();
+                    Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.DarkGreen);
+                    if (ui) painter.Draw();
+                    Raylib_cs.Raylib.EndDrawing();
+                    times[i % times.Length] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                }
+                var sorted = times.Take(Math.Min(n, times.Length)).OrderBy(x => x).ToArray();
+                return sorted[sorted.Length / 2];
+            }
+
+            Frames(30, true);
+            double bare = Frames(300, false);
+            double withUi = Frames(300, true);
+            report.Line("ui_paint_bare_frame_ms", bare);
+            report.Line("ui_paint_preview_frame_ms", withUi);
+            report.Line("ui_paint_cost_ms", withUi - bare);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) painter.Draw();
+            report.Line("ui_paint_bytes_per_frame", (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0, "0");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+}

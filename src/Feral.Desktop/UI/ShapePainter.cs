@@ -104,16 +104,32 @@ internal sealed class ShapePainter
         Rlgl.End();
     }
 
-    /// <summary>A soft shadow below the shape: a few widening, fading copies.</summary>
+    /// <summary>
+    /// A soft shadow around the shape, a little lower: rings that widen and fade. Only the band
+    /// outside the shape is drawn, so nothing darkens through a see-through panel and the
+    /// software rasteriser fills few pixels.
+    /// </summary>
     private void Shadow(Rect r, float radius, float offset, float alpha)
     {
-        for (int i = 3; i >= 1; i--)
+        int seg = Segments(r, radius);
+        int n = Outline(r, radius, ref inner, seg);
+        float drop = offset * 0.5f;
+        var col = new Rgba(0f, 0f, 0f, 0.16f * alpha);
+        var clear = col.WithAlpha(0f);
+        for (int i = 1; i <= 3; i++)
         {
-            float grow = offset * i * 0.45f;
-            var s = new Rect(r.X - grow, r.Y - grow + offset, r.Width + 2 * grow, r.Height + 2 * grow);
-            var col = new Rgba(0f, 0f, 0f, 0.09f * alpha);
+            float grow = offset * 0.5f * i;
+            var s = new Rect(r.X - grow, r.Y - grow + drop, r.Width + 2 * grow, r.Height + 2 * grow);
             float rad = radius == float.MaxValue ? float.MaxValue : radius + grow;
-            Fill(s, rad, col, col, s);
+            if (Outline(s, rad, ref outer, seg) != n) return;
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int k = 0; k < n; k++)
+            {
+                int j = (k + 1) % n;
+                Vertex(inner[k], col); Vertex(outer[k], clear); Vertex(inner[j], col);
+                Vertex(inner[j], col); Vertex(outer[k], clear); Vertex(outer[j], clear);
+            }
+            Rlgl.End();
         }
     }
 

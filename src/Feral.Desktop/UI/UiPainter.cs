@@ -92,7 +92,8 @@ internal sealed class UiPainter : IDisposable
         var plain = t.Parsed().Plain;
         if (t.ShadowColor.A > 0f)
         {
-            float d = MathF.Max(1f, t.ShadowOffset * unit);
+            // Small text gets a small shadow: a big one reads as a blurred double.
+            float d = Math.Clamp(t.ShadowOffset * unit, 1f, MathF.Max(1f, t.FontSize * unit * 0.07f));
             var shadow = t.ShadowColor.WithAlpha(t.ShadowColor.A * baseColor.A);
             Runs(layout, plain, r.X + d * 0.5f, r.Y + d, shadow, forceColor: true);
         }
