@@ -7,6 +7,7 @@ var suites = new Dictionary<string, Action<Report>>(StringComparer.Ordinal)
     ["ui"] = UiBench.Run,
     ["render"] = RenderBench.Run,
     ["ui-paint"] = UiPaintBench.Run,
+    ["physics"] = PhysicsBench.Run,
 };
 
 if (args.Length == 0 || !suites.ContainsKey(args[0]))

@@ -15,6 +15,11 @@ public sealed class BoxCollider : Collider
     /// <summary>Centre in local units.</summary>
     public Vector3 Center { get => center; set { center = value; ShapeChanged(); } }
 
-    internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> into) =>
-        into.Add(placement.Place(this, new BoxShape(Positive(size * placement.Scale)), center, Quaternion.Identity));
+    internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> into)
+    {
+        var extent = Positive(size * placement.Scale);
+        into.Add(placement.Centred(center, Quaternion.Identity)
+            ? new ColliderBoxShape(this, extent)
+            : placement.Place(this, new BoxShape(extent), center, Quaternion.Identity));
+    }
 }

@@ -27,7 +27,9 @@ public sealed class CapsuleCollider : Collider
     internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> into)
     {
         var (shape, rotation) = Build(radius, height, direction, placement.Scale);
-        into.Add(placement.Place(this, shape, center, rotation));
+        into.Add(placement.Centred(center, rotation)
+            ? new ColliderCapsuleShape(this, shape.Radius, shape.Length)
+            : placement.Place(this, shape, center, rotation));
     }
 
     /// <summary>The capsule shape for these sizes under <paramref name="scale"/>, and the turn that lays its Y axis along <paramref name="axis"/>.</summary>

@@ -64,7 +64,9 @@ public sealed class CharacterController : Collider
     internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> into)
     {
         var (shape, _) = CapsuleCollider.Build(radius, height, CapsuleAxis.Y, placement.Scale);
-        into.Add(placement.Place(this, shape, center, Quaternion.Identity));
+        into.Add(placement.Centred(center, Quaternion.Identity)
+            ? new ColliderCapsuleShape(this, shape.Radius, shape.Length)
+            : placement.Place(this, shape, center, Quaternion.Identity));
     }
 
     /// <summary>

@@ -10,6 +10,24 @@ internal interface IColliderShape
     Collider Collider { get; }
 }
 
+/// <summary>A box centred on its body's origin.</summary>
+internal sealed class ColliderBoxShape(Collider collider, JVector size) : BoxShape(size), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+/// <summary>A sphere centred on its body's origin.</summary>
+internal sealed class ColliderSphereShape(Collider collider, float radius) : SphereShape(radius), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+/// <summary>An upright capsule centred on its body's origin.</summary>
+internal sealed class ColliderCapsuleShape(Collider collider, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
 /// <summary>One triangle of a collider's triangle mesh (terrain, concave meshes).</summary>
 internal sealed class ColliderTriangleShape(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
 {
@@ -36,6 +54,13 @@ internal readonly struct ShapePlacement(Vector3 translation, Quaternion rotation
 
     /// <summary>A point of the collider's local space (before scale) in the body's frame.</summary>
     public Vector3 Point(Vector3 local) => Translation + Vector3.Transform(local * Scale, Rotation);
+
+    /// <summary>True when a shape at <paramref name="localCentre"/> turned by <paramref name="localRotation"/> sits exactly on the body's origin and axes.</summary>
+    public bool Centred(Vector3 localCentre, Quaternion localRotation)
+    {
+        var rot = Rotation * localRotation;
+        return Point(localCentre).LengthSquared() < 1e-12f && MathF.Abs(MathF.Abs(rot.W) - 1f) < 1e-7f;
+    }
 
     /// <summary>Wraps a convex shape centred at <paramref name="localCentre"/> and turned by <paramref name="localRotation"/>.</summary>
     public ColliderOffsetShape Place(Collider owner, RigidBodyShape inner, Vector3 localCentre, Quaternion localRotation)
