@@ -3,7 +3,7 @@ namespace Feral.Engine.UI;
 /// <summary>
 /// A list of listeners that a UI element calls in the order they were added (a button's click,
 /// a slider's value change). Listeners may add or remove listeners while it runs; the change
-/// takes effect on the next call.
+/// takes effect on the next call. A copy of a template starts with no listeners: wire the copy.
 /// </summary>
 public sealed class UiEvent
 {

@@ -206,7 +206,8 @@ public sealed class UiSystem : IFrameStartHook
             bool began = t.Phase == TouchPhase.Began || !p.IsPressed && t.Phase is TouchPhase.Moved or TouchPhase.Stationary;
             bool ended = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
             Step(p, t.Position, t.DeltaPosition, began, !ended, ended);
-            if (ended) p.Hovered = null;
+            // A lifted finger hovers over nothing.
+            if (ended) { SetHover(p, null); p.Hovered = null; }
         }
         // A finger that vanished without an end phase is released where it was last seen.
         endedTouches.Clear();

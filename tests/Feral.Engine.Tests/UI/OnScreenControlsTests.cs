@@ -66,7 +66,7 @@ public class OnScreenControlsTests
     {
         var f = new UiFixture();
         var canvas = UiBuild.Canvas("Canvas");
-        AddButton(canvas, "Fire1", Key.None, new Vector2(-300, 0));
+        var fire = AddButton(canvas, "Fire1", Key.None, new Vector2(-300, 0));
         AddButton(canvas, "Jump", Key.None, new Vector2(300, 0));
         f.Input.SetTouches(new[]
         {
@@ -77,10 +77,15 @@ public class OnScreenControlsTests
         Assert.True(f.Input.GetButton("Fire1"));
         Assert.True(f.Input.GetButton("Jump"));
 
-        f.Input.SetTouches(new[] { new Touch(7, new Vector2(940, 360), Vector2.Zero, TouchPhase.Stationary) });
+        f.Input.SetTouches(new[]
+        {
+            new Touch(3, new Vector2(340, 360), Vector2.Zero, TouchPhase.Ended),
+            new Touch(7, new Vector2(940, 360), Vector2.Zero, TouchPhase.Stationary),
+        });
         f.Host.Step();
         Assert.False(f.Input.GetButton("Fire1"));
         Assert.True(f.Input.GetButton("Jump"));
+        Assert.Equal(SelectableState.Normal, fire.State); // a lifted finger leaves no hover behind
     }
 
     [Theory]
