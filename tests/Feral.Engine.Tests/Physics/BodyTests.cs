@@ -1,0 +1,93 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Physics;
+using static Feral.Engine.Tests.Physics.PhysicsScene;
+
+namespace Feral.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    /// <summary>An animal: a kinematic body on the root, and a head zone on a child that its animation moves.</summary>
+    private static (PhysicsBody Body, SphereCollider Head) Animal(Vector3 at)
+    {
+        var root = new SceneObject("Deer");
+        root.Transform.Position = at;
+        var body = root.AddComponent<PhysicsBody>();
+        body.IsKinematic = true;
+        root.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 2f);
+        var head = new SceneObject("Head");
+        head.Transform.SetParent(root.Transform, false);
+        head.Transform.LocalPosition = new Vector3(0f, 1f, 1.2f);
+        var zone = head.AddComponent<SphereCollider>();
+        zone.Radius = 0.25f;
+        return (body, zone);
+    }
+
+    [Fact]
+    public void Hit_zones_of_a_kinematic_body_follow_their_animated_bones()
+    {
+        var host = NewHost();
+        var (body, head) = Animal(new Vector3(0f, 0f, 10f));
+        host.Step();
+        Assert.Same(body, head.AttachedBody);
+        var world = host.World();
+        Assert.True(world.Raycast(new Vector3(-5f, 1f, 11.2f), Vector3.UnitX, out var hit, 10f));
+        Assert.Same(head, hit.Collider);
+
+        // The animation lowers the head to graze.
+        head.Transform.LocalPosition = new Vector3(0f, 0.2f, 1.6f);
+        host.Step();
+        Assert.False(world.Raycast(new Vector3(-5f, 1f, 11.2f), Vector3.UnitX, out _, 10f));
+        Assert.True(world.Raycast(new Vector3(-5f, 0.2f, 11.6f), Vector3.UnitX, out hit, 10f));
+        Assert.Same(head, hit.Collider);
+    }
+
+    [Fact]
+    public void A_freed_body_carries_its_child_colliders_as_one_rigid_piece()
+    {
+        var host = NewHost();
+        Ground();
+        var (body, head) = Animal(new Vector3(0f, 3f, 0f));
+        host.Step();
+        body.IsKinematic = false;
+        host.StepSeconds(2f);
+        var root = body.Transform;
+        Assert.True(root.Position.Y < 2f, "the freed animal fell");
+        // The head stays where it sits on the body, and rays find it there.
+        var expected = root.TransformPoint(new Vector3(0f, 1f, 1.2f));
+        Assert.Equal(expected, head.Transform.Position, new Vector3Comparer(1e-3f));
+        Assert.True(host.World().OverlapSphere(expected, 0.05f).Contains(head));
+    }
+
+    [Fact]
+    public void A_copy_of_a_template_joins_the_world_and_the_template_never_does()
+    {
+        var host = NewHost();
+        Ground();
+        var template = SceneObject.CreateTemplate("Crate");
+        template.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        template.AddComponent<PhysicsBody>().Mass = 3f;
+        int before = host.World().ColliderCount;
+
+        var copy = SceneObject.Instantiate(template, new Vector3(0f, 4f, 0f), Quaternion.Identity);
+        Assert.Equal(before + 1, host.World().ColliderCount);
+        host.StepSeconds(2f);
+        Assert.Equal(0.25f, copy.Transform.Position.Y, 1);
+        Assert.Equal(3f, copy.GetComponent<PhysicsBody>()!.Mass);
+        Assert.Equal(Vector3.Zero, template.Transform.Position);
+        Assert.False(template.GetComponent<BoxCollider>()!.IsInWorld);
+    }
+
+    [Fact]
+    public void Moving_a_simulated_body_by_its_transform_teleports_it()
+    {
+        var host = NewHost();
+        Ground();
+        var ball = Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        host.StepSeconds(0.5f);
+        ball.Transform.Position = new Vector3(20f, 5f, 0f);
+        host.StepSeconds(2f);
+        Assert.Equal(20f, ball.Transform.Position.X, 2);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+    }
+}
