@@ -23,6 +23,7 @@ public sealed class UiText : UiGraphic
     [NonCopied] private TextAnchor layoutAlignment;
     [NonCopied] private bool layoutWrap;
     [NonCopied] private float layoutSpacing;
+    [NonCopied] private bool layoutShrink;
     [NonCopied] private TextLayout? measureLayout;
 
     public UiText() => RaycastTarget = false;
@@ -46,6 +47,12 @@ public sealed class UiText : UiGraphic
 
     /// <summary>Break lines at spaces to fit the width.</summary>
     public bool Wrap = true;
+
+    /// <summary>Shrink the text (down to <see cref="MinFontSize"/>) when it does not fit its rectangle.</summary>
+    public bool ShrinkToFit;
+
+    /// <summary>The smallest size <see cref="ShrinkToFit"/> goes down to, in canvas units.</summary>
+    public float MinFontSize = 12f;
 
     /// <summary>Line height multiplier.</summary>
     public float LineSpacing = 1f;
@@ -82,13 +89,23 @@ public sealed class UiText : UiGraphic
     {
         var p = Parsed();
         layout ??= new TextLayout();
-        if (layoutVersion != version || width != layoutWidth || height != layoutHeight || scale != layoutScale || !ReferenceEquals(measurer, layoutMeasurer) || layoutAlignment != Alignment || layoutWrap != Wrap || layoutSpacing != LineSpacing)
+        if (layoutVersion != version || width != layoutWidth || height != layoutHeight || scale != layoutScale || !ReferenceEquals(measurer, layoutMeasurer) || layoutAlignment != Alignment || layoutWrap != Wrap || layoutSpacing != LineSpacing || layoutShrink != ShrinkToFit)
         {
             layout.Build(p, width, height, scale, Wrap, Alignment, LineSpacing, measurer);
+            if (ShrinkToFit && fontSize > 0f)
+            {
+                // Smaller in steps of a tenth until it fits; long texts then stay inside their box.
+                float s = scale, floor = scale * MathF.Min(1f, MinFontSize / fontSize);
+                while ((layout.Height > height + 0.5f || layout.Width > width + 0.5f) && s * 0.9f >= floor)
+                {
+                    s *= 0.9f;
+                    layout.Build(p, width, height, s, Wrap, Alignment, LineSpacing, measurer);
+                }
+            }
             layoutVersion = version;
             layoutWidth = width; layoutHeight = height; layoutScale = scale;
             layoutMeasurer = measurer;
-            layoutAlignment = Alignment; layoutWrap = Wrap; layoutSpacing = LineSpacing;
+            layoutAlignment = Alignment; layoutWrap = Wrap; layoutSpacing = LineSpacing; layoutShrink = ShrinkToFit;
         }
         return layout;
     }

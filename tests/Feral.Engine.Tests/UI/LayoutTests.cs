@@ -80,3 +80,21 @@ public class LayoutTests
         Assert.Equal((100f - h) * fy, layout.Runs[0].Y, 3);
     }
 }
+
+public class ShrinkToFitTests
+{
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_long_text_shrinks_into_its_box_only_when_asked(bool shrink, int overflowing)
+    {
+        new UiFixture();
+        var canvas = UiBuild.Canvas("Canvas");
+        var t = UiBuild.Text(canvas, "Prompt", "Get started! Destroy the city and earn 30 coins", 40f);
+        t.ShrinkToFit = shrink;
+        var m = ApproximateTextMeasurer.Instance;
+        var layout = t.Layout(300f, 60f, 1f, m);
+        Assert.Equal(overflowing, layout.Height > 60f ? 1 : 0);
+        Assert.True(layout.Runs[0].Size >= t.MinFontSize);
+    }
+}
