@@ -4,6 +4,7 @@ using Feral.Bench;
 var suites = new Dictionary<string, Action<Report>>(StringComparer.Ordinal)
 {
     ["core"] = CoreBench.Run,
+    ["anim"] = AnimationBench.Run,
     ["ui"] = UiBench.Run,
     ["render"] = RenderBench.Run,
     ["ui-paint"] = UiPaintBench.Run,

@@ -220,7 +220,7 @@ public sealed class Animator : Behaviour
     public float GetIKPositionWeight(IKGoal goal) => goals[(int)goal].PositionWeight;
 
     /// <summary>Binds the clips again after the bones under the object were rebuilt.</summary>
-    public void Rebind() => mixer?.Clear();
+    public void Rebind() => mixer = null;
 
     // ---- lifecycle ----
 
@@ -269,7 +269,11 @@ public sealed class Animator : Behaviour
 
     private void Pose(LayerRun[] run)
     {
-        mixer ??= new PoseMixer(Transform, Engine.Log);
+        if (mixer == null)
+        {
+            mixer = new PoseMixer(Transform, Engine.Log);
+            BindAll(mixer);
+        }
         mixer.Begin();
         for (int l = 0; l < run.Length; l++)
         {
@@ -284,6 +288,18 @@ public sealed class Animator : Behaviour
             mixer.EndLayer(w);
         }
         mixer.Apply();
+    }
+
+    /// <summary>Binds every clip of the controller at once, so entering a state later allocates nothing.</summary>
+    private void BindAll(PoseMixer m)
+    {
+        if (runningController == null) return;
+        foreach (var layer in runningController.Layers)
+            foreach (var state in layer.States)
+            {
+                if (state.Clip != null) m.Bind(state.Clip);
+                if (state.Blend != null) foreach (var child in state.Blend.Children) m.Bind(child.Clip);
+            }
     }
 
     private void AddState(AnimatorState state, float normalizedTime, float weight)
@@ -542,7 +558,7 @@ public sealed class Animator : Behaviour
     {
         if (ReferenceEquals(runningController, Controller)) return layers;
         runningController = Controller;
-        mixer?.Clear();
+        mixer = null;
         if (Controller == null)
         {
             layers = Array.Empty<LayerRun>();

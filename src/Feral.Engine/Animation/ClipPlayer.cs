@@ -180,7 +180,7 @@ public sealed class ClipPlayer : Behaviour
     public void Sample() => ApplyPose();
 
     /// <summary>Binds the clips again after the bones under the object were rebuilt.</summary>
-    public void Rebind() => mixer?.Clear();
+    public void Rebind() => mixer = null;
 
     /// <summary>Adopts clips added to <see cref="Clips"/> directly (by a scene builder).</summary>
     private void Sync()
@@ -276,6 +276,8 @@ public sealed class ClipPlayer : Behaviour
     {
         Sync();
         mixer ??= new PoseMixer(Transform, Engine.Log);
+        // Bind every clip up front so a clip's first play costs no allocation mid-game.
+        for (int i = 0; i < states.Count; i++) mixer.Bind(states[i].Clip);
         mixer.Begin();
         int minLayer = int.MaxValue, maxLayer = int.MinValue;
         for (int i = 0; i < states.Count; i++)

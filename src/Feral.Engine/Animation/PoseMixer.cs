@@ -66,16 +66,6 @@ internal sealed class PoseMixer
         return map;
     }
 
-    /// <summary>Forgets every binding and rest pose (after the bone hierarchy was rebuilt).</summary>
-    public void Clear()
-    {
-        bindings.Clear();
-        bones.Clear();
-        boneIndex.Clear();
-        Array.Resize(ref restPos, 0);
-        Resize(0);
-    }
-
     private void Grow(Transform bone)
     {
         int n = bones.Count;
