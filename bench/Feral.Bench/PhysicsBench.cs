@@ -156,6 +156,15 @@ public static class PhysicsBench
         report.Line("nav_path_512x512_us", query.Micros);
         report.Line("nav_path_512x512_bytes", query.Bytes, "0");
 
+        // The common case: a wander destination within 10 m of where the animal stands.
+        var wander = Report.Measure(2000, () =>
+        {
+            var a = ends[k++ & 63];
+            grid.FindPath(a, a + new Vector3(7f, 0f, -7f), path);
+        }, warmup: 20);
+        report.Line("nav_path_wander_10m_us", wander.Micros);
+        report.Line("nav_path_wander_10m_bytes", wander.Bytes, "0");
+
         var agents = new NavAgent[200];
         for (int i = 0; i < agents.Length; i++)
         {

@@ -290,7 +290,8 @@ public sealed class NavGrid
                     float g = gScore[c] + (dx != 0 && dz != 0 ? Sqrt2 : 1f);
                     if (seen && g >= gScore[n]) continue;
                     Visit(n, g, c);
-                    float f = g + Heuristic(nx, nz, gx, gz);
+                    // A hair of extra weight on the estimate breaks ties towards the goal, so open ground is not flooded.
+                    float f = g + Heuristic(nx, nz, gx, gz) * 1.001f;
                     if (open.Contains(n)) open.Decrease(n, f); else open.Push(n, f);
                 }
         }
