@@ -114,6 +114,8 @@ public sealed class CharacterController : Collider
                 }
             }
             var left = remaining - dir * travel;
+            // Standing on floor: the rest of a fall is spent, so gravity does not slide it down a walkable slope.
+            if (n.Y >= floorCos && left.Y < 0f) left.Y = 0f;
             remaining = left - n * Vector3.Dot(left, n);
             if ((flags & CollisionFlags.Sides) != 0 && n.Y == 0f && remaining.Y > 0f && motion.Y <= 0f) remaining.Y = 0f;
         }

@@ -86,6 +86,20 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void Standing_on_a_walkable_slope_it_does_not_slide_down()
+    {
+        var host = NewHost();
+        var terrain = Slope(30f);
+        var start = new Vector3(20f, 0f, 0f);
+        start.Y = terrain.SampleHeight(start) + 0.05f;
+        var (cc, walker) = Character(start);
+        walker.Speed = 0f;
+        host.StepSeconds(3f);
+        Assert.True(cc.IsGrounded);
+        Assert.Equal(20f, cc.Transform.Position.X, 1);
+    }
+
+    [Fact]
     public void It_falls_until_it_lands_and_then_reports_ground()
     {
         var host = NewHost();
