@@ -1,0 +1,26 @@
+namespace Feral.Game.Content.Creatures;
+
+/// <summary>How a creature is put together: which bones it has and how it moves.</summary>
+public enum BodyPlan
+{
+    /// <summary>Four legs, neck, head, tail (deer, wolf, bear, elephant…).</summary>
+    Quadruped,
+    /// <summary>Two strong legs, small arms, a long balancing tail (the dinosaur).</summary>
+    Biped,
+    /// <summary>Knuckle-walking ape with long arms and short legs, no tail.</summary>
+    Ape,
+    /// <summary>A four-legged dragon with wings.</summary>
+    Winged,
+}
+
+/// <summary>What a creature carries on its head.</summary>
+public enum Headgear { None, Antlers, Palmate, Tusks, Ivory, NoseHorns, CurvedHorns, Ossicones, DragonHorns }
+
+/// <summary>The pattern painted on a coat.</summary>
+public enum Markings { None, Stripes, Rosettes, Patches, Saddle, Spots }
+
+/// <summary>How the legs end.</summary>
+public enum Feet { Hoof, Paw, Pad, Claw }
+
+/// <summary>Ear shapes.</summary>
+public enum Ears { Pointed, Round, Long, Flap, None }
