@@ -1,0 +1,64 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Physics;
+using Feral.Engine.Rendering;
+
+namespace Feral.Game.Content.Creatures;
+
+/// <summary>Turns a <see cref="CreatureModel"/> into template objects: the live creature and its corpses.</summary>
+public static class CreatureFactory
+{
+    /// <summary>Side of the sense volume around a creature, in its own units (scaled with it).</summary>
+    public const float SenseSize = 24f;
+
+    /// <summary>The live template: bones with meshes, head and body zones, the sense volume.</summary>
+    public static SceneObject Live(CreatureModel model, Material material)
+    {
+        var root = Skeleton(model, material, model.Species.Name);
+        var head = root.Transform.FindDeep(BoneNames.Head)!.SceneObject;
+        head.Tag = Tags.Head;
+        var headCollider = head.AddComponent<SphereCollider>();
+        headCollider.Center = model.HeadZoneCenter;
+        headCollider.Radius = model.HeadZoneRadius;
+
+        var body = root.Transform.FindDeep(BoneNames.Body)!.SceneObject;
+        body.Tag = Tags.Body;
+        var bodyCollider = body.AddComponent<BoxCollider>();
+        bodyCollider.Center = model.BodyZoneCenter;
+        bodyCollider.Size = model.BodyZoneSize;
+
+        var sense = root.AddComponent<BoxCollider>();
+        sense.IsTrigger = true;
+        sense.Center = new Vector3(0, model.Height * 0.5f, 0);
+        sense.Size = new Vector3(SenseSize, MathF.Max(4f, model.Height * 2f), SenseSize);
+        return root;
+    }
+
+    /// <summary>A corpse: the same bones and meshes, no zones and no senses.</summary>
+    public static SceneObject Corpse(CreatureModel model, Material material, int variant) =>
+        Skeleton(model, material, $"{model.Species.Name} Corpse {variant}");
+
+    private static SceneObject Skeleton(CreatureModel model, Material material, string name)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var made = new SceneObject[model.Bones.Count];
+        for (int i = 0; i < model.Bones.Count; i++)
+        {
+            var bone = model.Bones[i];
+            var o = SceneObject.CreateTemplate(bone.Name);
+            o.Transform.SetParent((bone.Parent < 0 ? root : made[bone.Parent]).Transform, false);
+            o.Transform.LocalPosition = bone.LocalPosition;
+            if (bone.Mesh != null)
+            {
+                var r = MeshRenderer.Attach(o, bone.Mesh, material);
+                if (bone.Name == BoneNames.Body)
+                {
+                    r.BlobShadow = true;
+                    r.BlobShadowRadius = MathF.Max(model.Species.BodyWidth, model.Species.BodyLength * 0.55f);
+                }
+            }
+            made[i] = o;
+        }
+        return root;
+    }
+}
