@@ -5,6 +5,7 @@ var suites = new Dictionary<string, Action<Report>>(StringComparer.Ordinal)
 {
     ["core"] = CoreBench.Run,
     ["anim"] = AnimationBench.Run,
+    ["content"] = ContentBench.Run,
     ["ui"] = UiBench.Run,
     ["render"] = RenderBench.Run,
     ["ui-paint"] = UiPaintBench.Run,

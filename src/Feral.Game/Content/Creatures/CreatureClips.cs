@@ -282,8 +282,9 @@ public static class CreatureClips
             float settle = Bump(t, 0.8f, 1f) * 0.15f;
             if (variant == 2 || s.Plan == BodyPlan.Biped && variant != 1)
             {
-                p.BodyOffset += new Vector3(0, -(restHeight - bodyHeight * 0.45f) * fall, 0);
-                p.Turn(Body, 6f * fall, 0, (s.Plan == BodyPlan.Biped ? 12f : 4f) * fall);
+                bool ape = s.Plan == BodyPlan.Ape;
+                p.BodyOffset += new Vector3(0, -(ape ? restHeight * 0.7f : restHeight - bodyHeight * 0.45f) * fall, 0);
+                p.Turn(Body, (ape ? 55f : 6f) * fall, 0, (s.Plan == BodyPlan.Biped ? 12f : 4f) * fall);
                 p.Turn(frontL, -70f * fold).Turn(BoneNames.Lower(frontL), 120f * fold);
                 p.Turn(frontR, -70f * fold).Turn(BoneNames.Lower(frontR), 120f * fold);
                 p.Turn(backL, 60f * fold).Turn(BoneNames.Lower(backL), -110f * fold);

@@ -20,12 +20,14 @@ public static class PoseApplier
     }
 
     /// <summary>World position of bone <paramref name="name"/> when <paramref name="model"/> stands at the origin in <paramref name="pose"/>.</summary>
-    public static Vector3 WorldPosition(CreatureModel model, Pose pose, string name)
+    public static Vector3 WorldPosition(CreatureModel model, Pose pose, string name) => WorldPoint(model, pose, name, Vector3.Zero);
+
+    /// <summary>Where the point <paramref name="local"/> of bone <paramref name="name"/> is when <paramref name="model"/> stands at the origin in <paramref name="pose"/>.</summary>
+    public static Vector3 WorldPoint(CreatureModel model, Pose pose, string name, Vector3 local)
     {
         int i = model.IndexOf(name);
         if (i < 0) throw new ArgumentException($"{model.Species.Name} has no bone {name}.");
-        var m = WorldMatrix(model, pose, i);
-        return m.Translation;
+        return Vector3.Transform(local, WorldMatrix(model, pose, i));
     }
 
     private static Matrix4x4 WorldMatrix(CreatureModel model, Pose pose, int i)

@@ -125,10 +125,10 @@ public static class RifleSculptor
         switch (r.Stock)
         {
             case StockStyle.Classic:
-                sc.Box(new Vector3(0, -0.025f, -0.175f), new Vector3(0.04f, 0.05f, 0.13f), Pitch(14f), wood);
-                sc.Box(new Vector3(0, -0.045f, -0.36f), new Vector3(0.044f, 0.12f, 0.22f), Pitch(-7f), wood);
-                sc.Box(new Vector3(0, 0.012f, -0.33f), new Vector3(0.04f, 0.03f, 0.17f), Pitch(-3f), woodDark);
-                sc.Box(new Vector3(0, -0.055f, -0.475f), new Vector3(0.046f, 0.13f, 0.02f), Pitch(-7f), pad);
+                sc.Box(new Vector3(0, -0.012f, -0.165f), new Vector3(0.04f, 0.052f, 0.11f), Pitch(10f), wood);
+                sc.Box(new Vector3(0, -0.036f, -0.335f), new Vector3(0.044f, 0.105f, 0.25f), Pitch(-5f), wood);
+                sc.Box(new Vector3(0, 0.01f, -0.32f), new Vector3(0.04f, 0.026f, 0.2f), woodDark);
+                sc.Box(new Vector3(0, -0.044f, -0.465f), new Vector3(0.046f, 0.115f, 0.02f), Pitch(-5f), pad);
                 break;
             case StockStyle.Thumbhole:
                 sc.Box(new Vector3(0, -0.085f, -0.16f), new Vector3(0.036f, 0.1f, 0.045f), Pitch(-18f), wood);

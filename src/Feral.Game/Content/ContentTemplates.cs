@@ -1,0 +1,198 @@
+using System.Numerics;
+using Feral.Engine.Animation;
+using Feral.Engine.Audio;
+using Feral.Engine.Core;
+using Feral.Engine.Physics;
+using Feral.Engine.Rendering;
+using Feral.Game.Content.Creatures;
+using Feral.Game.Content.Rifles;
+using Feral.Game.Content.Sounds;
+
+namespace Feral.Game.Content;
+
+/// <summary>
+/// Template objects made from the <see cref="ContentKit"/> for one engine, each built on first
+/// request and kept: creatures by species, the playable animals, rifles with their bullets and
+/// cases. Reach it with <c>engine.Service&lt;ContentTemplates&gt;()</c>; copy templates with
+/// <see cref="SceneObject.Instantiate(SceneObject, Vector3, Quaternion, Transform?)"/>.
+/// </summary>
+public sealed class ContentTemplates
+{
+    private readonly Dictionary<string, CreatureTemplate> creatures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CreatureTemplate> playables = new(StringComparer.Ordinal);
+    private readonly RifleTemplate?[] rifles;
+    private SceneObject? gunStand;
+
+    public ContentTemplates() : this(ContentKit.Shared) { }
+
+    public ContentTemplates(ContentKit kit)
+    {
+        Kit = kit;
+        rifles = new RifleTemplate?[kit.Rifles.Count];
+    }
+
+    public ContentKit Kit { get; }
+
+    /// <summary>The huntable or survival creature called <paramref name="species"/>, with its clip player.</summary>
+    public CreatureTemplate Creature(string species)
+    {
+        if (creatures.TryGetValue(species, out var t)) return t;
+        var a = Kit.Creatures[species];
+        var root = CreatureFactory.Live(a.Model, Kit.Materials.Solid);
+        var player = root.AddComponent<ClipPlayer>();
+        foreach (var name in ClipNames.Creature) player.AddClip(a.Clips[name]);
+        player.Clip = a.Clips[ClipNames.Idle];
+        AddVoice(root, a.Species);
+        t = new CreatureTemplate(a.Model, root, Corpses(a));
+        creatures[species] = t;
+        return t;
+    }
+
+    /// <summary>The playable rampage animal at shop index <paramref name="index"/> (0–4), driven by its animator.</summary>
+    public CreatureTemplate Playable(int index)
+    {
+        var species = SpeciesTable.Playable[index];
+        if (playables.TryGetValue(species.Name, out var t)) return t;
+        var a = Kit.Creatures[species.Name];
+        var root = CreatureFactory.Live(a.Model, Kit.Materials.Solid);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = a.Animator;
+        animator.HeadBone = root.Transform.FindDeep(BoneNames.Head);
+        AddVoice(root, species);
+        t = new CreatureTemplate(a.Model, root, Corpses(a));
+        playables[species.Name] = t;
+        return t;
+    }
+
+    private void AddVoice(SceneObject root, Species species)
+    {
+        var voice = root.AddComponent<AudioSource>();
+        voice.Clip = Kit.Sounds[species.Call];
+        voice.PlayOnAwake = false;
+        voice.SpatialBlend = 1f;
+        voice.MaxDistance = 150f;
+    }
+
+    private SceneObject[] Corpses(CreatureAssets a)
+    {
+        var corpses = new SceneObject[a.CorpseFalls.Count];
+        for (int v = 0; v < corpses.Length; v++)
+        {
+            var c = CreatureFactory.Corpse(a.Model, Kit.Materials.Solid, v);
+            var fall = c.AddComponent<ClipPlayer>();
+            fall.AddClip(a.CorpseFalls[v]);
+            fall.Clip = a.CorpseFalls[v];
+            corpses[v] = c;
+        }
+        return corpses;
+    }
+
+    /// <summary>Rifle <paramref name="index"/> in shop order (0–5).</summary>
+    public RifleTemplate Rifle(int index) => rifles[index] ??= BuildRifle(index);
+
+    private RifleTemplate BuildRifle(int index)
+    {
+        var m = Kit.Rifles[index];
+        var solid = Kit.Materials.Solid;
+        var root = SceneObject.CreateTemplate(m.Spec.Name);
+        var model = Child(root, RifleClips.ModelPart, Vector3.Zero);
+        MeshRenderer.Attach(Child(model, "Body", Vector3.Zero), m.Body, solid);
+        var scope = Child(model, "Scope", m.ScopeAt);
+        MeshRenderer.Attach(scope, m.Scope, solid);
+        MeshRenderer.Attach(Child(scope, "Lens", m.LensAt), m.Lens, Kit.Materials.Lens);
+        MeshRenderer.Attach(Child(model, RifleClips.BoltPart, m.BoltAt), m.Bolt, solid);
+        MeshRenderer.Attach(Child(model, RifleClips.MagazinePart, m.MagazineAt), m.Magazine, solid);
+        Child(model, "ShellSpawn", m.ShellSpawnAt);
+        var muzzle = Child(model, "Muzzle", m.MuzzleAt);
+        ParticleEffect.Attach(muzzle, ParticleKind.Glow, playOnAwake: false);
+
+        var player = root.AddComponent<ClipPlayer>();
+        foreach (var clip in Kit.RifleClipSets[index]) player.AddClip(clip);
+        player.Clip = Kit.RifleClipSets[index][0];
+        var audio = root.AddComponent<AudioSource>();
+        audio.PlayOnAwake = false;
+        audio.Clip = Kit.Sounds[SoundNames.RifleShot];
+
+        var bullets = new SceneObject[BulletSculptor.Tracers.Length];
+        for (int i = 0; i < bullets.Length; i++) bullets[i] = Bullet(i);
+        return new RifleTemplate(m, root, bullets, Shell());
+    }
+
+    private SceneObject Bullet(int variant)
+    {
+        var tint = BulletSculptor.Tracers[variant];
+        var root = SceneObject.CreateTemplate($"Bullet {variant}");
+        MeshRenderer.Attach(root, BulletSculptor.Bullet(), Kit.Materials.Solid);
+        var glow = new Material(Kit.Materials.Glow) { Color = tint };
+        TrailPart(root, "Streak", BulletSculptor.Streak(tint), glow, SoundNames.BulletWhoosh, Flicker());
+        TrailPart(root, "Spiral", BulletSculptor.Spiral(tint), glow, SoundNames.BulletWhistle, Spin());
+        Child(root, "Behind", new Vector3(0, 0.05f, -0.35f));
+        return root;
+    }
+
+    private void TrailPart(SceneObject bullet, string name, Mesh mesh, Material material, string sound, AnimatorController controller)
+    {
+        var part = Child(bullet, name, Vector3.Zero);
+        MeshRenderer.Attach(part, mesh, material);
+        var animator = part.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.Enabled = false;
+        var audio = part.AddComponent<AudioSource>();
+        audio.Clip = Kit.Sounds[sound];
+        audio.Loop = true;
+        audio.PlayOnAwake = true;
+        audio.Enabled = false;
+    }
+
+    private static AnimatorController Spin()
+    {
+        var clip = new AnimationClip("Spin", 0.3f, WrapMode.Loop) { Interpolation = Interpolation.Linear };
+        var t = clip.Bone("");
+        for (int k = 0; k <= 4; k++) t.Euler(k / 4f, 0, 0, k * 90f);
+        var c = new AnimatorController("Bullet spiral");
+        c.BaseLayer.DefaultState = c.BaseLayer.AddState("Spin", clip);
+        return c;
+    }
+
+    private static AnimatorController Flicker()
+    {
+        var clip = new AnimationClip("Flicker", 0.2f, WrapMode.Loop);
+        clip.Bone("").Scale(0f, 1f).Scale(0.5f, new Vector3(1.3f, 1.3f, 0.8f)).Scale(1f, 1f);
+        var c = new AnimatorController("Bullet streak");
+        c.BaseLayer.DefaultState = c.BaseLayer.AddState("Flicker", clip);
+        return c;
+    }
+
+    private SceneObject Shell()
+    {
+        var shell = SceneObject.CreateTemplate("Shell");
+        MeshRenderer.Attach(shell, BulletSculptor.Shell(), Kit.Materials.Solid);
+        var body = shell.AddComponent<PhysicsBody>();
+        body.Mass = 0.02f;
+        var box = shell.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.017f, 0.017f, 0.065f);
+        var drop = shell.AddComponent<AudioSource>();
+        drop.Clip = Kit.Sounds[SoundNames.ShellDrop];
+        drop.PlayOnAwake = true;
+        drop.SpatialBlend = 1f;
+        return shell;
+    }
+
+    /// <summary>The shop's display stand for a rifle; a rifle sits at its "Rest" point.</summary>
+    public SceneObject GunStand()
+    {
+        if (gunStand != null) return gunStand;
+        gunStand = SceneObject.CreateTemplate("Gun Stand");
+        MeshRenderer.Attach(gunStand, BulletSculptor.GunStand(), Kit.Materials.Solid);
+        Child(gunStand, "Rest", new Vector3(0, 0.37f, -0.05f));
+        return gunStand;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 at)
+    {
+        var o = SceneObject.CreateTemplate(name);
+        o.Transform.SetParent(parent.Transform, false);
+        o.Transform.LocalPosition = at;
+        return o;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Rendering;
+using Feral.Engine.UI;
+using Feral.Game.Content;
+using Feral.Game.Content.Creatures;
+
+namespace Feral.Game.Scenes;
+
+/// <summary>
+/// Developer views of the content kit: every creature, rifle and prop laid out on a lit floor with
+/// its name. "Gallery" shows the whole kit at once (creatures scaled to one size); the pages
+/// "Gallery Creatures", "Gallery Rifles" and "Gallery Props" show each part closer and to scale.
+/// </summary>
+public static class GalleryScene
+{
+    public const string Name = "Gallery";
+
+    /// <summary>The whole kit, then its pages.</summary>
+    public static IReadOnlyList<SceneDefinition> Definitions { get; } = new[]
+    {
+        new SceneDefinition(Name, _ => Build(GalleryPage.All)),
+        new SceneDefinition(Name + " Creatures", _ => Build(GalleryPage.Creatures)),
+        new SceneDefinition(Name + " Rifles", _ => Build(GalleryPage.Rifles)),
+        new SceneDefinition(Name + " Props", _ => Build(GalleryPage.Props)),
+    };
+
+    private enum GalleryPage { All, Creatures, Rifles, Props }
+
+    private readonly record struct Label(string Text, Vector3 At);
+
+    private static void Build(GalleryPage page)
+    {
+        var settings = RenderSettings.Current;
+        settings.Skybox = Material.Sky("Gallery sky", Rgba.FromBytes(86, 140, 206), Rgba.FromBytes(210, 226, 238), Rgba.FromBytes(120, 126, 110));
+        settings.SunDirection = new Vector3(-0.35f, -0.8f, 0.45f);
+        var templates = GameEngine.Current.Service<ContentTemplates>();
+        var labels = new List<Label>();
+
+        var floor = new SceneObject("Floor");
+        MeshRenderer.Attach(floor, MeshBuilder.Plane(400f, 400f, Rgba.FromBytes(150, 160, 120)), templates.Kit.Materials.Solid);
+
+        Vector3 eye, target;
+        float fov = 40f;
+        switch (page)
+        {
+            case GalleryPage.Creatures:
+                LayCreatures(templates, labels, perRow: 7, cell: 6.5f, size: 0f, origin: Vector3.Zero);
+                eye = new Vector3(19.5f, 14f, -30f); target = new Vector3(19.5f, 1.5f, 8f); fov = 48f;
+                break;
+            case GalleryPage.Rifles:
+                LayRifles(templates, labels, Vector3.Zero, 1f);
+                eye = new Vector3(3.4f, 2.6f, -4.2f); target = new Vector3(3.4f, 0.3f, 0.6f); fov = 40f;
+                break;
+            case GalleryPage.Props:
+                eye = new Vector3(0, 12f, -22f); target = new Vector3(0, 1f, 4f);
+                break;
+            default:
+                LayCreatures(templates, labels, perRow: 7, cell: 3.2f, size: 2.2f, origin: new Vector3(0, 0, 4f));
+                LayRifles(templates, labels, new Vector3(0f, 0, -1.5f), 2.3f);
+                eye = new Vector3(9.6f, 11f, -13f); target = new Vector3(9.6f, 0.5f, 6.5f);
+                break;
+        }
+
+        var camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = fov;
+        cam.FarClipPlane = 500f;
+        camera.Transform.Position = eye;
+        camera.Transform.LookAt(target);
+        PlaceLabels(cam, labels);
+    }
+
+    // Rows along +X, one species per cell; with a size, every creature is scaled to that height or length.
+    private static void LayCreatures(ContentTemplates templates, List<Label> labels, int perRow, float cell, float size, Vector3 origin)
+    {
+        var poser = new Pose();
+        int i = 0;
+        foreach (var species in SpeciesTable.All)
+        {
+            var t = species.Plan == BodyPlan.Winged ? templates.Playable(SpeciesTable.Playable.Count - 1) : templates.Creature(species.Name);
+            var at = origin + new Vector3(i % perRow * cell, 0, i / perRow * cell * 1.25f);
+            float scale = size > 0f ? size / MathF.Max(t.Model.Height, t.Model.Length * 0.75f) : 1f;
+            if (size <= 0f && t.Model.Length > cell * 0.9f) scale = cell * 0.9f / t.Model.Length;
+            var copy = SceneObject.Instantiate(t.Root, at, Rotations.Euler(0, -120f, 0));
+            copy.Transform.LocalScale = new Vector3(scale);
+            // A standing pose a little into the walk, so the legs read apart.
+            var walk = CreatureClips.For(t.Model)[5];
+            PoseApplier.Apply(copy, t.Model, walk.PoseAt(0.1f, poser));
+            labels.Add(new Label(species.Name, at + new Vector3(0, -0.2f, -cell * 0.28f)));
+            i++;
+        }
+    }
+
+    private static void LayRifles(ContentTemplates templates, List<Label> labels, Vector3 origin, float scale)
+    {
+        for (int i = 0; i < templates.Kit.Rifles.Count; i++)
+        {
+            var at = origin + new Vector3(i * 1.35f * scale, 0, 0);
+            var stand = SceneObject.Instantiate(templates.GunStand(), at, Rotations.Euler(0, -90f, 0));
+            stand.Transform.LocalScale = new Vector3(scale);
+            var rest = stand.Transform.FindDeep("Rest")!;
+            var rifle = SceneObject.Instantiate(templates.Rifle(i).Root, rest.Position, Rotations.Euler(0, -90f, 0));
+            rifle.Transform.LocalScale = new Vector3(scale);
+            labels.Add(new Label(templates.Kit.Rifles[i].Spec.Name, at + new Vector3(0, 0, -0.25f * scale)));
+        }
+    }
+
+    private static void PlaceLabels(Camera cam, List<Label> labels)
+    {
+        var canvas = UiBuild.Canvas("Labels");
+        foreach (var label in labels)
+        {
+            var p = cam.WorldToScreenPoint(label.At);
+            if (p.Z <= 0f) continue;
+            var text = UiBuild.Text(canvas, label.Text, $"<b>{label.Text}</b>", 17f, TextAnchor.UpperCenter, Rgba.White)
+                .Place(Vector2.Zero, new Vector2(160, 26), new Vector2(p.X - 80f, p.Y));
+            text.ShadowColor = Rgba.Black.WithAlpha(0.7f);
+        }
+    }
+}
