@@ -148,7 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instanced.SetFrame(settings, camPos, toSun, sunColor);
 
         var frustum = cam.Frustum;
-        Collect(world, cam, frustum);
+        Collect(world, cam, frustum, camPos);
         DrawOpaque();
         DrawShadows(settings);
         if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, settings, top, horizon, ground, toSun, sunColor);
@@ -181,7 +181,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         stats.DrawCalls++;
     }
 
-    private void Collect(RenderWorld world, EngineCamera cam, in Frustum frustum)
+    private void Collect(RenderWorld world, EngineCamera cam, in Frustum frustum, Vector3 camPos)
     {
         var renderers = world.Renderers;
         int mask = cam.CullingMask;
@@ -198,10 +198,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 transparent.Add(mr);
                 continue;
             }
-            var key = (mr.Mesh, material);
+            var mesh = mr.MeshFor(camPos)!;
+            var key = (mesh, material);
             if (!batches.TryGetValue(key, out var batch))
             {
-                batch = new Batch { Mesh = mr.Mesh, Material = material };
+                batch = new Batch { Mesh = mesh, Material = material };
                 batches[key] = batch;
             }
             if (batch.Count == 0) activeBatches.Add(batch);
@@ -274,9 +275,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var mr = transparent[i];
             lit.Use(mr.Material ?? fallbackMaterial, cache);
-            Raylib.DrawMesh(cache.Mesh(mr.Mesh!), lit.Material, RaylibConvert.Matrix(mr.Transform.WorldMatrix));
+            var mesh = mr.MeshFor(camPos)!;
+            Raylib.DrawMesh(cache.Mesh(mesh), lit.Material, RaylibConvert.Matrix(mr.Transform.WorldMatrix));
             stats.DrawCalls++;
-            stats.Triangles += mr.Mesh!.TriangleCount;
+            stats.Triangles += mesh.TriangleCount;
         }
         Rlgl.EnableDepthMask();
         transparent.Clear();

@@ -38,6 +38,11 @@ public sealed class Camera : Behaviour
     public float NearClipPlane { get => near; set => near = MathF.Max(1e-4f, value); }
     public float FarClipPlane { get => far; set => far = MathF.Max(near + 1e-3f, value); }
 
+    /// <summary>Parallel projection (2D views): <see cref="OrthographicSize"/> is half the view's height in metres.</summary>
+    public bool Orthographic { get; set; }
+
+    public float OrthographicSize { get; set; } = 5f;
+
     /// <summary>Draw order among cameras: higher draws later, over lower ones.</summary>
     public float Depth { get; set; }
 
@@ -90,8 +95,17 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            float f = 1f / MathF.Tan(fieldOfView * Rotations.Deg2Rad * 0.5f);
             float n = near, fa = far;
+            if (Orthographic)
+            {
+                float h = MathF.Max(1e-4f, OrthographicSize);
+                return new Matrix4x4(
+                    1f / (h * Aspect), 0, 0, 0,
+                    0, 1f / h, 0, 0,
+                    0, 0, 2f / (fa - n), 0,
+                    0, 0, -(fa + n) / (fa - n), 1);
+            }
+            float f = 1f / MathF.Tan(fieldOfView * Rotations.Deg2Rad * 0.5f);
             return new Matrix4x4(
                 f / Aspect, 0, 0, 0,
                 0, f, 0, 0,
@@ -108,18 +122,23 @@ public sealed class Camera : Behaviour
     /// <summary>Where a world point lands on the screen; z is its distance in front of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjectionMatrix);
+        var view = Vector3.Transform(world, ViewMatrix);
+        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix);
         float w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
         var r = PixelRect;
         float x = r.X + (clip.X / w + 1f) * 0.5f * r.Width;
         float y = r.Y + (1f - clip.Y / w) * 0.5f * r.Height;
-        return new Vector3(x, y, clip.W);
+        return new Vector3(x, y, view.Z);
     }
 
-    /// <summary>The world point at screen pixel (x, y) and distance z in front of the camera (z = 0 is the camera itself).</summary>
+    /// <summary>
+    /// The world point at screen pixel (x, y) and distance z in front of the camera
+    /// (with perspective, z = 0 is the camera itself).
+    /// </summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        var local = ScreenToCamera(new Vector2(screen.X, screen.Y)) * screen.Z;
+        var local = ScreenToCamera(new Vector2(screen.X, screen.Y));
+        local = Orthographic ? local with { Z = screen.Z } : local * screen.Z;
         return Transform.Position + Vector3.Transform(local, Transform.Rotation);
     }
 
@@ -127,6 +146,11 @@ public sealed class Camera : Behaviour
     public Ray ScreenPointToRay(Vector2 screen)
     {
         var local = ScreenToCamera(screen);
+        if (Orthographic)
+        {
+            var start = Transform.Position + Vector3.Transform(local with { Z = near }, Transform.Rotation);
+            return new Ray(start, Transform.Forward);
+        }
         var dir = Vector3.Transform(local, Transform.Rotation);
         return new Ray(Transform.Position + dir * near, dir);
     }
@@ -148,13 +172,14 @@ public sealed class Camera : Behaviour
     /// <summary>True when the box is at least partly inside this camera's view.</summary>
     public bool CanSee(in Bounds bounds) => Frustum.Intersects(bounds);
 
-    // A camera-space direction with z = 1 through the pixel.
+    // Perspective: the camera-space direction with z = 1 through the pixel.
+    // Parallel: the camera-space offset of the pixel from the view axis (z = 1).
     private Vector3 ScreenToCamera(Vector2 screen)
     {
         var r = PixelRect;
         float nx = (screen.X - r.X) / r.Width * 2f - 1f;
         float ny = 1f - (screen.Y - r.Y) / r.Height * 2f;
-        float t = MathF.Tan(fieldOfView * Rotations.Deg2Rad * 0.5f);
+        float t = Orthographic ? OrthographicSize : MathF.Tan(fieldOfView * Rotations.Deg2Rad * 0.5f);
         return new Vector3(nx * t * Aspect, ny * t, 1f);
     }
 

@@ -222,25 +222,27 @@ public sealed class MeshBuilder
     /// <summary>
     /// Adds the cells [x0, x0 + cellsX) × [z0, z0 + cellsZ) of a height grid: <paramref name="heights"/>
     /// holds samplesX × samplesZ world heights, row by row along +Z, spaced <paramref name="cellSize"/>
-    /// apart from the origin. Each face takes its colour from <paramref name="palette"/> (height, slope
-    /// as the up component of its normal), or the current colour without one.
+    /// apart from the origin. Each cell is split along the diagonal from its low corner (as the terrain
+    /// collider is, so what is seen is what is stood on). With <paramref name="step"/> above 1 only every
+    /// step-th sample is used (a coarse copy for distant views). Each face takes its colour from
+    /// <paramref name="palette"/> (height, slope as the up component of its normal), or the current colour.
     /// </summary>
-    public void AddTerrainCells(float[] heights, int samplesX, int samplesZ, Vector2 cellSize,
-        int x0, int z0, int cellsX, int cellsZ, Func<float, float, Rgba>? palette = null)
+    public void AddTerrainCells(ReadOnlySpan<float> heights, int samplesX, int samplesZ, Vector2 cellSize,
+        int x0, int z0, int cellsX, int cellsZ, Func<float, float, Rgba>? palette = null, int step = 1)
     {
         if (heights.Length != samplesX * samplesZ) throw new ArgumentException($"{heights.Length} heights for a {samplesX} × {samplesZ} grid.");
+        step = Math.Max(1, step);
         int x1 = Math.Min(samplesX - 1, x0 + cellsX), z1 = Math.Min(samplesZ - 1, z0 + cellsZ);
-        for (int z = z0; z < z1; z++)
-        for (int x = x0; x < x1; x++)
+        for (int z = z0; z < z1; z += step)
+        for (int x = x0; x < x1; x += step)
         {
-            Vector3 P(int i, int k) => new(i * cellSize.X, heights[k * samplesX + i], k * cellSize.Y);
-            var a = P(x, z);
-            var b = P(x + 1, z);
-            var c = P(x + 1, z + 1);
-            var d = P(x, z + 1);
-            // Alternate the diagonal so slopes do not streak in one direction.
-            if (((x + z) & 1) == 0) { TerrainFace(a, d, c, palette); TerrainFace(a, c, b, palette); }
-            else { TerrainFace(a, d, b, palette); TerrainFace(b, d, c, palette); }
+            int xn = Math.Min(x + step, x1), zn = Math.Min(z + step, z1);
+            var a = new Vector3(x * cellSize.X, heights[z * samplesX + x], z * cellSize.Y);
+            var b = new Vector3(xn * cellSize.X, heights[z * samplesX + xn], z * cellSize.Y);
+            var c = new Vector3(xn * cellSize.X, heights[zn * samplesX + xn], zn * cellSize.Y);
+            var d = new Vector3(x * cellSize.X, heights[zn * samplesX + x], zn * cellSize.Y);
+            TerrainFace(a, d, c, palette);
+            TerrainFace(a, c, b, palette);
         }
     }
 
@@ -288,10 +290,11 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// A height grid cut into chunks of at most <paramref name="chunkCells"/> × <paramref name="chunkCells"/>
-    /// cells, each a mesh of its own (so each stays within 16-bit indices and can be culled alone).
+    /// cells, each a mesh of its own (so each stays within 16-bit indices and can be culled alone);
+    /// the same chunking with a larger <paramref name="step"/> gives matching coarse copies.
     /// </summary>
-    public static List<Mesh> TerrainChunks(float[] heights, int samplesX, int samplesZ, Vector2 cellSize,
-        Func<float, float, Rgba>? palette = null, int chunkCells = 64)
+    public static List<Mesh> TerrainChunks(ReadOnlySpan<float> heights, int samplesX, int samplesZ, Vector2 cellSize,
+        Func<float, float, Rgba>? palette = null, int chunkCells = 64, int step = 1)
     {
         if (chunkCells * chunkCells * 6 > Mesh.MaxVertices) throw new ArgumentOutOfRangeException(nameof(chunkCells), "A chunk must fit 16-bit indices.");
         var chunks = new List<Mesh>();
@@ -300,7 +303,7 @@ public sealed class MeshBuilder
         for (int x = 0; x < samplesX - 1; x += chunkCells)
         {
             b.positions.Clear(); b.normals.Clear(); b.colors.Clear(); b.uvs.Clear();
-            b.AddTerrainCells(heights, samplesX, samplesZ, cellSize, x, z, chunkCells, chunkCells, palette);
+            b.AddTerrainCells(heights, samplesX, samplesZ, cellSize, x, z, chunkCells, chunkCells, palette, step);
             chunks.Add(b.Build($"Terrain {x / chunkCells},{z / chunkCells}"));
         }
         return chunks;

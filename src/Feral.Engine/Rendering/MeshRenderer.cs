@@ -1,3 +1,4 @@
+using System.Numerics;
 using Feral.Engine.Core;
 
 namespace Feral.Engine.Rendering;
@@ -12,6 +13,22 @@ public sealed class MeshRenderer : Renderer
 
     /// <summary>The mesh drawn; none draws nothing.</summary>
     public Mesh? Mesh { get; set; }
+
+    /// <summary>A coarser copy of <see cref="Mesh"/> drawn by cameras farther away than <see cref="LodDistance"/>.</summary>
+    public Mesh? LodMesh { get; set; }
+
+    /// <summary>Distance in metres from a camera to the bounds beyond which <see cref="LodMesh"/> is drawn.</summary>
+    public float LodDistance { get; set; } = 80f;
+
+    /// <summary>The mesh a camera at <paramref name="cameraPosition"/> draws: the coarse copy when far enough.</summary>
+    public Mesh? MeshFor(Vector3 cameraPosition)
+    {
+        if (LodMesh == null) return Mesh;
+        var b = Bounds;
+        // Distance to the box, not its centre: a long chunk under the camera stays detailed.
+        var d = Vector3.Max(Vector3.Abs(cameraPosition - b.Center) - b.Extents, Vector3.Zero);
+        return d.LengthSquared() > LodDistance * LodDistance ? LodMesh : Mesh;
+    }
 
     /// <summary>Draw a round shadow on the ground under this object (creatures).</summary>
     public bool BlobShadow { get; set; }

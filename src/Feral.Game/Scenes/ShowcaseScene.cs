@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Physics;
 using Feral.Engine.Rendering;
 using Feral.Engine.UI;
 
@@ -17,6 +18,7 @@ public static class ShowcaseScene
 
     private const int Samples = 97;
     private const float Cell = 2f;
+    private const float MaxHeight = 40f;
     private static readonly Vector3 Centre = new(96f, 0f, 96f);
 
     public static SceneDefinition Definition { get; } = new(Name, _ => Build());
@@ -42,15 +44,10 @@ public static class ShowcaseScene
         settings.Skybox = Material.Sky("Showcase sky", Rgba.FromBytes(64, 124, 196), Rgba.FromBytes(200, 222, 236), Rgba.FromBytes(120, 130, 110));
         settings.SunDirection = new Vector3(-0.5f, -0.75f, 0.45f);
 
-        var heights = Heights();
-        var ground = new Material("Terrain");
-        var terrain = new SceneObject("Terrain");
-        foreach (var chunk in MeshBuilder.TerrainChunks(heights, Samples, Samples, new Vector2(Cell), Palette, chunkCells: 32))
-        {
-            var piece = new SceneObject(chunk.Name);
-            piece.Transform.SetParent(terrain.Transform);
-            MeshRenderer.Attach(piece, chunk, ground);
-        }
+        var ground = new SceneObject("Terrain");
+        var terrain = ground.AddComponent<Terrain>();
+        terrain.SetHeights(Samples, Heights(), new Vector3((Samples - 1) * Cell, MaxHeight, (Samples - 1) * Cell));
+        TerrainRenderer.Attach(ground, new Material("Meadow"), Palette);
 
         var props = new Material("Props");
         var rng = new Random(7);
@@ -60,7 +57,7 @@ public static class ShowcaseScene
         {
             var p = new Vector3((float)rng.NextDouble() * 180f + 6f, 0f, (float)rng.NextDouble() * 180f + 6f);
             if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(Centre.X, Centre.Z)) < 14f) continue; // keep the clearing open
-            p.Y = HeightAt(heights, p.X, p.Z) - 0.1f;
+            p.Y = terrain.SampleHeight(new Vector3(p.X, 0f, p.Z)) - 0.1f;
             var tree = new SceneObject("Pine");
             tree.Transform.Position = p;
             tree.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
@@ -70,7 +67,7 @@ public static class ShowcaseScene
         for (int i = 0; i < 40; i++)
         {
             var p = new Vector3((float)rng.NextDouble() * 180f + 6f, 0f, (float)rng.NextDouble() * 180f + 6f);
-            p.Y = HeightAt(heights, p.X, p.Z) - 0.2f;
+            p.Y = terrain.SampleHeight(new Vector3(p.X, 0f, p.Z)) - 0.2f;
             var stone = new SceneObject("Rock");
             stone.Transform.Position = p;
             stone.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
@@ -78,15 +75,28 @@ public static class ShowcaseScene
             MeshRenderer.Attach(stone, rock, props);
         }
 
+        var tuft = Tuft();
+        for (int i = 0; i < 260; i++)
+        {
+            float a = (float)rng.NextDouble() * MathF.Tau, d = 2f + MathF.Sqrt((float)rng.NextDouble()) * 30f;
+            var p = Centre + new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
+            p.Y = terrain.SampleHeight(p);
+            var grass = new SceneObject("Grass");
+            grass.Transform.Position = p;
+            grass.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
+            grass.Transform.LocalScale = new Vector3(0.6f + (float)rng.NextDouble() * 0.8f);
+            MeshRenderer.Attach(grass, tuft, props);
+        }
+
         var deer = new SceneObject("Deer");
-        deer.Transform.Position = Centre with { Y = HeightAt(heights, Centre.X, Centre.Z) };
+        deer.Transform.Position = Centre with { Y = terrain.SampleHeight(new Vector3(Centre.X, 0f, Centre.Z)) };
         deer.Transform.EulerAngles = new Vector3(0, 30, 0);
         var body = MeshRenderer.Attach(deer, Deer(), props);
         body.BlobShadow = true;
 
         var fire = new SceneObject("Camp fire");
-        var firePos = Centre + new Vector3(-3.5f, 0, 4.5f);
-        fire.Transform.Position = firePos with { Y = HeightAt(heights, firePos.X, firePos.Z) };
+        var firePos = Centre + new Vector3(-5f, 0, -3.5f);
+        fire.Transform.Position = firePos with { Y = terrain.SampleHeight(new Vector3(firePos.X, 0f, firePos.Z)) };
         var logs = new MeshBuilder { Color = Bark };
         logs.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateRotationY(0.4f);
         logs.AddCylinder(new Vector3(0.1f, -0.6f, 0), 0.12f, 1.2f, 6);
@@ -107,7 +117,7 @@ public static class ShowcaseScene
         for (int i = 0; i < points.Length; i++)
         {
             var q = Centre + new Vector3(-6f + i * 1.1f, 0, 5f + MathF.Sin(i * 0.7f) * 1.5f);
-            points[i] = q with { Y = HeightAt(heights, q.X, q.Z) + 0.15f };
+            points[i] = q with { Y = terrain.SampleHeight(new Vector3(q.X, 0f, q.Z)) + 0.15f };
         }
         trail.SetPositions(points);
 
@@ -130,7 +140,7 @@ public static class ShowcaseScene
         UiBuild.Text(panel, "Title", "<b>MEADOW</b>", 34f, TextAnchor.UpperLeft)
             .Place(new Vector2(0f, 0f), new Vector2(360, 44), new Vector2(22, 18)).ShadowColor = UiTheme.TextShadow;
         UiBuild.Text(panel, "About",
-            "Flat-shaded hills, <color=#7fd18b>160 pines</color> and rocks drawn instanced, and a <color=#f29b38>deer</color> with its shadow.",
+            "Instanced <color=#7fd18b>pines</color>, rocks and grass around a <color=#f29b38>deer</color> with its shadow.",
             20f, TextAnchor.UpperLeft, UiTheme.TextMuted)
             .Place(new Vector2(0f, 0f), new Vector2(356, 60), new Vector2(22, 66));
 
@@ -184,7 +194,8 @@ public static class ShowcaseScene
         }
     }
 
-    // Rolling hills from a few octaves of smooth noise, flattened into a clearing in the middle.
+    // Rolling hills from a few octaves of smooth noise, flattened into a clearing in the middle
+    // (as fractions of the terrain's height range).
     private static float[] Heights()
     {
         var h = new float[Samples * Samples];
@@ -202,7 +213,7 @@ public static class ShowcaseScene
             float d = Vector2.Distance(new Vector2(fx, fz), new Vector2(0.5f, 0.5f));
             float flatten = Math.Clamp((d - 0.08f) / 0.2f, 0f, 1f);
             float rim = 1f + 2.5f * MathF.Max(0f, d - 0.3f);
-            h[z * Samples + x] = 1.5f + n * 9f * flatten * rim;
+            h[z * Samples + x] = (1.5f + n * 9f * flatten * rim) / MaxHeight;
         }
         return h;
     }
@@ -224,15 +235,6 @@ public static class ShowcaseScene
         return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
     }
 
-    private static float HeightAt(float[] h, float x, float z)
-    {
-        float gx = Math.Clamp(x / Cell, 0f, Samples - 1.001f), gz = Math.Clamp(z / Cell, 0f, Samples - 1.001f);
-        int x0 = (int)gx, z0 = (int)gz;
-        float tx = gx - x0, tz = gz - z0;
-        float a = h[z0 * Samples + x0], b = h[z0 * Samples + x0 + 1], c = h[(z0 + 1) * Samples + x0], d = h[(z0 + 1) * Samples + x0 + 1];
-        return a + (b - a) * tx + (c - a) * tz + (a - b - c + d) * tx * tz;
-    }
-
     private static Rgba Palette(float height, float up)
     {
         if (up < 0.78f) return Rock;
@@ -252,6 +254,19 @@ public static class ShowcaseScene
         b.Color = Needles;
         b.AddCone(new Vector3(0, 3.9f, 0), 0.9f, 1.9f, 7);
         return b.Build("Pine");
+    }
+
+    private static Mesh Tuft()
+    {
+        var b = new MeshBuilder { Color = Rgba.FromBytes(96, 142, 60) };
+        b.Transform = Matrix4x4.CreateRotationZ(0.25f);
+        b.AddCone(new Vector3(0.08f, 0, 0), 0.07f, 0.5f, 4);
+        b.Color = Rgba.FromBytes(128, 168, 72);
+        b.Transform = Matrix4x4.CreateRotationX(-0.3f);
+        b.AddCone(new Vector3(0, 0, -0.06f), 0.06f, 0.42f, 4);
+        b.Transform = Matrix4x4.CreateRotationZ(-0.35f);
+        b.AddCone(new Vector3(-0.07f, 0, 0.03f), 0.06f, 0.36f, 4);
+        return b.Build("Grass tuft");
     }
 
     private static Mesh Deer()

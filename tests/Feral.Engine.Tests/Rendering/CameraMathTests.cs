@@ -110,3 +110,42 @@ public class CameraMathTests
         Assert.False(cam.CanSee(new Bounds(new Vector3(80, 0, 0), new Vector3(0.5f))));
     }
 }
+
+public class OrthographicCameraTests
+{
+    private static Camera NewCamera()
+    {
+        var host = new HeadlessHost(new[] { new SceneDefinition("Test", _ => { }) });
+        host.Load("Test");
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 5f;
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        return cam;
+    }
+
+    [Fact]
+    public void Parallel_view_maps_its_size_to_the_screen_edges_whatever_the_distance()
+    {
+        var cam = NewCamera();
+        foreach (float z in new[] { 0f, 5f, 40f })
+        {
+            var top = cam.WorldToScreenPoint(new Vector3(0, 5, z));
+            Assert.Equal(0f, top.Y, 2);
+            var right = cam.WorldToScreenPoint(new Vector3(5f * 1280f / 720f, 0, z));
+            Assert.Equal(1280f, right.X, 1);
+            Assert.Equal(z + 10f, right.Z, 3);
+        }
+
+        var p = new Vector3(300, 100, 7);
+        var back = cam.WorldToScreenPoint(cam.ScreenToWorldPoint(p));
+        Assert.True(Vector3.Distance(p, back) < 1e-2f);
+
+        var a = cam.ScreenPointToRay(new Vector2(0, 0));
+        var b = cam.ScreenPointToRay(new Vector2(1000, 600));
+        Assert.Equal(a.Direction, b.Direction);
+        Assert.Equal(Vector3.UnitZ, a.Direction);
+        Assert.True(cam.CanSee(new Bounds(new Vector3(4, -4, 0), new Vector3(0.2f))));
+        Assert.False(cam.CanSee(new Bounds(new Vector3(0, 6, 0), new Vector3(0.2f))));
+    }
+}
