@@ -121,9 +121,11 @@ public class AS_Bullet : Behaviour
     protected override void OnDestroy()
     {
         var gun = Gun.instance;
-        if (gun == null) return;
-        if (gun.followCam != null && gun.followCam.IsAlive) gun.followCam.Transform.SetParent(null);
-        gun.CamReset();
+        if (gun != null)
+        {
+            if (gun.followCam != null && gun.followCam.IsAlive) gun.followCam.Transform.SetParent(null);
+            gun.CamReset();
+        }
         follow.followChk = false;
     }
 
