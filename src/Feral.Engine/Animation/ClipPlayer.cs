@@ -97,7 +97,7 @@ public sealed class ClipPlayer : Behaviour
         for (int i = 0; i < states.Count; i++)
         {
             var o = states[i];
-            if (o != s && (mode == PlayMode.StopAll || o.Layer == s.Layer)) o.Halt();
+            if (o != s && o.Enabled && (mode == PlayMode.StopAll || o.Layer == s.Layer)) o.Halt();
         }
         if (!s.Enabled) s.Time = 0f;
         s.Enabled = true;
@@ -245,11 +245,16 @@ public sealed class ClipPlayer : Behaviour
             FireEvents(s, before, s.NormalizedTime);
         }
         ApplyPose();
-        // A clip that plays once stops after showing its last pose.
+        // A clip that plays once stops after showing its last pose; its time stays at the end, so
+        // a script polling its progress sees it finished rather than back at 0.
         for (int i = 0; i < states.Count; i++)
         {
             var s = states[i];
-            if (s.Enabled && s.WrapMode == WrapMode.Once && (s.Speed >= 0f ? s.Time >= s.Length : s.Time <= 0f)) s.Halt();
+            if (!s.Enabled || s.WrapMode != WrapMode.Once) continue;
+            bool forward = s.Speed >= 0f;
+            if (forward ? s.Time < s.Length : s.Time > 0f) continue;
+            s.Halt();
+            s.Time = forward ? s.Length : 0f;
         }
         if (queued.Count > 0 && !IsPlayingAny) Play(queued.Dequeue());
     }

@@ -3,7 +3,7 @@ namespace Feral.Engine.Animation;
 /// <summary>What a clip does at its end.</summary>
 public enum WrapMode
 {
-    /// <summary>Plays once and stops, leaving the bones in its last pose.</summary>
+    /// <summary>Plays once and stops, leaving the bones in its last pose and its time at the end (1).</summary>
     Once,
     /// <summary>Starts again from the beginning.</summary>
     Loop,

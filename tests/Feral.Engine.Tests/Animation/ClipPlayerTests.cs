@@ -76,10 +76,14 @@ public class ClipPlayerTests
         Assert.False(p.IsPlaying("Idle"));
         f.Host.StepSeconds(0.5f);
         Assert.False(p.IsPlaying("Reload"));
+        Assert.Equal(1f, p["Reload"]!.NormalizedTime);
         Assert.Equal(2f, f.Arm.LocalPosition.Y, 4);
         f.Host.Step();
         Assert.True(p.IsPlaying("Idle"));
         Assert.Equal(-1f, f.Arm.LocalPosition.Y, 4);
+        // Played again, it starts over.
+        p.Play("Reload");
+        Assert.Equal(0f, p["Reload"]!.NormalizedTime);
     }
 
     [Fact]
