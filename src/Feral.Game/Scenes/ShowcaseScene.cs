@@ -19,6 +19,7 @@ public static class ShowcaseScene
     private const int Samples = 97;
     private const float Cell = 2f;
     private const float MaxHeight = 40f;
+    private const int HeldLayer = 8;
     private static readonly Vector3 Centre = new(96f, 0f, 96f);
 
     public static SceneDefinition Definition { get; } = new(Name, _ => Build());
@@ -128,6 +129,33 @@ public static class ShowcaseScene
         var orbit = camera.AddComponent<Orbit>();
         orbit.Target = deer.Transform.Position + new Vector3(0, 1.2f, 0);
         orbit.Apply();
+        cam.CullingMask = ~(1 << HeldLayer);
+
+        // A lantern held in front of the view, drawn by a depth-only camera over the world
+        // (the way a rifle is drawn over the hunting view), and a map view from above.
+        var held = new SceneObject("Held camera");
+        held.Transform.SetParent(camera.Transform, false);
+        var heldCam = held.AddComponent<Camera>();
+        heldCam.ClearFlags = CameraClearFlags.DepthOnly;
+        heldCam.CullingMask = 1 << HeldLayer;
+        heldCam.Depth = 1;
+        heldCam.NearClipPlane = 0.05f;
+        var lantern = new SceneObject("Lantern") { Layer = HeldLayer };
+        lantern.Transform.SetParent(held.Transform, false);
+        lantern.Transform.LocalPosition = new Vector3(0.62f, -0.44f, 1.35f);
+        lantern.Transform.LocalEulerAngles = new Vector3(0, -20, 0);
+        MeshRenderer.Attach(lantern, Lantern(), props);
+
+        var map = new SceneObject("Map camera");
+        map.Transform.Position = Centre + new Vector3(0, 36, 0);
+        map.Transform.EulerAngles = new Vector3(90, 0, 0);
+        var mapCam = map.AddComponent<Camera>();
+        mapCam.Orthographic = true;
+        mapCam.OrthographicSize = 28f;
+        mapCam.Rect = new ViewportRect(0.78f, 0.035f, 0.2f, 0.2f * 16f / 9f);
+        mapCam.Depth = 2;
+        mapCam.CullingMask = ~(1 << HeldLayer);
+        mapCam.FarClipPlane = 80f;
 
         BuildPanel(orbit);
     }
@@ -135,6 +163,13 @@ public static class ShowcaseScene
     private static void BuildPanel(Orbit orbit)
     {
         var canvas = UiBuild.Canvas("Canvas");
+        // A frame around the map view (its viewport is 20 % of the width, square, near the top-right corner).
+        const float x = 998f, y = 25f, side = 256f, line = 4f;
+        UiBuild.Image(canvas, "Map top", UiTheme.Panel).Place(Vector2.Zero, new Vector2(side + 2 * line, line), new Vector2(x - line, y - line));
+        UiBuild.Image(canvas, "Map bottom", UiTheme.Panel).Place(Vector2.Zero, new Vector2(side + 2 * line, line), new Vector2(x - line, y + side));
+        UiBuild.Image(canvas, "Map left", UiTheme.Panel).Place(Vector2.Zero, new Vector2(line, side), new Vector2(x - line, y));
+        UiBuild.Image(canvas, "Map right", UiTheme.Panel).Place(Vector2.Zero, new Vector2(line, side), new Vector2(x + side, y));
+
         var panel = UiBuild.Panel(canvas, "Panel", UiTheme.Panel.WithAlpha(0.86f))
             .Place(new Vector2(0f, 0f), new Vector2(400, 262), new Vector2(24, 24));
         UiBuild.Text(panel, "Title", "<b>MEADOW</b>", 34f, TextAnchor.UpperLeft)
@@ -254,6 +289,18 @@ public static class ShowcaseScene
         b.Color = Needles;
         b.AddCone(new Vector3(0, 3.9f, 0), 0.9f, 1.9f, 7);
         return b.Build("Pine");
+    }
+
+    private static Mesh Lantern()
+    {
+        var b = new MeshBuilder { Color = Rgba.FromBytes(60, 58, 56) };
+        b.AddCylinder(new Vector3(0, -0.12f, 0), 0.09f, 0.03f, 8);
+        b.AddCone(new Vector3(0, 0.1f, 0), 0.1f, 0.08f, 8);
+        b.Color = Rgba.FromBytes(255, 214, 120);
+        b.AddCylinder(new Vector3(0, -0.09f, 0), 0.06f, 0.19f, 8);
+        b.Color = Rgba.FromBytes(150, 110, 60);
+        b.AddFrustum(new Vector3(0, 0.17f, 0), 0.015f, 0.015f, 0.08f, 5);
+        return b.Build("Lantern");
     }
 
     private static Mesh Tuft()
