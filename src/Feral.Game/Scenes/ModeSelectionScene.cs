@@ -3,6 +3,7 @@ using Feral.Engine.Core;
 using Feral.Engine.UI;
 using Feral.Game.Ads;
 using Feral.Game.Frontend;
+using Feral.Game.State;
 
 namespace Feral.Game.Scenes;
 
@@ -57,8 +58,8 @@ public static class ModeSelectionScene
         var levelAds = levelPanel.SceneObject.AddComponent<ShowAds>();
         levelAds.banner = true;
         levelAds.banner_pos = BannerPosition.Bottom;
-        levels.Levels = LevelList(levelPanel, "Rampage", "RAMPAGE", "Choose a city to wreck", levels.SelectLevel, out var rampageScroll);
-        levels.Levels2 = LevelList(levelPanel, "Survival", "SURVIVAL", "Choose how hard the wild hits back", levels.SelectLevel2, out var survivalScroll);
+        levels.Levels = LevelList(levelPanel, "Rampage", "RAMPAGE", "Choose a city to wreck", levels.SelectLevel, StoredKeys.Tank1, out var rampageScroll);
+        levels.Levels2 = LevelList(levelPanel, "Survival", "SURVIVAL", "Choose how hard the wild hits back", levels.SelectLevel2, StoredKeys.Tank3, out var survivalScroll);
         levels.LevelsScrolls = new[] { rampageScroll, null!, survivalScroll };
         levels.launchmission = MenuKit.Button(levelPanel, "Start", "START", levels.SelectScene, MenuKit.BottomRight, new Vector2(260f, 76f),
             new Vector2(-40f, -40f), ButtonKind.Positive, 36f, MenuKit.BottomRight).SceneObject;
@@ -119,13 +120,19 @@ public static class ModeSelectionScene
     }
 
     // One mode's list: a group with its heading and a horizontal scroll view of level tiles, all locked as authored.
-    private static SceneObject[] LevelList(UiRect parent, string name, string heading, string line, Action<int> select, out SceneObject group)
+    private static SceneObject[] LevelList(UiRect parent, string name, string heading, string line, Action<int> select, string openKey, out SceneObject group)
     {
         var root = UiBuild.Group(parent, name + "List");
         MenuKit.Title(root, heading);
         MenuKit.Subtitle(root, line);
         float width = LevelsPerList * (TileSize.X + TileGap) + TileGap;
         var scroll = UiBuild.ScrollView(root, "Scroll", new Vector2(width, 0f)).Place(MenuKit.Centre, new Vector2(1120f, 230f), new Vector2(0f, 10f));
+        // On showing, the list scrolls one tile per opened level past the first, so the newest is in view.
+        var follow = scroll.SceneObject.AddComponent<moveScroll>();
+        follow.my_scrol = scroll;
+        follow.player_pref_name = openKey;
+        follow.starting_factor = 1;
+        follow.value = (TileSize.X + TileGap) / (width - 1120f);
         var tiles = new SceneObject[LevelsPerList];
         for (int i = 0; i < LevelsPerList; i++)
         {

@@ -1,5 +1,6 @@
 using Feral.Engine.Core;
 using Feral.Engine.Hosting;
+using Feral.Engine.UI;
 using Feral.Game.Ads;
 
 namespace Feral.Game.Tests.Ads;
@@ -53,5 +54,39 @@ public class OfflineAdLayerTests
         layer.LogDesignEvent("level fail hunting 3");
 
         Assert.True(host.Engine.Log.Contains("Ads: design event level_fail_hunting_3"));
+    }
+}
+
+public class AdSlotOutlineTests
+{
+    [Fact]
+    public void With_slots_shown_a_banner_draws_only_an_outline_that_lets_the_pointer_through()
+    {
+        OfflineAdLayer layer = null!;
+        UiButton button = null!;
+        var host = new HeadlessHost(new[]
+        {
+            new SceneDefinition("Menu", _ =>
+            {
+                var canvas = UiBuild.Canvas("Menu");
+                button = UiBuild.Button(canvas, "Play", "PLAY").Place(new(0.5f, 1f), new(400f, 80f), default, new(0.5f, 1f));
+                var o = new SceneObject(OfflineAdLayer.ObjectName);
+                layer = o.AddComponent<OfflineAdLayer>();
+                layer.ShowSlots = true;
+            }),
+        });
+        host.Load("Menu");
+
+        layer.ShowSmallBanner(BannerPosition.Bottom);
+        host.Step();
+
+        var slot = layer.SceneObject.Transform.Find("Small banner slot")!.SceneObject;
+        Assert.True(slot.ActiveSelf);
+        var ui = host.Engine.Service<UiSystem>();
+        var centre = button.GetComponent<UiRect>()!.ScreenRect.Center;
+        Assert.Same(button, UiSystem.FindHandler<UiButton>(ui.Raycast(centre)));
+
+        layer.HideSmallBanner();
+        Assert.False(slot.ActiveSelf);
     }
 }

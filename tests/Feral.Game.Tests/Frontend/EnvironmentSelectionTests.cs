@@ -125,6 +125,16 @@ public class EnvironmentSelectionTests
     }
 
     [Fact]
+    public void Locked_snow_and_desert_levels_show_their_padlock_too()
+    {
+        var s = Open(p => p.SetInt(StoredKeys.Unlocked2, 2));
+
+        s.Env.Environmen_Sel(2);
+
+        for (int i = 0; i < Buttons; i++) Assert.Equal(i > 2, Screen.Child(s.Env.Levels1[i], LevelSelectionHunting.LockChild));
+    }
+
+    [Fact]
     public void Each_environment_keeps_its_own_chosen_level()
     {
         var s = Open(p => { p.SetInt(StoredKeys.Unlocked, 10); p.SetInt(StoredKeys.Unlocked3, 10); });

@@ -91,6 +91,7 @@ public sealed class HorseSelection : Behaviour
         GlideTo(checkAnimal);
         HorseSelection_ins = this;
         PlayerSelectionPanel?.SetActive(true);
+        Prefs.SetInt(StoredKeys.SelectedHorse0, 0);
         score = Prefs.GetInt(StoredKeys.Score);
         Engine.Log.Write(LogLevel.Info, "Score " + score);
         if (scoretext != null) scoretext.Text = score.ToString();

@@ -1,0 +1,38 @@
+using Feral.Engine.Audio;
+using Feral.Engine.Core;
+
+namespace Feral.Game.Frontend;
+
+/// <summary>Plays the loading music instead of the game music while its loading panel is shown.</summary>
+public sealed class loadinSound : Behaviour
+{
+    /// <summary>The game music.</summary>
+    public AudioSource? GameMusic;
+
+    /// <summary>The loading music.</summary>
+    public AudioSource? LoadingSound;
+
+    protected override void OnEnable()
+    {
+        GameMusic?.Stop();
+        LoadingSound?.Play();
+    }
+
+    protected override void OnDisable()
+    {
+        GameMusic?.Play();
+        LoadingSound?.Stop();
+    }
+}
+
+// The component keeps the game's own lower-case name.
+#pragma warning disable CS8981
+/// <summary>Silences the game music while its panel is shown.</summary>
+public sealed class onenableloading : Behaviour
+{
+    /// <summary>The game music.</summary>
+    public AudioSource? GameMusic;
+
+    protected override void OnEnable() => GameMusic?.Stop();
+}
+#pragma warning restore CS8981
