@@ -1,4 +1,5 @@
 using System.Numerics;
+using Feral.Engine.Core;
 
 namespace Feral.Engine.Animation;
 
@@ -67,6 +68,26 @@ public sealed class AnimationClip
         while (i < events.Count && events[i].NormalizedTime <= e.NormalizedTime) i++;
         events.Insert(i, e);
         return this;
+    }
+
+    /// <summary>
+    /// Calls the events between normalised times <paramref name="from"/> (excluded) and <paramref name="to"/>
+    /// on <paramref name="target"/>; times past 1 count loops, whose events fire again only when <paramref name="loops"/>.
+    /// </summary>
+    internal void FireEvents(SceneObject target, float from, float to, bool loops)
+    {
+        if (events.Count == 0 || to <= from) return;
+        int firstCycle = (int)MathF.Floor(from);
+        int lastCycle = (int)MathF.Floor(to);
+        for (int cycle = firstCycle; cycle <= lastCycle; cycle++)
+        {
+            if (cycle != 0 && !loops) continue;
+            for (int i = 0; i < events.Count; i++)
+            {
+                float at = cycle + events[i].NormalizedTime;
+                if (at > from && at <= to) target.SendMessage(events[i].Function, null, false);
+            }
+        }
     }
 
     /// <summary>Maps a running normalised time (which may exceed 1 or be negative) to the pose time in [0, 1].</summary>

@@ -8,7 +8,8 @@ namespace Feral.Engine.Animation;
 /// Runs an <see cref="AnimatorController"/> on the bones below its object: parameters (float
 /// with damping, int, bool, trigger), states and transitions per layer, layer weights, root
 /// motion handed to <c>OnAnimatorMove</c> (or applied when <see cref="ApplyRootMotion"/> is set
-/// and nobody takes it), and look-at / hand targets with a simple solver. Advances in scaled game
+/// and nobody takes it), look-at / hand targets with a simple solver, and the events of the base
+/// layer's current clip. Advances in scaled game
 /// time after the frame's updates. Enabling it again starts every layer from its default state.
 /// </summary>
 public sealed class Animator : Behaviour
@@ -68,7 +69,7 @@ public sealed class Animator : Behaviour
     [NonCopied] private PoseMixer? mixer;
     [NonCopied] private readonly HashSet<string> warned = new();
     [NonCopied] private readonly IkGoal[] goals = new IkGoal[2];
-    [NonCopied] private readonly IkRestore[] restores = new IkRestore[3];
+    [NonCopied] private readonly IkRestore[] restores = new IkRestore[5];
     [NonCopied] private Vector3 lookAtPosition;
     [NonCopied] private float lookAtWeight;
     [NonCopied] private bool enabledBefore;
@@ -244,7 +245,9 @@ public sealed class Animator : Behaviour
         {
             var r = run[l];
             if (r.Current == null) continue;
+            float before = r.Time;
             r.Time += dt * StateSpeed(r.Current) / StateLength(r.Current);
+            if (l == 0) FireEvents(r.Current, before, r.Time);
             if (r.Next != null)
             {
                 r.NextTime += dt * StateSpeed(r.Next) / StateLength(r.Next);
@@ -288,6 +291,18 @@ public sealed class Animator : Behaviour
             mixer.EndLayer(w);
         }
         mixer.Apply();
+    }
+
+    /// <summary>Events of the base layer's current motion (for a blend, of its heaviest clip).</summary>
+    private void FireEvents(AnimatorState state, float from, float to)
+    {
+        var clip = state.Clip;
+        if (clip == null && state.Blend is { Children.Count: > 0 } blend)
+        {
+            blend.Pick(ParamValue(blend.Parameter), out int a, out int b, out float wb);
+            clip = blend.Children[wb > 0.5f ? b : a].Clip;
+        }
+        clip?.FireEvents(SceneObject, from, to, clip.IsLooping);
     }
 
     /// <summary>Binds every clip of the controller at once, so entering a state later allocates nothing.</summary>
@@ -412,10 +427,10 @@ public sealed class Animator : Behaviour
             }
         }
         Reach(1, LeftHandBone, goals[(int)IKGoal.LeftHand]);
-        Reach(2, RightHandBone, goals[(int)IKGoal.RightHand]);
+        Reach(3, RightHandBone, goals[(int)IKGoal.RightHand]);
     }
 
-    /// <summary>Turns the shoulder so the hand points at its goal, then turns the hand to the goal's rotation.</summary>
+    /// <summary>Turns the shoulder (slot) so the hand points at its goal, then the hand (slot + 1) to the goal's rotation.</summary>
     private void Reach(int slot, Transform? hand, in IkGoal goal)
     {
         if (hand == null || !hand.IsAlive) return;
@@ -430,7 +445,7 @@ public sealed class Animator : Behaviour
                 Remember(slot, shoulder, turn * shoulder.Rotation);
             }
         }
-        if (goal.RotationWeight > 0f) hand.Rotation = Quaternion.Slerp(hand.Rotation, goal.Rotation, goal.RotationWeight);
+        if (goal.RotationWeight > 0f) Remember(slot + 1, hand, Quaternion.Slerp(hand.Rotation, goal.Rotation, goal.RotationWeight));
     }
 
     /// <summary>Sets a bone's world rotation and remembers its pose before, so the next frame starts from the animated pose.</summary>

@@ -242,7 +242,7 @@ public sealed class ClipPlayer : Behaviour
             }
             float before = s.NormalizedTime;
             s.Time += dt * s.Speed;
-            FireEvents(s, before, s.NormalizedTime);
+            s.Clip.FireEvents(SceneObject, before, s.NormalizedTime, s.WrapMode == WrapMode.Loop);
         }
         ApplyPose();
         // A clip that plays once stops after showing its last pose; its time stays at the end, so
@@ -257,24 +257,6 @@ public sealed class ClipPlayer : Behaviour
             s.Time = forward ? s.Length : 0f;
         }
         if (queued.Count > 0 && !IsPlayingAny) Play(queued.Dequeue());
-    }
-
-    private void FireEvents(ClipState s, float from, float to)
-    {
-        var events = s.Clip.Events;
-        if (events.Count == 0 || to <= from) return;
-        // Times past 1 come from loops: test every crossed cycle.
-        int firstCycle = (int)MathF.Floor(from);
-        int lastCycle = (int)MathF.Floor(to);
-        for (int cycle = firstCycle; cycle <= lastCycle; cycle++)
-        {
-            for (int i = 0; i < events.Count; i++)
-            {
-                float at = cycle + events[i].NormalizedTime;
-                if (at > from && at <= to && (cycle == 0 || s.WrapMode == WrapMode.Loop))
-                    SceneObject.SendMessage(events[i].Function, null, false);
-            }
-        }
     }
 
     private void ApplyPose()

@@ -334,4 +334,30 @@ public class AnimatorTransitionTests
         var shoulder = f.Body.Position;
         Assert.Equal(0f, Rotations.AngleBetween(f.Hand.Position - shoulder, grab.Target - shoulder), 1);
     }
+
+    private sealed class Turner : Behaviour, IAnimatorIKHandler
+    {
+        public void OnAnimatorIK(int layerIndex)
+        {
+            var a = GetComponent<Animator>()!;
+            a.SetIKRotation(IKGoal.LeftHand, Rotations.Euler(0, 90, 0));
+            a.SetIKRotationWeight(IKGoal.LeftHand, 0.5f);
+        }
+    }
+
+    [Fact]
+    public void A_half_weighted_hand_rotation_stays_half_way_instead_of_creeping_to_the_goal()
+    {
+        var f = new AnimFixture();
+        var c = new AnimatorController("Hands");
+        c.BaseLayer.AddState("Idle");
+        var a = f.Root.AddComponent<Animator>();
+        a.Controller = c;
+        a.LeftHandBone = f.Hand;
+        f.Root.AddComponent<Turner>();
+        f.Host.Step();
+        Assert.Equal(45f, Rotations.Angle(Quaternion.Identity, f.Hand.Rotation), 1);
+        f.Host.Step(20);
+        Assert.Equal(45f, Rotations.Angle(Quaternion.Identity, f.Hand.Rotation), 1);
+    }
 }

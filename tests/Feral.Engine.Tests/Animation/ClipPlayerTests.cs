@@ -143,6 +143,25 @@ public class ClipEventTests
     }
 
     [Fact]
+    public void An_animator_fires_the_events_of_its_current_clip_once_per_pass()
+    {
+        var f = new AnimFixture();
+        var bite = AnimFixture.Ramp("bite", 1f, 1f).AddEvent(0.5f, "Footstep");
+        var c = new AnimatorController("Dog");
+        c.BaseLayer.AddState("Bite", bite);
+        var a = f.Root.AddComponent<Animator>();
+        a.Controller = c;
+        var l = f.Root.AddComponent<Listener>();
+        f.Host.StepSeconds(0.45f);
+        Assert.Equal(0, l.Steps);
+        f.Host.StepSeconds(0.1f);
+        Assert.Equal(1, l.Steps);
+        // A clip that plays once does not fire again while the state holds its end.
+        f.Host.StepSeconds(2f);
+        Assert.Equal(1, l.Steps);
+    }
+
+    [Fact]
     public void Unscaled_players_move_on_while_the_game_is_paused()
     {
         var f = new AnimFixture();
