@@ -25,6 +25,8 @@ public abstract class Collider : Behaviour
     [NonCopied] internal Vector3 builtScale;
     [NonCopied] internal bool moving;
     [NonCopied] internal bool shapeDirty;
+    [NonCopied] internal Vector3 memberTranslation;
+    [NonCopied] internal Quaternion memberRotation = Quaternion.Identity;
 
     /// <summary>A trigger reports overlaps and never blocks or pushes.</summary>
     public bool IsTrigger

@@ -296,7 +296,10 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
         {
             var c = b.members[i];
             c.shapes.Clear();
-            c.BuildShapes(MemberPlacement(b, c, b.centerOfMass), c.shapes);
+            var placement = MemberPlacement(b, c, b.centerOfMass);
+            c.memberTranslation = placement.Translation;
+            c.memberRotation = placement.Rotation;
+            c.BuildShapes(placement, c.shapes);
             c.builtScale = c.Transform.LossyScale;
             if (c.shapes.Count > 0) jb.AddShapes(c.shapes, MassInertiaUpdateMode.Update);
             RememberShapes(c, c.shapes);
@@ -314,7 +317,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
         var inv = Quaternion.Inverse(bt.Rotation);
         var rel = Vector3.Transform(ct.Position - bt.Position, inv) - com;
         var relRot = Quaternion.Normalize(inv * ct.Rotation);
-        return new ShapePlacement(rel, relRot, ct.LossyScale, dynamic: true);
+        return new ShapePlacement(rel, relRot, ct.LossyScale, dynamic: true, movable: c.owner != b.owner);
     }
 
     private void RememberShapes(Collider c, List<RigidBodyShape> list)
@@ -365,6 +368,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
             if (jb == null) continue;
             if (b.Transform.Version != b.syncedVersion) { PlaceSimulated(b); jb.SetActivationState(true); }
             jb.Damping = (DampingFactor(b.Drag, dt), DampingFactor(b.AngularDrag, dt));
+            FollowAnimatedMembers(b);
             if (b.pendingForce != Vector3.Zero || b.pendingTorque != Vector3.Zero)
             {
                 // Applied as the velocity change the step would integrate: the solver drops forces on a body's first step.
@@ -385,6 +389,37 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
         var local = JVector.ConjugatedTransform(v.ToJ(), q);
         local = JVector.Transform(local, invInertia);
         return JVector.Transform(local, q).ToV();
+    }
+
+    /// <summary>
+    /// Child colliders of a simulated body that animation moves (a kicking foot, a striking hand) carry
+    /// their shapes along within the body, so they touch what they swing into.
+    /// </summary>
+    private static void FollowAnimatedMembers(PhysicsBody b)
+    {
+        var jb = b.jbody!;
+        bool moved = false;
+        for (int i = 0; i < b.members.Count; i++)
+        {
+            var c = b.members[i];
+            if (c.owner == b.owner) continue;
+            var p = MemberPlacement(b, c, b.centerOfMass);
+            if (Vector3.DistanceSquared(p.Translation, c.memberTranslation) < 1e-10f
+                && MathF.Abs(Quaternion.Dot(p.Rotation, c.memberRotation)) > 1f - 1e-7f) continue;
+            // Move every shape by the change of the collider's pose within the body.
+            var dq = Quaternion.Normalize(p.Rotation * Quaternion.Inverse(c.memberRotation));
+            var dm = JMatrix.CreateFromQuaternion(dq.ToJ());
+            for (int s = 0; s < c.shapes.Count; s++)
+            {
+                if (c.shapes[s] is not ColliderOffsetShape shape) continue;
+                shape.Translation = (p.Translation + Vector3.Transform(shape.Translation.ToV() - c.memberTranslation, dq)).ToJ();
+                shape.Transformation = JMatrix.Multiply(dm, shape.Transformation);
+            }
+            c.memberTranslation = p.Translation;
+            c.memberRotation = p.Rotation;
+            moved = true;
+        }
+        if (moved) jb.SetActivationState(true);
     }
 
     private static float DampingFactor(float drag, float dt) => drag <= 0f ? 0f : Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);

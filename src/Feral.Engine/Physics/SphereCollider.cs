@@ -18,7 +18,7 @@ public sealed class SphereCollider : Collider
     {
         var s = Vector3.Abs(placement.Scale);
         float r = MathF.Max(1e-4f, radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
-        into.Add(placement.Point(center).LengthSquared() < 1e-12f
+        into.Add(placement.Centred(center, Quaternion.Identity)
             ? new ColliderSphereShape(this, r)
             : placement.Place(this, new SphereShape(r), center, Quaternion.Identity));
     }

@@ -60,6 +60,36 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_kicking_foot_of_a_simulated_body_strikes_what_it_swings_into()
+    {
+        var host = NewHost();
+        Ground();
+        var animal = Box("Walker", new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f));
+        var body = animal.SceneObject.AddComponent<PhysicsBody>();
+        body.Constraints = BodyConstraints.FreezeAll;
+        var foot = new SceneObject("Foot");
+        foot.Transform.SetParent(animal.Transform, false);
+        foot.Transform.LocalPosition = new Vector3(0f, -0.5f, 0.3f);
+        var kick = foot.AddComponent<BoxCollider>();
+        kick.Size = new Vector3(0.3f, 0.3f, 0.3f);
+        var fence = Box("Fence", new Vector3(0f, 0.5f, 1.6f), new Vector3(2f, 1f, 0.2f));
+        fence.SceneObject.AddComponent<PhysicsBody>().IsKinematic = true;
+        var fenceLog = fence.SceneObject.AddComponent<CallbackLog>();
+        host.StepSeconds(0.5f);
+        Assert.Empty(fenceLog.Contacts);
+
+        // The kick animation swings the foot forward into the fence.
+        for (int i = 1; i <= 10; i++)
+        {
+            foot.Transform.LocalPosition = new Vector3(0f, -0.5f, 0.3f + i * 0.12f);
+            host.Step();
+        }
+        Assert.Same(kick, Assert.Single(fenceLog.Contacts).Collider);
+        Assert.True(host.World().Raycast(new Vector3(-3f, 0.5f, 1.4f), Vector3.UnitX, out var hit, 6f));
+        Assert.Same(kick, hit.Collider);
+    }
+
+    [Fact]
     public void A_copy_of_a_template_joins_the_world_and_the_template_never_does()
     {
         var host = NewHost();
