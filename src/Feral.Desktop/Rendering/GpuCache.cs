@@ -7,8 +7,8 @@ namespace Feral.Desktop.Rendering;
 
 /// <summary>
 /// Uploaded copies of engine meshes and textures, keyed by the engine object. A copy is made
-/// again when its source's version changes, and dropped when nothing drew it for a while
-/// (meshes of an unloaded scene).
+/// again when its source's version changes, and dropped when no renderer has used it for a while
+/// (meshes of an unloaded scene); a mesh merely out of view stays uploaded.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
@@ -36,17 +36,36 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public int MeshCount => meshes.Count;
 
-    /// <summary>Call once per drawn frame: ages the entries and drops the unused ones now and then.</summary>
-    public void BeginFrame()
+    /// <summary>Call once per drawn frame: ages the entries and, now and then, drops those no renderer of <paramref name="world"/> holds.</summary>
+    public void BeginFrame(RenderWorld? world = null)
     {
         frame++;
         if (frame % 120 != 0) return;
+        if (world != null)
+        {
+            var renderers = world.Renderers;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (r is MeshRenderer mr)
+                {
+                    Touch(mr.Mesh);
+                    Touch(mr.LodMesh);
+                }
+                if (r.Material?.MainTexture is EngineTexture t && textures.TryGetValue(t, out var te)) te.LastUsed = frame;
+            }
+        }
         foreach (var kv in meshes) if (frame - kv.Value.LastUsed > EvictAfterFrames) staleMeshes.Add(kv.Key);
         foreach (var m in staleMeshes) { Raylib.UnloadMesh(meshes[m].Gpu); meshes.Remove(m); }
         staleMeshes.Clear();
         foreach (var kv in textures) if (frame - kv.Value.LastUsed > EvictAfterFrames) staleTextures.Add(kv.Key);
         foreach (var t in staleTextures) { Raylib.UnloadTexture(textures[t].Gpu); textures.Remove(t); }
         staleTextures.Clear();
+    }
+
+    private void Touch(EngineMesh? mesh)
+    {
+        if (mesh != null && meshes.TryGetValue(mesh, out var e)) e.LastUsed = frame;
     }
 
     /// <summary>The uploaded copy of <paramref name="mesh"/>, uploading it on first use or after a change.</summary>

@@ -89,9 +89,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw()
     {
         stats = default;
-        cache.BeginFrame();
         int screenW = Raylib.GetRenderWidth(), screenH = Raylib.GetRenderHeight();
         var world = engine.TryService<RenderWorld>();
+        cache.BeginFrame(world);
         Raylib.ClearBackground(new Color(16, 18, 22, 255));
         if (world == null) return;
         world.CamerasByDepth(cameras);
