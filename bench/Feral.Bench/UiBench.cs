@@ -81,12 +81,27 @@ public static class UiPaintBench
                 return sorted[sorted.Length / 2];
             }
 
+            // Processor time of the whole process (the rasteriser's threads included) is steadier than
+            // wall time on a busy machine.
+            double Cpu(int n, bool ui)
+            {
+                var p = System.Diagnostics.Process.GetCurrentProcess();
+                var before = p.TotalProcessorTime;
+                Frames(n, ui);
+                p.Refresh();
+                return (p.TotalProcessorTime - before).TotalMilliseconds / n;
+            }
+
             Frames(30, true);
             double bare = Frames(300, false);
             double withUi = Frames(300, true);
             report.Line("ui_paint_bare_frame_ms", bare);
             report.Line("ui_paint_preview_frame_ms", withUi);
             report.Line("ui_paint_cost_ms", withUi - bare);
+            double bareCpu = Cpu(300, false), uiCpu = Cpu(300, true);
+            report.Line("ui_paint_bare_frame_cpu_ms", bareCpu);
+            report.Line("ui_paint_preview_frame_cpu_ms", uiCpu);
+            report.Line("ui_paint_cost_cpu_ms", uiCpu - bareCpu);
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 100; i++) painter.Draw();
             report.Line("ui_paint_bytes_per_frame", (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0, "0");
