@@ -48,6 +48,9 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>New particles per second while playing.</summary>
     public float EmissionRate { get; set; } = 10f;
 
+    /// <summary>Particles emitted at once each time the effect starts playing (impacts, sparks, puffs).</summary>
+    public int Burst { get; set; }
+
     /// <summary>Most particles alive at once (fixed when the effect wakes).</summary>
     public int MaxParticles { get; set; } = 128;
 
@@ -105,6 +108,8 @@ public sealed class ParticleEffect : Behaviour
         Drag = 0f;
         Shape = EmitterShape.Cone;
         Additive = false;
+        Burst = 0;
+        Loop = true;
         switch (kind)
         {
             case ParticleKind.Dust:
@@ -128,7 +133,8 @@ public sealed class ParticleEffect : Behaviour
                 Gravity = new Vector3(0, 1.5f, 0); ConeAngle = 12; ShapeRadius = 0.35f; Additive = true; Drag = 0.8f;
                 break;
             case ParticleKind.Sparks:
-                EmissionRate = 0; Lifetime = 0.6f; StartSpeed = 7f; StartSize = 0.08f; EndSize = 0.02f;
+                EmissionRate = 0; Burst = 30; Loop = false; Duration = 0.1f;
+                Lifetime = 0.6f; StartSpeed = 7f; StartSize = 0.08f; EndSize = 0.02f;
                 StartColor = Rgba.FromBytes(255, 236, 170); EndColor = Rgba.FromBytes(255, 120, 30, 0);
                 Gravity = new Vector3(0, -9.81f, 0); ConeAngle = 60; ShapeRadius = 0.02f; Additive = true;
                 break;
@@ -141,12 +147,13 @@ public sealed class ParticleEffect : Behaviour
         }
     }
 
-    /// <summary>Starts (or restarts) emission.</summary>
+    /// <summary>Starts (or restarts) emission, with the <see cref="Burst"/> first.</summary>
     public void Play()
     {
         playing = true;
         playTime = 0f;
         emitDebt = 0f;
+        if (Burst > 0 && owner != null) Emit(Burst);
     }
 
     /// <summary>Ends emission; live particles finish their lives.</summary>
@@ -282,10 +289,15 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Adds an effect of <paramref name="kind"/> to <paramref name="target"/>.</summary>
     public static ParticleEffect Attach(SceneObject target, ParticleKind kind, bool playOnAwake = true)
     {
-        var e = target.AddComponent<ParticleEffect>();
+        var e = target.AddComponent<ParticleEffect>(); // on a live object this wakes it with the defaults
         e.ApplyPreset(kind);
         e.PlayOnAwake = playOnAwake;
-        if (!playOnAwake) e.Stop();
+        if (e.awoken)
+        {
+            e.Clear();
+            if (playOnAwake) e.Play();
+            else e.Stop();
+        }
         return e;
     }
 }

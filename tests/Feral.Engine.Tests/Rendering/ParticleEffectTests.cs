@@ -45,10 +45,25 @@ public class ParticleEffectTests
     {
         var host = NewHost();
         var fx = ParticleEffect.Attach(new SceneObject("sparks"), ParticleKind.Sparks, playOnAwake: false);
+        Assert.Equal(0, fx.ParticleCount);
+        Assert.Equal(30, ParticleEffect.Attach(new SceneObject("burst"), ParticleKind.Sparks).ParticleCount);
         fx.MaxParticles = 20;
         fx.Emit(50);
         Assert.Equal(20, fx.ParticleCount);
         Assert.False(fx.IsPlaying);
+
+        // An impact copied from a template bursts once when it wakes, then stops by itself.
+        var template = SceneObject.CreateTemplate("impact");
+        ParticleEffect.Attach(template, ParticleKind.Sparks);
+        var copy = SceneObject.Instantiate(template, new Vector3(3, 1, 2), Quaternion.Identity).GetComponent<ParticleEffect>()!;
+        Assert.Equal(30, copy.ParticleCount);
+        Assert.InRange(copy.Particles[0].Position.X, 2.9f, 3.1f);
+        host.StepSeconds(0.3f);
+        Assert.False(copy.IsPlaying);
+        Assert.True(copy.ParticleCount > 0);
+        host.StepSeconds(1f);
+        Assert.Equal(0, copy.ParticleCount);
+        Assert.Equal(0, template.GetComponent<ParticleEffect>()!.ParticleCount); // templates never run
 
         var fire = ParticleEffect.Attach(new SceneObject("fire"), ParticleKind.Fire);
         fire.Loop = false;
