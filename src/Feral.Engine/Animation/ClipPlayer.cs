@@ -29,6 +29,7 @@ public sealed class ClipPlayer : Behaviour
     [NonCopied] private readonly Queue<string> queued = new();
     [NonCopied] private PoseMixer? mixer;
     [NonCopied] private int knownClips;
+    [NonCopied] private AnimationClip? syncedDefault;
     [NonCopied] private bool autoPlayed;
 
     /// <summary>The state of the clip called <paramref name="name"/>, or null when the player has none.</summary>
@@ -67,9 +68,7 @@ public sealed class ClipPlayer : Behaviour
         Sync();
         name ??= clip.Name;
         if (byName.TryGetValue(name, out var old)) states.Remove(old);
-        var state = new ClipState(name, clip);
-        states.Add(state);
-        byName[name] = state;
+        AddState(name, clip);
         if (!Clips.Contains(clip)) Clips.Add(clip);
         knownClips = Clips.Count;
     }
@@ -182,25 +181,31 @@ public sealed class ClipPlayer : Behaviour
     /// <summary>Binds the clips again after the bones under the object were rebuilt.</summary>
     public void Rebind() => mixer = null;
 
-    /// <summary>Adopts clips added to <see cref="Clips"/> directly (by a scene builder).</summary>
+    /// <summary>Adopts clips added to <see cref="Clips"/> or set as <see cref="Clip"/> directly (by a scene builder).</summary>
     private void Sync()
     {
-        if (knownClips == Clips.Count) return;
+        if (knownClips == Clips.Count && ReferenceEquals(Clip, syncedDefault)) return;
         for (int i = 0; i < Clips.Count; i++)
         {
             var c = Clips[i];
-            if (c == null || byName.ContainsKey(c.Name)) continue;
-            var s = new ClipState(c.Name, c);
-            states.Add(s);
-            byName[c.Name] = s;
+            if (c != null && !byName.ContainsKey(c.Name)) AddState(c.Name, c);
         }
-        if (Clip != null && !byName.ContainsKey(Clip.Name))
-        {
-            var s = new ClipState(Clip.Name, Clip);
-            states.Add(s);
-            byName[Clip.Name] = s;
-        }
+        if (Clip != null && !HasStateFor(Clip)) AddState(Clip.Name, Clip);
         knownClips = Clips.Count;
+        syncedDefault = Clip;
+    }
+
+    private bool HasStateFor(AnimationClip clip)
+    {
+        for (int i = 0; i < states.Count; i++) if (states[i].Clip == clip) return true;
+        return false;
+    }
+
+    private void AddState(string name, AnimationClip clip)
+    {
+        var s = new ClipState(name, clip);
+        states.Add(s);
+        byName[name] = s;
     }
 
     private string NameOf(AnimationClip clip)

@@ -87,6 +87,21 @@ public class ClipPlayerTests
     }
 
     [Fact]
+    public void A_default_clip_set_by_a_builder_has_a_state_and_plays_automatically()
+    {
+        var f = new AnimFixture();
+        var template = SceneObject.CreateTemplate("Dino");
+        var p = template.AddComponent<ClipPlayer>();
+        p.Clip = AnimFixture.Hold("Death", 2f);
+        var copy = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<ClipPlayer>()!;
+        Assert.NotNull(copy["Death"]);
+        Assert.True(copy.IsPlaying("Death"));
+        copy["Death"]!.Speed = 0.5f;
+        f.Host.StepSeconds(1f);
+        Assert.Equal(0.5f, copy["Death"]!.Time, 2);
+    }
+
+    [Fact]
     public void Missing_clip_names_are_ignored_and_have_no_state()
     {
         var (f, p) = Player(AnimFixture.Hold("Idle", 1f));
