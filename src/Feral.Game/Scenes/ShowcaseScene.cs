@@ -20,6 +20,9 @@ public static class ShowcaseScene
     private const float Cell = 2f;
     private const float MaxHeight = 40f;
     private const int HeldLayer = 8;
+    private static readonly Vector2 PondCentre01 = new(0.405f, 0.474f);
+    private const float PondRadius01 = 0.04f;
+    private const float ShoreHeight = 1.3f;
     private static readonly Vector3 Centre = new(96f, 0f, 96f);
 
     public static SceneDefinition Definition { get; } = new(Name, _ => Build());
@@ -59,6 +62,7 @@ public static class ShowcaseScene
             var p = new Vector3((float)rng.NextDouble() * 180f + 6f, 0f, (float)rng.NextDouble() * 180f + 6f);
             if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(Centre.X, Centre.Z)) < 14f) continue; // keep the clearing open
             p.Y = terrain.SampleHeight(new Vector3(p.X, 0f, p.Z)) - 0.1f;
+            if (p.Y < ShoreHeight) continue;
             var tree = new SceneObject("Pine");
             tree.Transform.Position = p;
             tree.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
@@ -76,12 +80,18 @@ public static class ShowcaseScene
             MeshRenderer.Attach(stone, rock, props);
         }
 
+        var pond = new SceneObject("Pond") { Layer = Layers.Water };
+        pond.Transform.Position = new Vector3(PondCentre01.X * (Samples - 1) * Cell, 1.1f, PondCentre01.Y * (Samples - 1) * Cell);
+        MeshRenderer.Attach(pond, MeshBuilder.Plane(PondRadius01 * 2.2f * (Samples - 1) * Cell, PondRadius01 * 2.2f * (Samples - 1) * Cell, Rgba.White),
+            new Material("Water", Rgba.FromBytes(64, 132, 168, 170)));
+
         var tuft = Tuft();
         for (int i = 0; i < 260; i++)
         {
             float a = (float)rng.NextDouble() * MathF.Tau, d = 2f + MathF.Sqrt((float)rng.NextDouble()) * 30f;
             var p = Centre + new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
             p.Y = terrain.SampleHeight(p);
+            if (p.Y < ShoreHeight) continue; // nothing grows in the pond
             var grass = new SceneObject("Grass");
             grass.Transform.Position = p;
             grass.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
@@ -248,7 +258,9 @@ public static class ShowcaseScene
             float d = Vector2.Distance(new Vector2(fx, fz), new Vector2(0.5f, 0.5f));
             float flatten = Math.Clamp((d - 0.08f) / 0.2f, 0f, 1f);
             float rim = 1f + 2.5f * MathF.Max(0f, d - 0.3f);
-            h[z * Samples + x] = (1.5f + n * 9f * flatten * rim) / MaxHeight;
+            float pond = Vector2.Distance(new Vector2(fx, fz), PondCentre01) / PondRadius01;
+            float bowl = pond < 1f ? 1.6f * (1f - pond * pond) : 0f;
+            h[z * Samples + x] = (1.5f + n * 9f * flatten * rim - bowl) / MaxHeight;
         }
         return h;
     }
