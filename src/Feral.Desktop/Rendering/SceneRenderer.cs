@@ -53,6 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> transparent = new();
     private readonly List<MeshRenderer> shadows = new();
     private FrameStats stats;
+    private Scene? batchesScene;
 
     private sealed class Batch
     {
@@ -94,6 +95,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         cache.BeginFrame(world);
         Raylib.ClearBackground(new Color(16, 18, 22, 255));
         if (world == null) return;
+        if (!ReferenceEquals(batchesScene, engine.Scenes.ActiveScene))
+        {
+            // A new scene: forget the batches of the old one's meshes.
+            batches.Clear();
+            batchesScene = engine.Scenes.ActiveScene;
+        }
         world.CamerasByDepth(cameras);
         var settings = engine.Service<RenderSettings>();
         for (int i = 0; i < cameras.Count; i++)
@@ -234,10 +241,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.Count = 0;
         }
         activeBatches.Clear();
-        // Batches of meshes that are gone would keep them alive: forget them when the table grows large.
-        if (batches.Count > 4096) batches.Clear();
     }
 
+    /// <summary>Blob shadows: a soft dark disc on the ground under each flagged renderer.</summary>
     private void DrawShadows(RenderSettings settings)
     {
         if (shadows.Count == 0) return;
@@ -249,7 +255,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = shadows[i].Bounds;
             float radius = shadows[i].BlobShadowRadius > 0f ? shadows[i].BlobShadowRadius : MathF.Max(b.Extents.X, b.Extents.Z) * 1.1f;
-            float groundY = probe != null && probe.TryGetHeight(b.Center.X, b.Center.Z, out var gy) ? gy : b.Min.Y;
+            // Without ground under it the shadow lies at the height of the object's root, where a creature's feet are.
+            float groundY = probe != null && probe.TryGetHeight(b.Center.X, b.Center.Z, out var gy) ? gy : shadows[i].Transform.Root.Position.Y;
             var model = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(b.Center.X, groundY + 0.04f, b.Center.Z);
             Raylib.DrawMesh(gpu, lit.Material, RaylibConvert.Matrix(model));
             stats.DrawCalls++;

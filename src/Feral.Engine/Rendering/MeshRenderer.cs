@@ -30,7 +30,10 @@ public sealed class MeshRenderer : Renderer
         return d.LengthSquared() > LodDistance * LodDistance ? LodMesh : Mesh;
     }
 
-    /// <summary>Draw a round shadow on the ground under this object (creatures).</summary>
+    /// <summary>
+    /// Draw a round shadow on the ground under this object (creatures): on the terrain when the render
+    /// settings have a ground probe, else at the height of the object's root (where a creature's feet are).
+    /// </summary>
     public bool BlobShadow { get; set; }
 
     /// <summary>Radius of the blob shadow in metres; 0 takes it from the bounds.</summary>
