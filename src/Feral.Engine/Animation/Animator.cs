@@ -82,7 +82,7 @@ public sealed class Animator : Behaviour
     /// <summary>This frame's root motion as a world-space turn.</summary>
     public Quaternion DeltaRotation { get; private set; } = Quaternion.Identity;
 
-    /// <summary>Root motion velocity of the last frame (world metres per second).</summary>
+    /// <summary>Root motion velocity of the last frame (world metres per second of game time).</summary>
     public Vector3 Velocity { get; private set; }
 
     /// <summary>Number of layers of the controller.</summary>
@@ -348,9 +348,10 @@ public sealed class Animator : Behaviour
             AddRoot(r.Current, 1f - blend, ref velocity, ref turn);
             if (r.Next != null) AddRoot(r.Next, blend, ref velocity, ref turn);
         }
-        var rotation = Transform.Rotation;
-        Velocity = Vector3.Transform(velocity, rotation);
-        DeltaPosition = Velocity * dt;
+        var world = Vector3.Transform(velocity, Transform.Rotation);
+        // dt already carries the animator's speed; the velocity is per second of game time.
+        Velocity = world * Speed;
+        DeltaPosition = world * dt;
         DeltaRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * dt * Rotations.Deg2Rad);
 
         if (!CallAnimatorMove() && ApplyRootMotion && (DeltaPosition != Vector3.Zero || turn != 0f)) ApplyBuiltinRootMotion();

@@ -139,13 +139,17 @@ public class AnimatorTests
         Assert.Equal(0f, f.Root.Transform.Position.X, 4);
     }
 
-    [Fact]
-    public void Built_in_root_motion_moves_the_object_when_nobody_takes_it()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Built_in_root_motion_moves_the_object_when_nobody_takes_it(float speed)
     {
         var (f, a) = Walker();
         a.ApplyRootMotion = true;
+        a.Speed = speed;
         f.Host.StepSeconds(0.5f);
-        Assert.Equal(1f, f.Root.Transform.Position.Z, 2);
+        Assert.Equal(speed, f.Root.Transform.Position.Z, 2);
+        Assert.Equal(2f * speed, a.Velocity.Z, 3);
     }
 
     private static (AnimFixture, Animator) Walker()
