@@ -1,4 +1,6 @@
+using Feral.Game.Content.City;
 using Feral.Game.Content.Creatures;
+using Feral.Game.Content.Environment;
 using Feral.Game.Content.Rifles;
 using Feral.Game.Content.Sounds;
 
@@ -24,6 +26,8 @@ public sealed class ContentKit
         Creatures = new CreatureKit();
         Rifles = RifleTable.All.Select(RifleSculptor.Build).ToArray();
         RifleClipSets = Rifles.Select(RifleClips.Build).ToArray();
+        Environment = new EnvironmentKit();
+        City = new CityKit();
         Sounds = new SoundKit();
     }
 
@@ -35,6 +39,12 @@ public sealed class ContentKit
 
     /// <summary>Per rifle: its "Idle", "Shoot", "Reload" and "Bolt" clips.</summary>
     public IReadOnlyList<Feral.Engine.Animation.AnimationClip[]> RifleClipSets { get; }
+
+    /// <summary>Hunting-ground pieces, terrain palettes and the three theme looks.</summary>
+    public EnvironmentKit Environment { get; }
+
+    /// <summary>The rampage city's pieces and civilians.</summary>
+    public CityKit City { get; }
 
     public SoundKit Sounds { get; }
 }

@@ -4,7 +4,9 @@ using Feral.Engine.Audio;
 using Feral.Engine.Core;
 using Feral.Engine.Physics;
 using Feral.Engine.Rendering;
+using Feral.Game.Content.City;
 using Feral.Game.Content.Creatures;
+using Feral.Game.Content.Effects;
 using Feral.Game.Content.Rifles;
 using Feral.Game.Content.Sounds;
 
@@ -22,6 +24,9 @@ public sealed class ContentTemplates
     private readonly Dictionary<string, CreatureTemplate> playables = new(StringComparer.Ordinal);
     private readonly RifleTemplate?[] rifles;
     private SceneObject? gunStand;
+    private readonly Dictionary<string, SceneObject> cityObjects = new(StringComparer.Ordinal);
+    private readonly Dictionary<EffectLook, SceneObject> effects = new();
+    private readonly SceneObject?[] civilians = new SceneObject?[2], ragdolls = new SceneObject?[2];
 
     public ContentTemplates() : this(ContentKit.Shared) { }
 
@@ -186,6 +191,142 @@ public sealed class ContentTemplates
         MeshRenderer.Attach(gunStand, BulletSculptor.GunStand(), Kit.Materials.Solid);
         Child(gunStand, "Rest", new Vector3(0, 0.37f, -0.05f));
         return gunStand;
+    }
+
+
+    /// <summary>
+    /// The city piece called <paramref name="name"/> (see <see cref="CityKit.Names"/>): its mesh, a
+    /// kinematic physics body so it stands until struck, and a collider fitted to it (buildings a
+    /// convex mesh collider; road and pavement tiles a box and no body).
+    /// </summary>
+    public SceneObject CityObject(string name)
+    {
+        if (cityObjects.TryGetValue(name, out var o)) return o;
+        var mesh = Kit.City.Mesh(name);
+        o = SceneObject.CreateTemplate(name);
+        MeshRenderer.Attach(o, mesh, Kit.Materials.Solid);
+        var b = mesh.Bounds;
+        bool ground = mesh == Kit.City.Pieces.Road || mesh == Kit.City.Pieces.Crossing || mesh == Kit.City.Pieces.Pavement;
+        if (!ground)
+        {
+            var body = o.AddComponent<PhysicsBody>();
+            body.IsKinematic = true;
+            body.Mass = Kit.City.Pieces.Buildings.Contains(mesh) ? 5000f : Kit.City.Pieces.Cars.Contains(mesh) ? 1200f : 40f;
+        }
+        if (Kit.City.Pieces.Buildings.Contains(mesh))
+        {
+            var hull = o.AddComponent<MeshCollider>();
+            hull.Convex = true;
+            hull.SetMesh(BoxCorners(b.Min, b.Max), BoxTriangles);
+        }
+        else
+        {
+            var box = o.AddComponent<BoxCollider>();
+            box.Center = b.Center;
+            box.Size = Vector3.Max(b.Extents * 2f, new Vector3(0.05f));
+        }
+        cityObjects[name] = o;
+        return o;
+    }
+
+    private static readonly int[] BoxTriangles =
+    {
+        0, 2, 1, 1, 2, 3, 4, 5, 6, 5, 7, 6, 0, 4, 2, 2, 4, 6, 1, 3, 5, 3, 7, 5, 0, 1, 4, 1, 5, 4, 2, 6, 3, 3, 6, 7,
+    };
+
+    private static Vector3[] BoxCorners(Vector3 min, Vector3 max)
+    {
+        var c = new Vector3[8];
+        for (int i = 0; i < 8; i++) c[i] = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+        return c;
+    }
+
+    /// <summary>A walking civilian tagged "Male" or "Female", with its animator (bool "Run") and a capsule.</summary>
+    public SceneObject Civilian(bool female)
+    {
+        int i = female ? 1 : 0;
+        if (civilians[i] != null) return civilians[i]!;
+        var body = female ? Kit.City.Woman : Kit.City.Man;
+        var root = Person(body, female ? "Civilian Female" : "Civilian Male");
+        root.Tag = female ? Tags.Female : Tags.Male;
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = body.Controller;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = CivilianBody.Height;
+        capsule.Center = new Vector3(0, CivilianBody.Height * 0.5f, 0);
+        var rb = root.AddComponent<PhysicsBody>();
+        rb.IsKinematic = true;
+        rb.Mass = 70f;
+        return civilians[i] = root;
+    }
+
+    /// <summary>The limp body a struck civilian becomes: the same bones lying loose, one falling physics body.</summary>
+    public SceneObject CivilianRagdoll(bool female)
+    {
+        int i = female ? 1 : 0;
+        if (ragdolls[i] != null) return ragdolls[i]!;
+        var body = female ? Kit.City.Woman : Kit.City.Man;
+        var root = Person(body, female ? "Ragdoll Female" : "Ragdoll Male");
+        foreach (var (bone, euler) in CivilianBody.Limp)
+            root.Transform.FindDeep(bone)!.LocalRotation = Rotations.Euler(euler.X, euler.Y, euler.Z);
+        var rb = root.AddComponent<PhysicsBody>();
+        rb.Mass = 70f;
+        rb.AngularDrag = 2f;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.25f;
+        capsule.Height = CivilianBody.Height;
+        capsule.Center = new Vector3(0, CivilianBody.Height * 0.5f, 0);
+        return ragdolls[i] = root;
+    }
+
+    private SceneObject Person(CivilianBody body, string name)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        var made = new SceneObject[body.Bones.Count];
+        for (int k = 0; k < made.Length; k++)
+        {
+            var (bone, parent, at, mesh) = body.Bones[k];
+            var o = Child(parent < 0 ? root : made[parent], bone, at);
+            if (mesh != null) MeshRenderer.Attach(o, mesh, Kit.Materials.Solid);
+            made[k] = o;
+        }
+        return root;
+    }
+
+    /// <summary>A particle effect template of <paramref name="look"/>; bursts play once when copied, loops keep going.</summary>
+    public SceneObject Effect(EffectLook look)
+    {
+        if (effects.TryGetValue(look, out var o)) return o;
+        o = SceneObject.CreateTemplate(look.ToString());
+        var e = o.AddComponent<ParticleEffect>();
+        EffectLooks.Apply(e, look);
+        e.PlayOnAwake = true;
+        if (look is EffectLook.Explosion or EffectLook.CarExplosion)
+        {
+            var smoke = Child(o, "Smoke", new Vector3(0, 1f, 0)).AddComponent<ParticleEffect>();
+            EffectLooks.Apply(smoke, EffectLook.Smoke);
+            smoke.Loop = false;
+            smoke.Duration = 2.5f;
+            var sparks = Child(o, "Sparks", Vector3.Zero).AddComponent<ParticleEffect>();
+            EffectLooks.Apply(sparks, EffectLook.Sparks);
+        }
+        effects[look] = o;
+        return o;
+    }
+
+    /// <summary>An object showing <paramref name="mesh"/> (a tree, rock, wall…) in <paramref name="material"/>, with a box collider when asked.</summary>
+    public static SceneObject Piece(Mesh mesh, Material material, bool collider)
+    {
+        var o = SceneObject.CreateTemplate(mesh.Name);
+        MeshRenderer.Attach(o, mesh, material);
+        if (collider)
+        {
+            var box = o.AddComponent<BoxCollider>();
+            box.Center = mesh.Bounds.Center;
+            box.Size = mesh.Bounds.Extents * 2f;
+        }
+        return o;
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 at)

@@ -53,12 +53,14 @@ public static class GalleryScene
                 eye = new Vector3(3.4f, 2.6f, -4.2f); target = new Vector3(3.4f, 0.3f, 0.6f); fov = 40f;
                 break;
             case GalleryPage.Props:
-                eye = new Vector3(0, 12f, -22f); target = new Vector3(0, 1f, 4f);
+                LayProps(templates, labels, Vector3.Zero, 1f);
+                eye = new Vector3(26f, 26f, -22f); target = new Vector3(26f, 0f, 16f); fov = 50f;
                 break;
             default:
                 LayCreatures(templates, labels, perRow: 7, cell: 3.2f, size: 2.2f, origin: new Vector3(0, 0, 4f));
-                LayRifles(templates, labels, new Vector3(0f, 0, -1.5f), 2.3f);
-                eye = new Vector3(9.6f, 11f, -13f); target = new Vector3(9.6f, 0.5f, 6.5f);
+                LayRifles(templates, labels, new Vector3(1.2f, 0, 0.6f), 2.1f);
+                LayProps(templates, labels, new Vector3(0f, 0, 17f), 0.38f);
+                eye = new Vector3(9.6f, 14f, -14f); target = new Vector3(9.6f, 0.5f, 9f);
                 break;
         }
 
@@ -103,6 +105,42 @@ public static class GalleryScene
             var rifle = SceneObject.Instantiate(templates.Rifle(i).Root, rest.Position, Rotations.Euler(0, -90f, 0));
             rifle.Transform.LocalScale = new Vector3(scale);
             labels.Add(new Label(templates.Kit.Rifles[i].Spec.Name, at + new Vector3(0, 0, -0.25f * scale)));
+        }
+    }
+
+    // The city pieces, the hunting-ground pieces (in the forest's colours), two civilians and the effects, in rows.
+    private static void LayProps(ContentTemplates templates, List<Label> labels, Vector3 origin, float scale)
+    {
+        var kit = templates.Kit;
+        var items = new List<(string Name, SceneObject Template, float Cell)>();
+        var big = new List<(string Name, SceneObject Template, float Cell)>();
+        foreach (var name in kit.City.Names)
+        {
+            bool building = name is "Apartment" or "Tower" or "Shop" or "House";
+            (building || name.Contains("Road") || name == "Pavement" ? big : items).Add((name, templates.CityObject(name), building || name.Contains("Road") ? 13f : 5f));
+        }
+        var forest = kit.Environment.Forest;
+        var pieces = kit.Environment.Pieces;
+        foreach (var tree in pieces.Trees) items.Add((tree.Name, ContentTemplates.Piece(tree, tree == pieces.Palm || tree == pieces.Cactus ? kit.Materials.Solid : forest.Trees, false), 6f));
+        foreach (var (mesh, material) in new[] { (pieces.Bush, forest.GroundBrush), (pieces.Grass, forest.GroundBrush), (pieces.Rocks[0], forest.Cliff), (pieces.Rocks[1], forest.Cliff),
+                     (pieces.Rocks[2], forest.Cliff), (pieces.Log, forest.Trees), (pieces.Cliff, forest.Cliff), (pieces.Wall, forest.WallRoof), (pieces.Pipe, forest.Pipe), (pieces.DirtEdge, forest.DirtEdge) })
+            items.Add((mesh.Name, ContentTemplates.Piece(mesh, material, false), mesh == pieces.Cliff ? 13f : 6f));
+        items.Add(("Man", templates.Civilian(false), 4f));
+        items.Add(("Woman", templates.Civilian(true), 4f));
+        items.Add(("Ragdoll", templates.CivilianRagdoll(false), 4f));
+        items.Add(("Fire", templates.Effect(Content.Effects.EffectLook.Fire), 4f));
+        items.AddRange(big);
+
+        float x = 0f, z = 0f, rowDepth = 0f, width = 52f;
+        foreach (var (name, template, cell) in items)
+        {
+            if (x + cell > width) { x = 0f; z += rowDepth; rowDepth = 0f; }
+            var at = origin + new Vector3(x + cell * 0.5f, 0, z) * scale;
+            var copy = SceneObject.Instantiate(template, at, Rotations.Euler(0, 200f, 0));
+            copy.Transform.LocalScale = new Vector3(scale);
+            if (scale >= 0.99f) labels.Add(new Label(name, at + new Vector3(0, 0, -cell * 0.45f * scale)));
+            x += cell;
+            rowDepth = MathF.Max(rowDepth, cell);
         }
     }
 

@@ -21,6 +21,8 @@ public class DeterminismTests
             foreach (var b in a.Model.Bones) if (b.Mesh != null) h = h * 31 + MeshHash(b.Mesh);
         }
         foreach (var r in kit.Rifles) h = h * 31 + MeshHash(r.Body) + MeshHash(r.Scope);
+        foreach (var m in kit.City.Pieces.All) h = h * 31 + MeshHash(m);
+        foreach (var m in kit.Environment.Pieces.Trees.Concat(kit.Environment.Pieces.Rocks)) h = h * 31 + MeshHash(m);
         foreach (var name in kit.Sounds.Names.OrderBy(n => n, StringComparer.Ordinal))
             foreach (var s in kit.Sounds[name].Samples) h = h * 31 + BitConverter.SingleToInt32Bits(s);
         return h;

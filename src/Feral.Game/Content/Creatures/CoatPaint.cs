@@ -25,7 +25,7 @@ public static class CoatPaint
     /// <summary>Whether a facet at unit point <paramref name="u"/> is part of the pattern.</summary>
     public static bool Marked(Markings m, Vector3 u) => m switch
     {
-        Markings.Stripes => MathF.Sin(u.Z * 10f + u.Y * 2.2f + MathF.Abs(u.X) * 0.8f) > 0.35f,
+        Markings.Stripes => MathF.Sin(u.Z * 13f + u.Y * 0.9f) > 0.25f,
         Markings.Rosettes => Palette.Hash(u, 4.5f) < 0.3f,
         Markings.Spots => Palette.Hash(u, 5f) < 0.22f,
         Markings.Patches => Palette.Hash(u, 4f) < 0.62f,

@@ -43,10 +43,12 @@ public static class CreatureSculptor
         float bodyY = s.LegLength + H * 0.5f + rise * 0.5f;
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(rise, L * 0.66f));
         var coat = CoatPaint.For(s);
+        // Stripes follow the rings that run round the body, so striped coats get more of them.
+        int rings = s.Markings == Markings.Stripes ? 14 : 6;
 
-        sc.Ellipsoid(Vector3.Zero, new Vector3(W * 0.5f, H * 0.5f, L * 0.5f), tilt, s.Coat, coat, 12, 7);
-        sc.Ellipsoid(new Vector3(0, rise * 0.35f + H * 0.03f, L * 0.22f), new Vector3(W * 0.52f, H * 0.56f, L * 0.3f), tilt, s.Coat, coat, 9, 6);
-        sc.Ellipsoid(new Vector3(0, -rise * 0.35f, -L * 0.26f), new Vector3(W * 0.5f, H * 0.5f, L * 0.28f), tilt, s.Coat, coat, 9, 6);
+        sc.Ellipsoid(Vector3.Zero, new Vector3(W * 0.5f, H * 0.5f, L * 0.5f), tilt, s.Coat, coat, 10, rings);
+        sc.Ellipsoid(new Vector3(0, rise * 0.35f + H * 0.03f, L * 0.22f), new Vector3(W * 0.52f, H * 0.56f, L * 0.3f), tilt, s.Coat, coat, 8, rings / 2 + 1);
+        sc.Ellipsoid(new Vector3(0, -rise * 0.35f, -L * 0.26f), new Vector3(W * 0.5f, H * 0.5f, L * 0.28f), tilt, s.Coat, coat, 8, rings / 2 + 1);
         if (s.Humps >= 2)
             for (int i = 0; i < s.Humps; i++)
             {
@@ -84,8 +86,8 @@ public static class CreatureSculptor
         var d = new Vector3(0, MathF.Cos(p), MathF.Sin(p));
         var back = new Vector3(0, MathF.Sin(p), -MathF.Cos(p));
         var neckPaint = CoatPaint.For(s, -0.5f);
-        sc.Ellipsoid(d * N * 0.08f, new Vector3(T * 1.3f, T * 1.45f, T * 1.45f), Rotations.FromToRotation(Vector3.UnitY, d), s.Coat, neckPaint, 8, 5);
-        sc.Ellipsoid(d * N * 0.5f, new Vector3(T * 1.05f, N * 0.55f, T * 1.1f), Rotations.FromToRotation(Vector3.UnitY, d), s.Coat, neckPaint, 8, 5);
+        sc.Ellipsoid(d * N * 0.08f, new Vector3(T * 1.3f, T * 1.45f, T * 1.45f), Rotations.FromToRotation(Vector3.UnitY, d), s.Coat, neckPaint, 7, 4);
+        sc.Ellipsoid(d * N * 0.5f, new Vector3(T * 1.05f, N * 0.55f, T * 1.1f), Rotations.FromToRotation(Vector3.UnitY, d), s.Coat, neckPaint, 7, 4);
         if (s.Mane && !s.Fangs)
         {
             float mh = T * (s.Name == "Boar" ? 0.5f : 0.8f);

@@ -37,17 +37,17 @@ internal static class HeadSculpture
         float tipY = -hh * 0.12f;
 
         if (s.Mane && s.Fangs) // a big cat's ruff behind the face
-            sc.Ellipsoid(P(0, -hh * 0.05f, -hl * 0.12f), new Vector3(hw * 1.15f, hh * 1.25f, hl * 0.5f), q, s.ManeColor, CoatPaint.Plain(s.ManeColor, 0.1f), 10, 6);
+            sc.Ellipsoid(P(0, -hh * 0.05f, -hl * 0.12f), new Vector3(hw * 1.15f, hh * 1.25f, hl * 0.5f), q, s.ManeColor, CoatPaint.Plain(s.ManeColor, 0.1f), 8, 5);
 
-        sc.Ellipsoid(P(0, hh * 0.08f, hl * 0.12f), new Vector3(hw * 0.5f, hh * 0.5f, hl * 0.34f), q, s.Coat, coat, 9, 6);
+        sc.Ellipsoid(P(0, hh * 0.08f, hl * 0.12f), new Vector3(hw * 0.5f, hh * 0.5f, hl * 0.34f), q, s.Coat, coat, 8, 5);
         sc.Limb(P(0, 0, hl * 0.22f), P(0, tipY, tipZ), hh * 0.42f, sr, Palette.Mix(s.Coat, muzzle, 0.45f), 7);
-        sc.Ellipsoid(P(0, tipY, tipZ), new Vector3(sr * 1.12f, sr, sr * 1.1f), q, muzzle, CoatPaint.Plain(muzzle), 7, 4);
+        sc.Ellipsoid(P(0, tipY, tipZ), new Vector3(sr * 1.12f, sr, sr * 1.1f), q, muzzle, CoatPaint.Plain(muzzle), 6, 3);
         if (s.Feet is Feet.Paw || s.Headgear == Headgear.Tusks)
             sc.Ellipsoid(P(0, tipY + sr * 0.35f, tipZ + sr * 0.85f), new Vector3(sr * 0.5f, sr * 0.38f, sr * 0.3f), q, NoseBlack, null, 6, 3);
 
         float eye = MathF.Max(hh * 0.085f, 0.012f);
         for (int side = -1; side <= 1; side += 2)
-            sc.Ellipsoid(P(side * hw * 0.43f, hh * 0.2f, hl * 0.28f), new Vector3(eye * 0.7f, eye, eye), q, s.Eye, null, 6, 3);
+            sc.Ellipsoid(P(side * hw * 0.43f, hh * 0.2f, hl * 0.28f), new Vector3(eye * 0.7f, eye, eye), q, s.Eye, null, 4, 2);
 
         if (s.Fangs)
             for (int side = -1; side <= 1; side += 2)
@@ -230,7 +230,7 @@ internal static class HeadSculpture
         {
             var c = tip ? Palette.Mix(s.Coat, s.Accent, 0.55f) : s.Coat;
             float r = tip ? t * 1.35f : t * 1.15f;
-            sc.Ellipsoid(dir * half * 0.5f, new Vector3(r, r, half * 0.62f), along, c, CoatPaint.Plain(c), 7, 4);
+            sc.Ellipsoid(dir * half * 0.5f, new Vector3(r, r, half * 0.62f), along, c, CoatPaint.Plain(c), 6, 3);
             if (tip) sc.Ellipsoid(dir * half * 1.0f, new Vector3(t * 0.8f, t * 0.8f, half * 0.25f), along, s.Accent, null, 6, 3);
             return;
         }

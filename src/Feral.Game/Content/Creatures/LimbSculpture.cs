@@ -13,9 +13,9 @@ internal static class LimbSculpture
         float t = thickness;
         var paint = CoatPaint.For(s, -2f, s.Markings is Markings.Stripes or Markings.Rosettes or Markings.Spots or Markings.Patches);
         if (hind)
-            sc.Ellipsoid(new Vector3(0, -length * 0.18f, -t * 0.35f), new Vector3(t * 1.7f, length * 0.58f, t * 2.6f), s.Coat, paint, 8, 5);
+            sc.Ellipsoid(new Vector3(0, -length * 0.18f, -t * 0.35f), new Vector3(t * 1.7f, length * 0.58f, t * 2.6f), s.Coat, paint, 6, 4);
         else
-            sc.Ellipsoid(new Vector3(0, -length * 0.2f, t * 0.1f), new Vector3(t * 1.45f, length * 0.5f, t * 2.0f), s.Coat, paint, 8, 5);
+            sc.Ellipsoid(new Vector3(0, -length * 0.2f, t * 0.1f), new Vector3(t * 1.45f, length * 0.5f, t * 2.0f), s.Coat, paint, 6, 4);
         Striped(sc, s, Vector3.Zero, new Vector3(0, -length, 0), t * 1.15f, t * 0.85f, 3);
     }
 
@@ -45,7 +45,7 @@ internal static class LimbSculpture
                     sc.Ellipsoid(new Vector3(k * t * 0.5f, -length + t * 0.15f, t * 0.95f), new Vector3(t * 0.22f, t * 0.16f, t * 0.14f), hoof, null, 5, 3);
                 break;
             case Feet.Paw:
-                sc.Ellipsoid(new Vector3(0, -length + t * 0.45f, t * 0.35f), new Vector3(t * 0.95f, t * 0.5f, t * 1.3f), s.Socks ?? s.Coat, null, 7, 4);
+                sc.Ellipsoid(new Vector3(0, -length + t * 0.45f, t * 0.35f), new Vector3(t * 0.95f, t * 0.5f, t * 1.3f), s.Socks ?? s.Coat, null, 6, 3);
                 break;
             case Feet.Claw:
                 sc.Ellipsoid(new Vector3(0, -length + t * 0.45f, t * 0.4f), new Vector3(t * 1.0f, t * 0.5f, t * 1.4f), s.Coat, null, 7, 4);
@@ -63,15 +63,11 @@ internal static class LimbSculpture
     {
         if (s.Markings != Markings.Stripes || bands < 2)
         {
-            sc.Limb(from, to, r0, r1, s.Coat, 6);
+            sc.Limb(from, to, r0, r1, s.Coat, 5);
             return;
         }
-        int n = bands * 2;
-        for (int i = 0; i < n; i++)
-        {
-            float a = i / (float)n, b = (i + 1) / (float)n;
-            sc.Limb(Vector3.Lerp(from, to, a), Vector3.Lerp(from, to, b), r0 + (r1 - r0) * a, r0 + (r1 - r0) * b,
-                (i & 1) == 0 ? s.Coat : s.Marking, 6);
-        }
+        var colors = new Rgba[bands * 2];
+        for (int i = 0; i < colors.Length; i++) colors[i] = (i & 1) == 0 ? s.Coat : s.Marking;
+        sc.BandedLimb(from, to, r0, r1, colors, 5);
     }
 }

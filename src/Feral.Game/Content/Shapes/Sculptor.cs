@@ -64,7 +64,7 @@ public sealed class Sculptor
     }
 
     /// <summary>A tapered, capped tube from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public void Limb(Vector3 from, Vector3 to, float fromRadius, float toRadius, Rgba color, int segments = 6)
+    public void Limb(Vector3 from, Vector3 to, float fromRadius, float toRadius, Rgba color, int segments = 5)
     {
         var axis = to - from;
         float len = axis.Length();
@@ -74,6 +74,35 @@ public sealed class Sculptor
         builder.Transform = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(from);
         builder.AddFrustum(Vector3.Zero, fromRadius, toRadius, len, segments);
         builder.Transform = Matrix4x4.Identity;
+    }
+
+    /// <summary>A tapered tube from <paramref name="from"/> to <paramref name="to"/> in equal bands of the given colours (stripes), capped only at its ends.</summary>
+    public void BandedLimb(Vector3 from, Vector3 to, float fromRadius, float toRadius, ReadOnlySpan<Rgba> bands, int segments = 5)
+    {
+        var axis = to - from;
+        float len = axis.Length();
+        if (len < 1e-5f || bands.Length == 0) return;
+        var rot = Rotations.FromToRotation(Vector3.UnitY, axis / len);
+        var centre = (from + to) * 0.5f;
+        int count = bands.Length;
+        Vector3 Ring(int band, int s)
+        {
+            float f = band / (float)count, a = 2f * MathF.PI * s / segments, r = fromRadius + (toRadius - fromRadius) * f;
+            return from + Vector3.Transform(new Vector3(MathF.Cos(a) * r, len * f, MathF.Sin(a) * r), rot);
+        }
+        for (int b = 0; b < bands.Length; b++)
+            for (int s = 0; s < segments; s++)
+            {
+                var p0 = Ring(b, s); var p1 = Ring(b, s + 1); var p2 = Ring(b + 1, s + 1); var p3 = Ring(b + 1, s);
+                var mid = from + axis * ((b + 0.5f) / bands.Length);
+                Outward(p0, p1, p2, mid, bands[b]);
+                Outward(p0, p2, p3, mid, bands[b]);
+            }
+        for (int s = 0; s < segments; s++)
+        {
+            Outward(from, Ring(0, s), Ring(0, s + 1), centre, bands[0]);
+            Outward(to, Ring(bands.Length, s), Ring(bands.Length, s + 1), centre, bands[^1]);
+        }
     }
 
     /// <summary>A cone from a round base at <paramref name="from"/> to a point at <paramref name="tip"/> (horns, claws, ears, spikes).</summary>
