@@ -198,6 +198,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if ((mask & (1 << mr.SceneObject.Layer)) == 0) continue;
             var bounds = mr.Bounds;
             if (!frustum.Intersects(bounds)) continue;
+            var mesh = mr.MeshFor(camPos);
+            if (mesh == null) continue;
             if (mr.BlobShadow) shadows.Add(mr);
             var material = mr.Material ?? fallbackMaterial;
             if (material.IsTransparent)
@@ -205,7 +207,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 transparent.Add(mr);
                 continue;
             }
-            var mesh = mr.MeshFor(camPos)!;
             var key = (mesh, material);
             if (!batches.TryGetValue(key, out var batch))
             {
@@ -282,7 +283,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var mr = transparent[i];
             lit.Use(mr.Material ?? fallbackMaterial, cache);
-            var mesh = mr.MeshFor(camPos)!;
+            var mesh = mr.MeshFor(camPos);
+            if (mesh == null) continue;
             Raylib.DrawMesh(cache.Mesh(mesh), lit.Material, RaylibConvert.Matrix(mr.Transform.WorldMatrix));
             stats.DrawCalls++;
             stats.Triangles += mesh.TriangleCount;

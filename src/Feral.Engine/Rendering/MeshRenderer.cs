@@ -20,14 +20,21 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Distance in metres from a camera to the bounds beyond which <see cref="LodMesh"/> is drawn.</summary>
     public float LodDistance { get; set; } = 80f;
 
-    /// <summary>The mesh a camera at <paramref name="cameraPosition"/> draws: the coarse copy when far enough.</summary>
+    /// <summary>Cameras farther than this from the bounds do not draw it (small props, grass); 0 draws at any distance.</summary>
+    public float DrawDistance { get; set; }
+
+    /// <summary>
+    /// The mesh a camera at <paramref name="cameraPosition"/> draws: the coarse copy when far enough,
+    /// none beyond <see cref="DrawDistance"/>.
+    /// </summary>
     public Mesh? MeshFor(Vector3 cameraPosition)
     {
-        if (LodMesh == null) return Mesh;
+        if (LodMesh == null && DrawDistance <= 0f) return Mesh;
         var b = Bounds;
         // Distance to the box, not its centre: a long chunk under the camera stays detailed.
-        var d = Vector3.Max(Vector3.Abs(cameraPosition - b.Center) - b.Extents, Vector3.Zero);
-        return d.LengthSquared() > LodDistance * LodDistance ? LodMesh : Mesh;
+        float d2 = Vector3.Max(Vector3.Abs(cameraPosition - b.Center) - b.Extents, Vector3.Zero).LengthSquared();
+        if (DrawDistance > 0f && d2 > DrawDistance * DrawDistance) return null;
+        return LodMesh != null && d2 > LodDistance * LodDistance ? LodMesh : Mesh;
     }
 
     /// <summary>

@@ -96,7 +96,7 @@ public static class ShowcaseScene
             grass.Transform.Position = p;
             grass.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
             grass.Transform.LocalScale = new Vector3(0.6f + (float)rng.NextDouble() * 0.8f);
-            MeshRenderer.Attach(grass, tuft, props);
+            MeshRenderer.Attach(grass, tuft, props).DrawDistance = 45f;
         }
 
         var deer = new SceneObject("Deer");

@@ -68,6 +68,9 @@ public class TerrainRendererTests
         var far = chunk.Bounds.Center + new Vector3(0, 0, chunk.Bounds.Extents.Z + r.LodDistance + 1f);
         Assert.Same(chunk.Mesh, chunk.MeshFor(near));
         Assert.Same(chunk.LodMesh, chunk.MeshFor(far));
+        chunk.DrawDistance = r.LodDistance + 0.5f;
+        Assert.Null(chunk.MeshFor(far));
+        Assert.Same(chunk.Mesh, chunk.MeshFor(near));
 
         var flat = new float[33 * 33];
         terrain.SetHeights(33, flat, terrain.Size);

@@ -126,6 +126,30 @@ public class VisibilityTests
     }
 
     [Fact]
+    public void A_steady_frame_of_the_visibility_pass_allocates_nothing()
+    {
+        var host = NewHost();
+        var cam = AddCamera(Vector3.Zero, 0);
+        AddCamera(Vector3.Zero, 90);
+        var cubes = new List<MeshRenderer>();
+        for (int i = 0; i < 300; i++)
+        {
+            var o = new SceneObject("cube");
+            o.Transform.Position = new Vector3(i % 20 - 10, 0, i / 20 * 2 - 10);
+            cubes.Add(MeshRenderer.Attach(o, Cube, new Material()));
+        }
+        host.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            cam.Transform.EulerAngles = new Vector3(0, i * 12, 0); // things come and go
+            host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(cubes, c => c.IsVisible);
+    }
+
+    [Fact]
     public void Main_camera_is_the_first_enabled_one_tagged_for_it_and_cameras_sort_by_depth()
     {
         var host = NewHost();
