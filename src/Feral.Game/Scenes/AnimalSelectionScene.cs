@@ -49,10 +49,10 @@ public static class AnimalSelectionScene
         var turntable = new SceneObject("Turntable");
         turntable.Transform.SetParent(stage.Transform, false);
         turntable.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-        turntable.AddComponent<Turntable>().Speed = 14f;
+        turntable.AddComponent<Turntable>().SwingDegrees = 35f;
         for (int i = 0; i < MenuAnimals.Animals.Length; i++)
         {
-            var (name, line, _, size) = MenuAnimals.Animals[i];
+            var (name, line, size) = MenuAnimals.Animals[i];
             var holder = new SceneObject(name);
             holder.Transform.SetParent(turntable.Transform, false);
             MenuAnimals.Attach(holder, i);

@@ -3,6 +3,7 @@ using Feral.Engine.Core;
 using Feral.Engine.Rendering;
 using Feral.Engine.UI;
 using Feral.Game.Ads;
+using Feral.Game.Content;
 using Feral.Game.Frontend;
 
 namespace Feral.Game.Scenes;
@@ -16,23 +17,12 @@ public static class GunShop
     /// <summary>What the environment screen needs to reach: the shop's root (its camera), canvas and rifles.</summary>
     public readonly record struct Parts(SceneObject Root, Canvas Canvas, SceneObject Models);
 
-    /// <summary>Shop texts of each rifle: name, one line, and power, zoom, steadiness, rounds (0–1).</summary>
-    public static readonly (string Name, string Line, float Power, float Zoom, float Steady, float Rounds)[] Rifles =
-    {
-        ("FIELD 22", "A light first rifle. Easy to hold, gentle on the shoulder.", 0.35f, 0.40f, 0.80f, 0.50f),
-        ("RANGER 243", "Flat shooting for deer at any distance.", 0.50f, 0.55f, 0.70f, 0.50f),
-        ("TIMBER 308", "A heavy forest rifle that stops a charging boar.", 0.65f, 0.55f, 0.65f, 0.60f),
-        ("GLACIER 7MM", "Long scope, cold steel. Made for open snowfields.", 0.72f, 0.75f, 0.60f, 0.60f),
-        ("DUNE 338", "Reaches across the dunes; bring the big cats down.", 0.85f, 0.85f, 0.55f, 0.70f),
-        ("APEX 50", "The heaviest rifle made. Nothing walks away.", 1.00f, 1.00f, 0.45f, 0.80f),
-    };
-
     /// <summary>Builds the shop at <paramref name="standAt"/>; its root carries the shop's camera and starts hidden by the caller.</summary>
     public static Parts Build(Vector3 standAt)
     {
         var root = new SceneObject("GunScreen");
-        root.Transform.LocalPosition = standAt + new Vector3(0.62f, 1.2f, -2.4f);
-        root.Transform.LocalEulerAngles = new Vector3(6f, 0f, 0f);
+        root.Transform.LocalPosition = standAt + new Vector3(0.56f, 0.85f, -2.3f);
+        root.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
         var camera = root.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
@@ -71,8 +61,8 @@ public static class GunShop
         lockText.ShadowColor = UiTheme.TextShadow;
         shop.LockImage = lockCover.SceneObject;
 
-        shop.Gun_Specification = new SceneObject[Rifles.Length];
-        for (int i = 0; i < Rifles.Length; i++)
+        shop.Gun_Specification = new SceneObject[MenuRifles.Count];
+        for (int i = 0; i < MenuRifles.Count; i++)
         {
             shop.Gun_Specification[i] = Specification(panel, i);
             shop.Gun_Specification[i].SetActive(false);
@@ -111,17 +101,14 @@ public static class GunShop
         return new Parts(root, canvas, models);
     }
 
-    // The stand: a round plinth under a warm key light colour, the rifles one above the other position, slowly turning.
+    // The stand: a round plinth with the kit's rifle stand on a slow turntable; the rifles rest on it one at a time.
     private static SceneObject Stand(Vector3 at, out SceneObject[] rifles)
     {
         var models = new SceneObject("GunsModels");
         models.Transform.LocalPosition = at;
         var plinth = new SceneObject("Plinth");
         plinth.Transform.SetParent(models.Transform, false);
-        MeshRenderer.Attach(plinth, MeshBuilder.Cylinder(0.9f, 0.16f, Rgba.Hex("#3a4048"), 28), new Material("Plinth", Rgba.White));
-        var post = new SceneObject("Post");
-        post.Transform.SetParent(models.Transform, false);
-        MeshRenderer.Attach(post, MeshBuilder.Cylinder(0.035f, 0.8f, Rgba.Hex("#8c9198"), 10), new Material("Post", Rgba.White));
+        MeshRenderer.Attach(plinth, MeshBuilder.Cylinder(0.7f, 0.16f, Rgba.Hex("#3a4048"), 28), new Material("Plinth", Rgba.White));
         var floor = new SceneObject("Floor");
         floor.Transform.SetParent(models.Transform, false);
         floor.Transform.LocalPosition = new Vector3(0f, -0.11f, 0f);
@@ -129,14 +116,16 @@ public static class GunShop
 
         var turning = new SceneObject("Turntable");
         turning.Transform.SetParent(models.Transform, false);
-        turning.Transform.LocalPosition = new Vector3(0f, 0.85f, 0f);
-        turning.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1.1f);
-        turning.AddComponent<Turntable>().Speed = 18f;
-        rifles = new SceneObject[Rifles.Length];
-        for (int i = 0; i < Rifles.Length; i++)
+        turning.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
+        var swing = turning.AddComponent<Turntable>();
+        swing.SwingDegrees = 28f;
+        var stand = SceneObject.Instantiate(turning.Engine.Service<ContentTemplates>().GunStand(), turning.Transform);
+        var rest = stand.Transform.Find("Rest")!;
+        rifles = new SceneObject[MenuRifles.Count];
+        for (int i = 0; i < MenuRifles.Count; i++)
         {
             var rifle = new SceneObject("Rifle" + i);
-            rifle.Transform.SetParent(turning.Transform, false);
+            rifle.Transform.SetParent(rest, false);
             MenuRifles.Attach(rifle, i);
             rifle.SetActive(false);
             rifles[i] = rifle;
@@ -146,12 +135,14 @@ public static class GunShop
 
     private static SceneObject Specification(UiRect parent, int index)
     {
-        var (name, line, power, zoom, steady, rounds) = Rifles[index];
+        var name = MenuRifles.Name(index);
+        var line = MenuRifles.Line(index);
+        var (power, steady, zoom) = MenuRifles.Figures(index);
         var card = UiBuild.Panel(parent, "Spec" + index).Place(MenuKit.TopRight, new Vector2(440f, 330f), new Vector2(-40f, 118f), MenuKit.TopRight);
         UiBuild.Text(card, "Name", name, 38f, TextAnchor.MiddleLeft, UiTheme.Text, bold: true)
             .Place(MenuKit.TopLeft, new Vector2(400f, 48f), new Vector2(24f, 18f), Vector2.Zero);
         MenuKit.Body(card, "Line", line, 21f).Place(MenuKit.TopLeft, new Vector2(392f, 56f), new Vector2(24f, 70f), Vector2.Zero);
-        var stats = new (string Label, float Value)[] { ("POWER", power), ("ZOOM", zoom), ("STEADINESS", steady), ("ROUNDS", rounds) };
+        var stats = new (string Label, float Value)[] { ("POWER", power), ("STEADINESS", steady), ("ZOOM", zoom) };
         for (int s = 0; s < stats.Length; s++)
         {
             float y = 146f + s * 42f;

@@ -1,36 +1,27 @@
-using System.Numerics;
 using Feral.Engine.Core;
-using Feral.Engine.Rendering;
+using Feral.Game.Content;
 
 namespace Feral.Game.Frontend;
 
-/// <summary>The playable animals on the shop's stage: names, a line each, and their display models.</summary>
+/// <summary>The playable animals on the shop's stage: names, a line each, and their display models from the content kit.</summary>
 public static class MenuAnimals
 {
-    /// <summary>Per animal: shown name, one line, body colour and size (metres to the shoulder).</summary>
-    public static readonly (string Name, string Line, string Colour, float Size)[] Animals =
+    /// <summary>Per animal, in shop order: shown name, one line, and roughly how big it is (metres, for the camera).</summary>
+    public static readonly (string Name, string Line, float Size)[] Animals =
     {
-        ("GORILLA", "Climbs, punches, throws cars. Free.", "#3c3a3a", 1.4f),
-        ("GRIZZLY", "A wall of fur and claws.", "#6b4a2f", 1.5f),
-        ("RAPTOR KING", "Fast jaws from a lost age.", "#5c7a3a", 1.8f),
-        ("ELEPHANT", "Walks through buildings.", "#7d7f86", 2.6f),
-        ("DRAGON", "Flies and breathes fire.", "#8c2f2a", 2.2f),
+        ("GORILLA", "Climbs, punches, throws cars. Free.", 1.4f),
+        ("GRIZZLY", "A wall of fur and claws.", 1.5f),
+        ("DINOSAUR", "Fast jaws from a lost age.", 2.2f),
+        ("ELEPHANT", "Walks straight through buildings.", 2.8f),
+        ("DRAGON", "Takes to the sky and breathes fire.", 2.6f),
     };
 
-    /// <summary>Gives <paramref name="holder"/> the display model of animal <paramref name="index"/>, facing the camera (−z).</summary>
+    /// <summary>Puts a copy of playable animal <paramref name="index"/> under <paramref name="holder"/>, facing the camera.</summary>
     public static void Attach(SceneObject holder, int index)
     {
-        var (_, _, colour, size) = Animals[index % Animals.Length];
-        var c = Rgba.Hex(colour);
-        var dark = c * new Rgba(0.7f, 0.7f, 0.7f);
-        float s = size;
-        var mesh = MeshBuilder.Merge("Animal" + index,
-            MeshPart.At(MeshBuilder.Sphere(0.5f, c, 14, 9), new Vector3(0f, s * 0.75f, 0f), Quaternion.Identity, new Vector3(s * 0.9f, s * 0.7f, s * 1.4f)),
-            MeshPart.At(MeshBuilder.Sphere(0.5f, c, 12, 8), new Vector3(0f, s * 1.05f, -s * 0.78f), Quaternion.Identity, new Vector3(s * 0.5f, s * 0.5f, s * 0.55f)),
-            MeshPart.At(MeshBuilder.Cylinder(0.5f, 1f, dark, 8), new Vector3(-s * 0.25f, 0f, -s * 0.4f), Quaternion.Identity, new Vector3(s * 0.22f, s * 0.5f, s * 0.22f)),
-            MeshPart.At(MeshBuilder.Cylinder(0.5f, 1f, dark, 8), new Vector3(s * 0.25f, 0f, -s * 0.4f), Quaternion.Identity, new Vector3(s * 0.22f, s * 0.5f, s * 0.22f)),
-            MeshPart.At(MeshBuilder.Cylinder(0.5f, 1f, dark, 8), new Vector3(-s * 0.25f, 0f, s * 0.4f), Quaternion.Identity, new Vector3(s * 0.22f, s * 0.5f, s * 0.22f)),
-            MeshPart.At(MeshBuilder.Cylinder(0.5f, 1f, dark, 8), new Vector3(s * 0.25f, 0f, s * 0.4f), Quaternion.Identity, new Vector3(s * 0.22f, s * 0.5f, s * 0.22f)));
-        MeshRenderer.Attach(holder, mesh, new Material("Animal" + index, Rgba.White));
+        var template = holder.Engine.Service<ContentTemplates>().Playable(index);
+        var copy = SceneObject.Instantiate(template.Root, holder.Transform);
+        copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        copy.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
     }
 }

@@ -1,39 +1,44 @@
-using System.Numerics;
 using Feral.Engine.Core;
-using Feral.Engine.Rendering;
+using Feral.Game.Content;
+using Feral.Game.Content.Rifles;
 
 namespace Feral.Game.Frontend;
 
-/// <summary>The rifles on the shop's stand: one display model per rifle, each its own length, wood and scope.</summary>
+/// <summary>The rifles of the armoury: their shop names and figures, and their display models from the content kit.</summary>
 public static class MenuRifles
 {
-    private static readonly (float Length, string Wood, string Metal, float Scope)[] Looks =
+    private static readonly string[] Lines =
     {
-        (1.00f, "#8a5a34", "#3b3f45", 0.28f),
-        (1.08f, "#6e4326", "#30343a", 0.32f),
-        (1.12f, "#4f3a2a", "#2a2d31", 0.34f),
-        (1.18f, "#d8dde2", "#46505a", 0.40f),
-        (1.24f, "#b89564", "#3a3428", 0.42f),
-        (1.34f, "#2b2e33", "#1d1f22", 0.46f),
+        "A light first rifle. Easy to hold, gentle on the shoulder.",
+        "Flat shooting for deer at any distance.",
+        "A brake tames the kick of a heavy desert load.",
+        "Long scope, cold steel. Made for open snowfields.",
+        "Quiet, steady and deadly at dusk.",
+        "The finest rifle made. Nothing walks away.",
     };
 
-    /// <summary>Gives <paramref name="holder"/> the display model of rifle <paramref name="index"/>, lying along x.</summary>
+    /// <summary>Number of rifles in the shop.</summary>
+    public static int Count => RifleTable.All.Count;
+
+    /// <summary>The shop name of rifle <paramref name="index"/>.</summary>
+    public static string Name(int index) => RifleTable.All[index].Name.ToUpperInvariant();
+
+    /// <summary>The one-line description of rifle <paramref name="index"/>.</summary>
+    public static string Line(int index) => Lines[index % Lines.Length];
+
+    /// <summary>The shop figures of rifle <paramref name="index"/>, 0–1: power, steadiness, zoom.</summary>
+    public static (float Power, float Steady, float Zoom) Figures(int index)
+    {
+        var r = RifleTable.All[index];
+        return (r.Power / 100f, r.Stability / 100f, r.Zoom / 100f);
+    }
+
+    /// <summary>Puts a copy of rifle <paramref name="index"/> under <paramref name="holder"/>, shown from its side.</summary>
     public static void Attach(SceneObject holder, int index)
     {
-        var (length, wood, metal, scope) = Looks[index % Looks.Length];
-        var w = Rgba.Hex(wood);
-        var m = Rgba.Hex(metal);
-        var along = Rotations.Euler(0f, 0f, 90f);
-        var mesh = MeshBuilder.Merge("Rifle" + index,
-            MeshPart.At(MeshBuilder.Box(Vector3.One, w), new Vector3(-length * 0.32f, -0.03f, 0f), Quaternion.Identity, new Vector3(length * 0.36f, 0.09f, 0.05f)),
-            MeshPart.At(MeshBuilder.Box(Vector3.One, w), new Vector3(-length * 0.47f, -0.08f, 0f), Rotations.Euler(0f, 0f, -12f), new Vector3(length * 0.12f, 0.14f, 0.055f)),
-            MeshPart.At(MeshBuilder.Box(Vector3.One, w), new Vector3(length * 0.02f, -0.02f, 0f), Quaternion.Identity, new Vector3(length * 0.34f, 0.06f, 0.05f)),
-            MeshPart.At(MeshBuilder.Box(Vector3.One, m), new Vector3(-length * 0.08f, 0.03f, 0f), Quaternion.Identity, new Vector3(length * 0.2f, 0.06f, 0.055f)),
-            MeshPart.At(MeshBuilder.Cylinder(0.016f, 1f, m, 10), new Vector3(length * 0.02f, 0.03f, 0f), along, new Vector3(1f, length * 0.5f, 1f)),
-            MeshPart.At(MeshBuilder.Cylinder(0.03f, 1f, m, 12), new Vector3(-length * 0.05f, 0.11f, 0f), along, new Vector3(1f, scope, 1f)),
-            MeshPart.At(MeshBuilder.Cylinder(0.036f, 0.06f, m, 12), new Vector3(-length * 0.05f + scope * 0.5f, 0.11f, 0f), along, Vector3.One),
-            MeshPart.At(MeshBuilder.Box(Vector3.One, m), new Vector3(-length * 0.05f, 0.075f, 0f), Quaternion.Identity, new Vector3(0.05f, 0.04f, 0.02f)),
-            MeshPart.At(MeshBuilder.Sphere(0.018f, m, 6, 4), new Vector3(-length * 0.04f, 0.04f, 0.05f), Quaternion.Identity, Vector3.One));
-        MeshRenderer.Attach(holder, mesh, new Material("Rifle" + index, Rgba.White));
+        var template = holder.Engine.Service<ContentTemplates>().Rifle(index);
+        var copy = SceneObject.Instantiate(template.Root, holder.Transform);
+        copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        copy.Transform.LocalRotation = Rotations.Euler(0f, 90f, 0f);
     }
 }
