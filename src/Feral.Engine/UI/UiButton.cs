@@ -1,8 +1,17 @@
+using Feral.Engine.Input;
+
 namespace Feral.Engine.UI;
 
-/// <summary>A push button: its click listeners run when a press is released over it, if interactable.</summary>
+/// <summary>
+/// A push button: its click listeners run when a press is released over it, if interactable,
+/// or when its keyboard shortcut is pressed while it is shown.
+/// </summary>
 public sealed class UiButton : UiSelectable, IPointerClickHandler
 {
+    /// <summary>A key that clicks the button while it is shown (Enter for OK, Escape for Back); None for none.
+    /// When several shown buttons share a key, the topmost one takes it.</summary>
+    public Key Shortcut = Key.None;
+
     /// <summary>Listeners called on each click, in the order added.</summary>
     public readonly UiEvent OnClick = new();
 

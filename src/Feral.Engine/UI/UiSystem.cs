@@ -56,6 +56,7 @@ public sealed class UiSystem : IFrameStartHook
     {
         Layout(engine.Input.ScreenSize);
         ProcessPointers();
+        ProcessShortcuts();
         for (int i = 0; i < scrollViews.Count; i++) scrollViews[i].Tick(unscaledDeltaTime);
         for (int i = 0; i < selectables.Count; i++) selectables[i].AdvanceLook(unscaledDeltaTime);
     }
@@ -331,6 +332,33 @@ public sealed class UiSystem : IFrameStartHook
 
     private void Report(object handler, string phase, Exception x) =>
         engine.Log.Write(LogLevel.Error, $"{handler}: {phase} failed: {x.GetType().Name}: {x.Message}\n{x.StackTrace}");
+
+    // ---------------------------------------------------------------- keyboard shortcuts
+
+    private readonly List<Key> shortcutKeysDone = new();
+
+    private void ProcessShortcuts()
+    {
+        var input = engine.Input;
+        bool any = false;
+        for (int i = 0; i < selectables.Count && !any; i++)
+            any = selectables[i] is UiButton { Shortcut: not Key.None } b && input.GetKeyDown(b.Shortcut);
+        if (!any) return;
+        // Topmost first: the dialog on top answers Escape, not the screen under it.
+        shortcutKeysDone.Clear();
+        for (int n = nodes.Count - 1; n >= 0; n--)
+        {
+            var list = nodes[n].Object.components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is not UiButton b || b.Shortcut == Key.None || !b.IsActiveAndEnabled) continue;
+                if (!input.GetKeyDown(b.Shortcut) || shortcutKeysDone.Contains(b.Shortcut)) continue;
+                shortcutKeysDone.Add(b.Shortcut);
+                if (!b.Interactable) continue;
+                try { b.Press(); } catch (Exception x) { Report(b, "OnClick", x); }
+            }
+        }
+    }
 
     // ---------------------------------------------------------------- immediate-mode labels
 

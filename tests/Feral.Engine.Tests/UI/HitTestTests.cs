@@ -1,3 +1,4 @@
+using Feral.Engine.Input;
 using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.UI;
@@ -162,5 +163,30 @@ public class HitTestTests
         list.HorizontalNormalizedPosition = 0.25f; // a quarter of the 1600 spare width: 400 to the left
         f.Click(new Vector2(540, 360));
         Assert.Equal(new[] { "Level9" }, clicks);
+    }
+}
+
+public class ShortcutTests
+{
+    [Fact]
+    public void A_shortcut_clicks_the_topmost_shown_button_with_that_key_only()
+    {
+        var f = new UiFixture();
+        var clicks = new List<string>();
+        var canvas = UiBuild.Canvas("Canvas");
+        var menuBack = UiBuild.Button(canvas, "MenuBack", "BACK", () => clicks.Add("menu"));
+        menuBack.Shortcut = Key.Escape;
+        var dialog = UiBuild.Panel(canvas, "Dialog");
+        var dialogClose = UiBuild.Button(dialog, "Close", "CLOSE", () => clicks.Add("dialog"));
+        dialogClose.Shortcut = Key.Escape;
+
+        f.Input.SetKey(Key.Escape, true);
+        f.Host.Step(3); // held: one click, on the frame it went down
+        f.Input.SetKey(Key.Escape, false);
+        f.Host.Step();
+        dialog.SceneObject.SetActive(false);
+        f.Input.SetKey(Key.Escape, true);
+        f.Host.Step();
+        Assert.Equal(new[] { "dialog", "menu" }, clicks);
     }
 }
