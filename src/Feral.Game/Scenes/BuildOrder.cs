@@ -27,14 +27,14 @@ public static class BuildOrder
         new SceneDefinition(ModeSelection, ModeSelectionScene.Build),
         new SceneDefinition(AnimalSelection, AnimalSelectionScene.Build),
         new SceneDefinition(EnvironmentSelection, EnvironmentSelectionScene.Build),
-        Placeholder(HuntingGamePlay),
+        new SceneDefinition(HuntingGamePlay, HuntingScene.Build),
         new SceneDefinition(SurvivalGamePlay, ComingSoonScene.BuildSurvival),
         new SceneDefinition(RampageGamePlay, ComingSoonScene.BuildRampage),
     };
 
     /// <summary>Scenes loadable by name only (developer views).</summary>
     public static IReadOnlyList<SceneDefinition> Extras { get; } = new[] { UiPreviewScene.Definition, ShowcaseScene.Definition, FrontendViews.LevelList, FrontendViews.Armoury }
-        .Concat(GalleryScene.Definitions).ToArray();
+        .Concat(GalleryScene.Definitions).Concat(HuntingScene.Previews).ToArray();
 
     /// <summary>Installs the build order and the extra scenes on an engine.</summary>
     public static void Install(GameEngine engine)
@@ -42,7 +42,4 @@ public static class BuildOrder
         engine.Scenes.SetBuildOrder(Scenes);
         foreach (var extra in Extras) engine.Scenes.AddExtra(extra);
     }
-
-    // A scene not built yet: one named root object, so the flow between scenes can already be walked.
-    private static SceneDefinition Placeholder(string name) => new(name, _ => new SceneObject(name));
 }

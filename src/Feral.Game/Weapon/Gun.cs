@@ -542,7 +542,12 @@ public class Gun : bulletRayHit
         if (Live(shot) && followCam != null)
         {
             var smooth = followCam.GetComponent<SmoothFollowBullet>();
-            if (smooth != null) smooth.Enabled = true;
+            if (smooth != null)
+            {
+                // Follow this bullet's own point: a search by name could find a template's.
+                if (behind != null) smooth.target = behind;
+                smooth.Enabled = true;
+            }
             var sound = followCam.GetComponent<AudioSource>();
             if (sound != null) sound.Enabled = true;
         }

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Preferences;
+using Feral.Engine.Rendering;
+using Feral.Game.Ads;
+using Feral.Game.Content;
+using Feral.Game.Content.Creatures;
+using Feral.Game.Hunting;
+using Feral.Game.State;
+using Timer = Feral.Game.Hunting.Timer;
+
+namespace Feral.Game.Scenes;
+
+/// <summary>
+/// "GamePlay_Hunting": one scene for all three environments. The hunter stands on a knoll above
+/// a valley with a lake; the level's animals are placed on spots 50–150 m away (the range the
+/// bullet camera's approach speed-up is made for); the rifle rig,
+/// the HUD and the environment dressing are wired here as scene data.
+/// </summary>
+public static partial class HuntingScene
+{
+    /// <summary>Layer of the first-person rifle, drawn by its own camera over the world.</summary>
+    public const int RifleLayer = 8;
+
+    /// <summary>Builds the scene.</summary>
+    public static void Build(Scene scene)
+    {
+        var content = GameEngine.Current.Service<ContentTemplates>();
+        var scopeLens = new Material(content.Kit.Materials.Lens) { Name = "Scope lens" };
+
+        // The clock registers itself on creation, before the level controller hands it the time limit.
+        var clock = new SceneObject("Timer").AddComponent<Timer>();
+        new SceneObject("Advertising").AddComponent<OfflineAdLayer>();
+
+        BuildWorld(scopeLens);
+        var levels = BuildLevels(content);
+        var rig = BuildRig(content, scopeLens);
+        BuildHud(rig, levels, clock);
+    }
+
+    /// <summary>The twelve target spots: bearings and distances from the hunter, clear of the lake.</summary>
+    public static IReadOnlyList<Vector3> TargetSpots() => spots ??= MakeSpots();
+    private static Vector3[]? spots;
+
+    private static Vector3[] MakeSpots()
+    {
+        var plan = new (float bearing, float distance)[]
+        {
+            (4f, 52f), (-16f, 64f), (22f, 74f), (-4f, 86f), (36f, 92f), (-32f, 80f),
+            (12f, 104f), (-20f, 114f), (28f, 124f), (2f, 136f), (-10f, 146f), (40f, 118f),
+        };
+        var result = new Vector3[plan.Length];
+        for (int i = 0; i < plan.Length; i++)
+        {
+            float a = plan[i].bearing * Rotations.Deg2Rad;
+            float x = PlayerSpot.X + MathF.Sin(a) * plan[i].distance, z = PlayerSpot.Z + MathF.Cos(a) * plan[i].distance;
+            result[i] = new Vector3(x, SurfaceAt(x, z), z);
+        }
+        return result;
+    }
+
+    /// <summary>Eye position of the hunter.</summary>
+    public static Vector3 HunterEye => PlayerSpot with { Y = SurfaceAt(PlayerSpot.X, PlayerSpot.Z) + EyeHeight };
+
+    private const float EyeHeight = 1.7f;
+
+    private sealed record LevelParts(LevelsContoller Controller, int[] Kills);
+
+    private static LevelParts BuildLevels(ContentTemplates content)
+    {
+        var targetsRoot = new SceneObject("Targets_Root");
+        var rng = new Random(4242);
+        foreach (var spot in TargetSpots())
+        {
+            var marker = new SceneObject("Target spot");
+            marker.Transform.SetParent(targetsRoot.Transform);
+            marker.Transform.Position = spot;
+            // Stand side-on to the hunter, the way a grazing animal is found, give or take.
+            var toHunter = PlayerSpot - spot;
+            float yaw = MathF.Atan2(toHunter.X, toHunter.Z) * Rotations.Rad2Deg + 90f + ((float)rng.NextDouble() - 0.5f) * 50f;
+            if (rng.Next(2) == 0) yaw += 180f;
+            marker.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
+        }
+
+        var playerRoot = new SceneObject("Player_Root");
+        var stand = new SceneObject("Player spot");
+        stand.Transform.SetParent(playerRoot.Transform);
+        stand.Transform.Position = PlayerSpot with { Y = SurfaceAt(PlayerSpot.X, PlayerSpot.Z) };
+
+        var holder = new SceneObject("Animals");
+        holder.SetActive(false);
+        foreach (var species in SpeciesTable.Huntable) TargetAnimal(content.Creature(species.Name), holder);
+
+        int environment = GameEngine.Current.Prefs.GetInt(StoredKeys.ModeSelection);
+        var controller = new SceneObject("LevelsContoller") { Tag = Tags.GameController }.AddComponent<LevelsContoller>();
+        controller.Targets_Root = targetsRoot;
+        controller.Player_Root = playerRoot;
+        controller.TargetsObject = holder;
+        controller.TargetCount = HuntingLadder.TargetCount();
+        controller.TimeCount = HuntingLadder.TimeCount(HuntingProgress.IsEnvironment(environment) ? environment : 1);
+        return new LevelParts(controller, HuntingLadder.KillTargets());
+    }
+
+    // One target template: the kit's creature with health, hit zones and an outline, named as shown.
+    private static void TargetAnimal(CreatureTemplate creature, SceneObject holder)
+    {
+        var animal = SceneObject.Instantiate(creature.Root, holder.Transform);
+        animal.Name = creature.Species.Name;
+        animal.Tag = Tags.Huntable;
+        var health = animal.AddComponent<DamageManager>();
+        health.deadbody = creature.Corpses.ToArray();
+        health.Score = 10;
+        animal.AddComponent<TargetHighlight>();
+        var head = animal.Transform.FindDeep(BoneNames.Head)!.SceneObject;
+        head.AddComponent<Hit_Head>().damageManage = health;
+        var body = animal.Transform.FindDeep(BoneNames.Body)!.SceneObject;
+        body.AddComponent<Hit_Body>().damageManage = health;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Hosting;
+using Feral.Engine.Physics;
+using Feral.Engine.Preferences;
+using Feral.Engine.Rendering;
+using Feral.Engine.UI;
+using Feral.Game.Content.Creatures;
+using Feral.Game.Hunting;
+using Feral.Game.Scenes;
+using Feral.Game.State;
+using Feral.Game.Weapon;
+using Feral.Game.Tests.State;
+
+namespace Feral.Game.Tests.Hunting;
+
+/// <summary>Forest level 0 played through the real scene, from the briefing to the success panel.</summary>
+[Collection(GameStatics.Name)]
+public class HuntingLevelPlayTests
+{
+    public HuntingLevelPlayTests() => GameStatics.Reset();
+
+    [Fact]
+    public void AHeadShotOnForestLevelOneWinsItWithTheBulletCamera()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(StoredKeys.Mode, 1);
+        prefs.SetInt(StoredKeys.ModeSelection, 1);
+        Game_Controller.Choose(1);
+        var host = new HeadlessHost(BuildOrder.Scenes, prefs, seed: 3);
+        host.Load(BuildOrder.HuntingGamePlay);
+        host.Step(3);
+
+        var hud = SceneObject.FindFirst<GamePlay_UI_Handler>()!;
+        Assert.True(hud.ObjectivePanel!.ActiveSelf);
+        Assert.StartsWith("Find Animals In the Forest with help of Map & Hunt The 1 Deer With In", hud.ObjectiveText!.Text);
+        Assert.Equal(Feral.Game.Hunting.Timer.BriefingTimeScale, host.Engine.Time.TimeScale);
+        var deer = SceneObject.FindFirst<DamageManager>()!;
+        Assert.Equal("Deer", deer.Name.Replace("(Clone)", "").Trim());
+
+        hud.ObjectivePanel.Transform.FindDeep("OK")!.SceneObject.GetComponent<UiButton>()!.Press();
+        host.Step(1);
+        Assert.False(hud.ObjectivePanel.ActiveSelf);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+
+        var look = SceneObject.FindFirst<FPSController>()!;
+        look.NoiseAmount = 0f;
+        var aim = camRAy.instance!;
+        var reticle = aim.simpleAim!;
+        var head = deer.Transform.FindDeep(BoneNames.Head)!.SceneObject.GetComponent<SphereCollider>()!;
+        Assert.True(host.StepUntil(() =>
+        {
+            AimAt(look, head.Transform.TransformPoint(head.Center));
+            return aim.BodyDetectiontext!.Text == "HEAD" && reticle.Color == Rgba.Green;
+        }, 300), "the reticle should turn green over the deer's head");
+
+        for (int settle = 0; settle < 30; settle++) // a breath before the shot (the fire gate opens 0.2 s after start)
+        {
+            AimAt(look, head.Transform.TransformPoint(head.Center));
+            host.Step(1);
+        }
+        var gun = Gun.instance!;
+        host.Engine.Input.SetVirtualButton("Fire1", true);
+        host.Step(1);
+        host.Engine.Input.SetVirtualButton("Fire1", false);
+        Assert.NotNull(gun.bullet);
+        Assert.True(follow.followChk);
+        Assert.True(gun.followCam!.Enabled);
+        Assert.False(gun.NormalCamera!.Enabled);
+
+        bool rodeTheBullet = false;
+        Assert.True(host.StepUntil(() =>
+        {
+            rodeTheBullet |= gun.BulletAlive && gun.followCam.Transform.Parent == gun.bullet!.Transform && gun.followCam.Enabled;
+            return DamageManager.KilledAnimal == 1;
+        }, 20000), "the bullet should kill the deer");
+        Assert.True(rodeTheBullet);
+        Assert.Equal(1, GlobalScripts.HeadShots);
+        Assert.Equal(0, GlobalScripts.BodyShots);
+        Assert.False(deer.IsAlive && deer.SceneObject.ActiveSelf);
+
+        Assert.True(host.StepUntil(() => hud.successPanel!.ActiveSelf, 2000));
+        Assert.True(gun.NormalCamera.Enabled);
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        Assert.Equal(400, prefs.GetInt(StoredKeys.Coins));
+        Assert.Equal(1, prefs.GetInt(StoredKeys.Unlocked));
+        Assert.Equal("400", hud.TotalBonus!.Text);
+    }
+
+    private static void AimAt(FPSController look, Vector3 point)
+    {
+        var d = point - look.FPSCamera!.Transform.Position;
+        look.yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
+        look.pitch = -MathF.Asin(d.Y / d.Length()) * Rotations.Rad2Deg;
+    }
+}
