@@ -59,7 +59,7 @@ public sealed class ContentTemplates
         var species = SpeciesTable.Playable[index];
         if (playables.TryGetValue(species.Name, out var t)) return t;
         var a = Kit.Creatures[species.Name];
-        var root = CreatureFactory.Live(a.Model, Kit.Materials.Solid);
+        var root = CreatureFactory.Live(a.Model, Kit.Materials.Solid, senses: false);
         var animator = root.AddComponent<Animator>();
         animator.Controller = a.Animator;
         animator.HeadBone = root.Transform.FindDeep(BoneNames.Head);

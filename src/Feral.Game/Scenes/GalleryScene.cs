@@ -45,7 +45,7 @@ public static class GalleryScene
         switch (page)
         {
             case GalleryPage.Creatures:
-                LayCreatures(templates, labels, perRow: 7, cell: 6.5f, size: 0f, origin: Vector3.Zero);
+                LayCreatures(templates, labels, perRow: 7, cell: 6.5f, size: 0f, origin: Vector3.Zero, walking: true);
                 eye = new Vector3(19.5f, 14f, -30f); target = new Vector3(19.5f, 1.5f, 8f); fov = 48f;
                 break;
             case GalleryPage.Rifles:
@@ -57,7 +57,7 @@ public static class GalleryScene
                 eye = new Vector3(26f, 26f, -22f); target = new Vector3(26f, 0f, 16f); fov = 50f;
                 break;
             default:
-                LayCreatures(templates, labels, perRow: 7, cell: 3.2f, size: 2.2f, origin: new Vector3(0, 0, 4f));
+                LayCreatures(templates, labels, perRow: 7, cell: 3.2f, size: 2.2f, origin: new Vector3(0, 0, 4f), walking: false);
                 LayRifles(templates, labels, new Vector3(1.2f, 0, 0.6f), 2.1f);
                 LayProps(templates, labels, new Vector3(0f, 0, 17f), 0.38f);
                 eye = new Vector3(9.6f, 14f, -14f); target = new Vector3(9.6f, 0.5f, 9f);
@@ -74,9 +74,8 @@ public static class GalleryScene
     }
 
     // Rows along +X, one species per cell; with a size, every creature is scaled to that height or length.
-    private static void LayCreatures(ContentTemplates templates, List<Label> labels, int perRow, float cell, float size, Vector3 origin)
+    private static void LayCreatures(ContentTemplates templates, List<Label> labels, int perRow, float cell, float size, Vector3 origin, bool walking)
     {
-        var poser = new Pose();
         int i = 0;
         foreach (var species in SpeciesTable.All)
         {
@@ -86,9 +85,11 @@ public static class GalleryScene
             if (size <= 0f && t.Model.Length > cell * 0.9f) scale = cell * 0.9f / t.Model.Length;
             var copy = SceneObject.Instantiate(t.Root, at, Rotations.Euler(0, -120f, 0));
             copy.Transform.LocalScale = new Vector3(scale);
-            // A standing pose a little into the walk, so the legs read apart.
-            var walk = CreatureClips.For(t.Model)[5];
-            PoseApplier.Apply(copy, t.Model, walk.PoseAt(0.1f, poser));
+            // On the creatures page they walk on the spot (the dragon flies), so the clips can be judged too.
+            if (walking && copy.GetComponent<Feral.Engine.Animation.ClipPlayer>() is { } player)
+                player.Clip = templates.Kit.Creatures[species.Name].Clips[ClipNames.Walk];
+            if (walking && copy.GetComponent<Feral.Engine.Animation.Animator>() is { } animator)
+                animator.SetBool("OnGround", false);
             labels.Add(new Label(species.Name, at + new Vector3(0, -0.2f, -cell * 0.28f)));
             i++;
         }

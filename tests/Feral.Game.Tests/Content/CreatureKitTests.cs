@@ -53,7 +53,7 @@ public class CreatureKitTests
         var body = t.BodyZone.GetComponent<BoxCollider>();
         Assert.NotNull(body);
         Assert.False(body!.IsTrigger);
-        Assert.True(t.SenseVolume.IsTrigger);
+        Assert.True(t.SenseVolume!.IsTrigger);
         Assert.Same(t.SenseVolume, root.GetComponent<BoxCollider>());
 
         // The head zone must sit over the head's mesh, not somewhere off the body.
@@ -140,6 +140,8 @@ public class CreatureKitTests
         for (int i = 0; i < SpeciesTable.Playable.Count; i++)
         {
             var t = kit.Templates.Playable(i);
+            Assert.Null(t.SenseVolume);
+            Assert.Equal(Tags.Head, t.HeadZone.Tag);
             var controller = t.Root.GetComponent<Animator>()!.Controller!;
             var states = controller.BaseLayer.States.Select(s => s.Name).ToHashSet();
             var parameters = controller.Parameters.Select(p => p.Name).ToHashSet();

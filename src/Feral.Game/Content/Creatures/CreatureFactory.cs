@@ -11,8 +11,8 @@ public static class CreatureFactory
     /// <summary>Side of the sense volume around a creature, in its own units (scaled with it).</summary>
     public const float SenseSize = 24f;
 
-    /// <summary>The live template: bones with meshes, head and body zones, the sense volume.</summary>
-    public static SceneObject Live(CreatureModel model, Material material)
+    /// <summary>The live template: bones with meshes, head and body zones, and (for animals that sense others) the sense volume.</summary>
+    public static SceneObject Live(CreatureModel model, Material material, bool senses = true)
     {
         var root = Skeleton(model, material, model.Species.Name);
         var head = root.Transform.FindDeep(BoneNames.Head)!.SceneObject;
@@ -27,6 +27,7 @@ public static class CreatureFactory
         bodyCollider.Center = model.BodyZoneCenter;
         bodyCollider.Size = model.BodyZoneSize;
 
+        if (!senses) return root;
         var sense = root.AddComponent<BoxCollider>();
         sense.IsTrigger = true;
         sense.Center = new Vector3(0, model.Height * 0.5f, 0);

@@ -17,7 +17,7 @@ public sealed class CreatureTemplate
         Corpses = corpses;
         HeadZone = root.Transform.FindDeep(BoneNames.Head)!.SceneObject;
         BodyZone = root.Transform.FindDeep(BoneNames.Body)!.SceneObject;
-        SenseVolume = root.GetComponent<BoxCollider>()!;
+        SenseVolume = root.GetComponent<BoxCollider>();
     }
 
     public Species Species => Model.Species;
@@ -35,6 +35,6 @@ public sealed class CreatureTemplate
     /// <summary>The body bone, tagged "Body", carrying the body collider; a hit marker goes here.</summary>
     public SceneObject BodyZone { get; }
 
-    /// <summary>The trigger box on the root through which the animal senses others.</summary>
-    public BoxCollider SenseVolume { get; }
+    /// <summary>The trigger box on the root through which the animal senses others; none on the playable animals.</summary>
+    public BoxCollider? SenseVolume { get; }
 }

@@ -22,7 +22,7 @@ public static class SpeciesTable
     public static readonly Species Wolf = new()
     {
         Name = "Wolf", Coat = C("#8d8c88"), Belly = C("#dedad0"), Marking = C("#4a4845"), Markings = Markings.Saddle,
-        Muzzle = C("#e8e4da"), Hoof = C("#3b3835"), Feet = Feet.Paw,
+        Muzzle = C("#e8e4da"), Hoof = C("#3b3835"), Feet = Feet.Paw, Accent = C("#5d5b57"),
         BodyLength = 1.1f, BodyHeight = 0.46f, BodyWidth = 0.34f, LegLength = 0.55f, LegThickness = 0.055f,
         NeckLength = 0.32f, NeckPitch = 55f, NeckThickness = 0.13f, HeadLength = 0.3f, HeadHeight = 0.19f, HeadWidth = 0.2f,
         SnoutLength = 0.2f, SnoutRadius = 0.05f, HeadPitch = 10f, EarSize = 0.11f, Fangs = true,
@@ -181,8 +181,8 @@ public static class SpeciesTable
 
     public static readonly Species Gorilla = new()
     {
-        Name = "Gorilla", Plan = BodyPlan.Ape, Coat = C("#2d2b2a"), Belly = C("#3a3735"), Marking = C("#7f7c78"), Markings = Markings.Saddle,
-        Muzzle = C("#1a1817"), Hoof = C("#151413"), Feet = Feet.Paw,
+        Name = "Gorilla", Plan = BodyPlan.Ape, Coat = C("#3b3937"), Belly = C("#4c4845"), Marking = C("#a29e97"), Markings = Markings.Saddle,
+        Muzzle = C("#5e5954"), Hoof = C("#2a2826"), Feet = Feet.Paw,
         BodyLength = 0.9f, BodyHeight = 1.1f, BodyWidth = 0.95f, LegLength = 0.55f, LegThickness = 0.14f,
         NeckLength = 0.12f, NeckPitch = 40f, NeckThickness = 0.22f, HeadLength = 0.34f, HeadHeight = 0.36f, HeadWidth = 0.32f,
         SnoutLength = 0.1f, SnoutRadius = 0.12f, HeadPitch = 0f, Ears = Ears.None, Fangs = true,
