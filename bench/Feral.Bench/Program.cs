@@ -10,6 +10,7 @@ var suites = new Dictionary<string, Action<Report>>(StringComparer.Ordinal)
     ["render"] = RenderBench.Run,
     ["ui-paint"] = UiPaintBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["frontend"] = FrontendBench.Run,
 };
 
 if (args.Length == 0 || !suites.ContainsKey(args[0]))

@@ -17,6 +17,7 @@ public static class AnimalSelectionScene
     public static void Build(Scene scene)
     {
         OfflineAdLayer.AddToScene();
+        var music = MenuMusic.Add();
         var settings = RenderSettings.Current;
         settings.SkyTopColor = Rgba.Hex("#1d2733");
         settings.SkyHorizonColor = Rgba.Hex("#c77b4a");
@@ -111,6 +112,7 @@ public static class AnimalSelectionScene
         var loadingCanvas = MenuKit.Screen("LoadingCanvas", 5);
         var loading = MenuKit.LoadingScreen(loadingCanvas, "Loading", "RAMPAGE", "Everything you break adds to your score.", out var bar, out var percent);
         loading.AddComponent<ShownBinding>().Shown.AddListener(shop.LoadScene);
+        music.PlayWhileShown(loading);
         loading.SetActive(false);
         shop.Loading = loading;
         shop.loadingBar = bar;

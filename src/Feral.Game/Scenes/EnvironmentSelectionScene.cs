@@ -36,6 +36,7 @@ public static class EnvironmentSelectionScene
         // First, so the survival road never wakes the environment screen.
         var shortcut = new SceneObject("SurvivalShortcut").AddComponent<OnOff>();
         OfflineAdLayer.AddToScene();
+        var music = MenuMusic.Add();
 
         var envRoot = new SceneObject("EnvironmentScreen");
         MenuBackdrop.Build(envRoot);
@@ -46,7 +47,7 @@ public static class EnvironmentSelectionScene
         envAds.banner_pos = BannerPosition.Bottom;
         BuildEnvironmentPanel(envCanvas, env);
 
-        var gunRoot = GunShop.Build(StandPosition);
+        var gunRoot = GunShop.Build(StandPosition, music);
 
         shortcut.ModeSelection = envRoot;
         shortcut.GunSelection = gunRoot.Root;

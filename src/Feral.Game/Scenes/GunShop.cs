@@ -18,7 +18,7 @@ public static class GunShop
     public readonly record struct Parts(SceneObject Root, Canvas Canvas, SceneObject Models);
 
     /// <summary>Builds the shop at <paramref name="standAt"/>; its root carries the shop's camera and starts hidden by the caller.</summary>
-    public static Parts Build(Vector3 standAt)
+    public static Parts Build(Vector3 standAt, MenuMusic music)
     {
         var root = new SceneObject("GunScreen");
         root.Transform.LocalPosition = standAt + new Vector3(0.56f, 0.85f, -2.3f);
@@ -74,6 +74,7 @@ public static class GunShop
         shop.CashRequired = price;
 
         var loading = MenuKit.LoadingScreen(canvas, "LevelLoading", "INTO THE WILD", "Hold your breath before the shot: the scope steadies.", out var bar, out var percent);
+        music.PlayWhileShown(loading);
         loading.SetActive(false);
         shop.loadingBar = bar;
         shop.loadingText = percent;

@@ -14,6 +14,7 @@ public static class MainMenuScene
     {
         OfflineAdLayer.AddToScene();
         MenuBackdrop.Build();
+        MenuMusic.Add();
 
         var canvas = MenuKit.Screen("MainMenuCanvas");
         var menu = canvas.SceneObject.AddComponent<MainMenu>();

@@ -31,6 +31,7 @@ public static class ModeSelectionScene
     {
         OfflineAdLayer.AddToScene();
         MenuBackdrop.Build();
+        var music = MenuMusic.Add();
 
         var canvas = MenuKit.Screen("ModeCanvas");
         var opener = canvas.SceneObject.AddComponent<ModeSelectionSomeNewFunction>();
@@ -70,9 +71,9 @@ public static class ModeSelectionScene
         }).SceneObject;
         levelPanel.SceneObject.SetActive(false);
 
-        levels.rampage_loading = Loader(canvas, "RampageLoading", "RAMPAGE", "Pick the beast you will unleash next.", BuildOrder.AnimalSelection);
-        levels.survial_loading = Loader(canvas, "SurvivalLoading", "SURVIVAL", "Keep moving. Predators come from every side.", BuildOrder.EnvironmentSelection);
-        var huntingLoading = Loader(canvas, "HuntingLoading", "HUNTING", "Aim for the head: head shots pay twice.", BuildOrder.EnvironmentSelection);
+        levels.rampage_loading = Loader(canvas, music, "RampageLoading", "RAMPAGE", "Pick the beast you will unleash next.", BuildOrder.AnimalSelection);
+        levels.survial_loading = Loader(canvas, music, "SurvivalLoading", "SURVIVAL", "Keep moving. Predators come from every side.", BuildOrder.EnvironmentSelection);
+        var huntingLoading = Loader(canvas, music, "HuntingLoading", "HUNTING", "Aim for the head: head shots pay twice.", BuildOrder.EnvironmentSelection);
 
         var modesLoading = MenuKit.LoadingScreen(canvas, "LoadingModes", "GET READY", "Loading the modes...", out var bar, out var percent);
         var filler = modesLoading.AddComponent<FillerModeSlcn>();
@@ -147,13 +148,14 @@ public static class ModeSelectionScene
         return tiles;
     }
 
-    private static SceneObject Loader(Canvas canvas, string name, string headline, string hint, string scene)
+    private static SceneObject Loader(Canvas canvas, MenuMusic music, string name, string headline, string hint, string scene)
     {
         var screen = MenuKit.FillLoadingScreen(canvas, name, headline, hint, out var fill, out var percent);
         var loader = screen.AddComponent<loading_with_scene>();
         loader.scene_number = SceneIndex(scene);
         loader.slider_ = fill;
         loader.fillcounter = percent;
+        music.PlayWhileShown(screen);
         screen.SetActive(false);
         return screen;
     }

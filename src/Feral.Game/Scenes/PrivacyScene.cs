@@ -24,6 +24,7 @@ public static class PrivacyScene
     {
         OfflineAdLayer.AddToScene();
         MenuBackdrop.Build();
+        var music = MenuMusic.Add();
         new SceneObject("FrameRate").AddComponent<FPSDisplay>();
 
         var canvas = MenuKit.Screen("PrivacyCanvas");
@@ -41,6 +42,7 @@ public static class PrivacyScene
         loader.scene_number = 1;
         loader.slider_ = fill;
         loader.fillcounter = percent;
+        music.PlayWhileShown(loading);
         loading.SetActive(false);
 
         gate.privacypanal = notice.SceneObject;

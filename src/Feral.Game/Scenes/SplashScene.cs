@@ -14,6 +14,7 @@ public static class SplashScene
     {
         OfflineAdLayer.AddToScene();
         MenuBackdrop.Build();
+        MenuMusic.Add(themePlays: false);
 
         var canvas = MenuKit.Screen("SplashCanvas");
         var shade = UiBuild.Image(canvas, "Shade", Rgba.Hex("#0a0f1466"));

@@ -1,0 +1,49 @@
+using Feral.Engine.Audio;
+using Feral.Engine.Core;
+using Feral.Game.Content;
+using Feral.Game.Content.Sounds;
+
+namespace Feral.Game.Frontend;
+
+/// <summary>The menus' music: the game's theme while browsing, the loading loop while a loading screen shows.</summary>
+public sealed class MenuMusic
+{
+    private MenuMusic(AudioSource theme, AudioSource loading)
+    {
+        Theme = theme;
+        Loading = loading;
+    }
+
+    /// <summary>The theme, playing from the scene's start.</summary>
+    public AudioSource Theme { get; }
+
+    /// <summary>The loading loop, silent until a loading screen starts it.</summary>
+    public AudioSource Loading { get; }
+
+    /// <summary>Adds both music sources to the scene being built; the theme plays unless <paramref name="themePlays"/> is false.</summary>
+    public static MenuMusic Add(bool themePlays = true)
+    {
+        var sounds = ContentKit.Shared.Sounds;
+        var theme = Source("Music", sounds[SoundNames.MusicLoop], themePlays, 0.55f);
+        var loading = Source("LoadingMusic", sounds[SoundNames.LoadingLoop], !themePlays, 0.6f);
+        return new MenuMusic(theme, loading);
+    }
+
+    /// <summary>Makes <paramref name="loadingScreen"/> switch to the loading loop while it shows.</summary>
+    public void PlayWhileShown(SceneObject loadingScreen)
+    {
+        var sound = loadingScreen.AddComponent<loadinSound>();
+        sound.GameMusic = Theme;
+        sound.LoadingSound = Loading;
+    }
+
+    private static AudioSource Source(string name, AudioClip clip, bool plays, float volume)
+    {
+        var source = new SceneObject(name).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.PlayOnAwake = plays;
+        source.Volume = volume;
+        return source;
+    }
+}
