@@ -65,12 +65,14 @@ public static class RenderBench
         // Alternate short blocks of each and keep the medians, so a busy machine slows both alike.
         var game = new double[Blocks];
         var lib = new double[Blocks];
+        var gameCpu = new double[Blocks];
+        var libCpu = new double[Blocks];
         long gameBytes = 0;
         for (int b = 0; b < Blocks; b++)
         {
-            game[b] = Time(gameFrame, out long bytes);
+            game[b] = Time(gameFrame, out long bytes, out gameCpu[b]);
             gameBytes += bytes;
-            lib[b] = Time(bareFrame, out _);
+            lib[b] = Time(bareFrame, out _, out libCpu[b]);
         }
         var stats = renderer.Stats;
         bare.Dispose();
@@ -80,6 +82,11 @@ public static class RenderBench
         report.Line($"{prefix}_game_frame_ms", gameMs);
         report.Line($"{prefix}_bare_frame_ms", bareMs);
         report.Line($"{prefix}_game_over_bare_ratio", gameMs / bareMs);
+        // Processor time of the whole process (the software rasteriser's threads included) per frame:
+        // steadier than the wall clock when other work shares the machine.
+        report.Line($"{prefix}_game_frame_cpu_ms", Median(gameCpu));
+        report.Line($"{prefix}_bare_frame_cpu_ms", Median(libCpu));
+        report.Line($"{prefix}_game_over_bare_cpu_ratio", Median(gameCpu) / Median(libCpu));
         report.Line($"{prefix}_game_draw_calls_per_frame", stats.DrawCalls, "0");
         report.Line($"{prefix}_game_instanced_batches_per_frame", stats.InstancedBatches, "0");
         report.Line($"{prefix}_bare_draw_calls_per_frame", bare.DrawCalls, "0");
@@ -94,13 +101,17 @@ public static class RenderBench
         return sorted[sorted.Length / 2];
     }
 
-    private static double Time(Action frame, out long bytes)
+    private static double Time(Action frame, out long bytes, out double cpuMs)
     {
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < Frames; i++) frame();
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        process.Refresh();
+        cpuMs = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / Frames;
         return ms / Frames;
     }
 
