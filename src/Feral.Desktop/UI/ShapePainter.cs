@@ -30,7 +30,8 @@ internal sealed class ShapePainter
 
         var top = color;
         var bottom = img.Shade != 0f ? Darken(color, img.Shade) : color;
-        if (!partial) Fill(r, radius, top, bottom, r);
+        if (!partial && img.Softness > 0f) Feathered(r, radius, img.Softness * unit, top, bottom);
+        else if (!partial) Fill(r, radius, top, bottom, r);
         else if (img.FillMethod == FillMethod.Radial360) Radial(r, img.Circle, img.FillAmount, img.FillCounterClockwise, top, bottom);
         else Fill(r, radius, top, bottom, FillClip(r, img));
 
@@ -132,6 +133,31 @@ internal sealed class ShapePainter
             Rlgl.End();
         }
     }
+
+    /// <summary>A shape whose outer <paramref name="soft"/> pixels fade to clear.</summary>
+    private void Feathered(Rect r, float radius, float soft, Rgba top, Rgba bottom)
+    {
+        soft = MathF.Min(soft, MathF.Min(r.Width, r.Height) * 0.5f);
+        var core = r.Inset(soft);
+        float coreRadius = radius == float.MaxValue ? float.MaxValue : MathF.Max(0f, radius - soft);
+        if (core.Width > 0.5f && core.Height > 0.5f) Fill(core, coreRadius, top, bottom, core);
+        int seg = Math.Max(Segments(r, radius), 3);
+        int n = Outline(core, coreRadius, ref inner, seg);
+        if (Outline(r, radius, ref outer, seg) != n) return;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int k = 0; k < n; k++)
+        {
+            int j = (k + 1) % n;
+            var ci = Shade(inner[k], r, top, bottom); var cj = Shade(inner[j], r, top, bottom);
+            var ok = Shade(outer[k], r, top, bottom).WithAlpha(0f); var oj = Shade(outer[j], r, top, bottom).WithAlpha(0f);
+            Vertex(inner[k], ci); Vertex(outer[k], ok); Vertex(inner[j], cj);
+            Vertex(inner[j], cj); Vertex(outer[k], ok); Vertex(outer[j], oj);
+        }
+        Rlgl.End();
+    }
+
+    private static Rgba Shade(Vector2 p, Rect r, Rgba top, Rgba bottom) =>
+        Rgba.Lerp(top, bottom, r.Height > 0 ? (p.Y - r.Y) / r.Height : 0f);
 
     /// <summary>A pie from 12 o'clock sweeping clockwise (or counter-clockwise) over <paramref name="amount"/> of a turn.</summary>
     private static void Radial(Rect r, bool ellipse, float amount, bool counterClockwise, Rgba top, Rgba bottom)

@@ -32,6 +32,9 @@ public sealed class UiImage : UiGraphic
     /// </summary>
     public float Shade;
 
+    /// <summary>Width of a feathered edge in canvas units: the shape fades out over it (a glow, a vignette). 0 for a crisp edge.</summary>
+    public float Softness;
+
     public FillMethod FillMethod = FillMethod.None;
 
     /// <summary>For horizontal fills: grow from the right edge instead of the left. For vertical: from the top.</summary>

@@ -24,6 +24,10 @@ public static class UiPreviewScene
         UiBuild.Image(canvas, "Backdrop", Rgba.Hex("#2b4a3a")).Fill();
         UiBuild.Image(canvas, "Horizon", Rgba.Hex("#1d3328"), 0f).Place(new Vector2(0.5f, 1f), new Vector2(4000, 300));
 
+        var glow = UiBuild.Image(canvas, "Glow", UiTheme.Accent.WithAlpha(0.22f), 400f).Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 700));
+        glow.Circle = true;
+        glow.Softness = 300f;
+        glow.RaycastTarget = false;
         BuildHud(canvas);
         BuildDialog(canvas);
         BuildControls(canvas);
