@@ -88,6 +88,30 @@ public class VisibilityTests
     }
 
     [Fact]
+    public void Copies_of_a_template_are_seen_on_their_own_and_the_template_never_is()
+    {
+        var host = NewHost();
+        AddCamera(Vector3.Zero, 0);
+        var template = SceneObject.CreateTemplate("deer");
+        MeshRenderer.Attach(template, Cube, new Material());
+        template.AddComponent<Watcher>();
+
+        var inView = SceneObject.Instantiate(template, new Vector3(0, 0, 10), Quaternion.Identity);
+        var behind = SceneObject.Instantiate(template, new Vector3(0, 0, -10), Quaternion.Identity);
+        host.Step();
+        Assert.True(inView.GetComponent<MeshRenderer>()!.IsVisible);
+        Assert.Equal(new[] { "visible" }, inView.GetComponent<Watcher>()!.Events);
+        Assert.False(behind.GetComponent<MeshRenderer>()!.IsVisible);
+        Assert.Empty(behind.GetComponent<Watcher>()!.Events);
+        Assert.False(template.GetComponent<MeshRenderer>()!.IsVisible);
+        Assert.Equal(2, host.Engine.Service<RenderWorld>().Renderers.Count);
+
+        SceneObject.Destroy(inView);
+        host.Step();
+        Assert.Single(host.Engine.Service<RenderWorld>().Renderers);
+    }
+
+    [Fact]
     public void A_disabled_or_deactivated_renderer_is_not_visible()
     {
         var host = NewHost();
