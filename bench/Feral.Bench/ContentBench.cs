@@ -19,6 +19,17 @@ public static class ContentBench
         for (int i = 0; i < 3; i++) kit = new ContentKit();
         report.Line("content_kit_build_ms", sw.Elapsed.TotalMilliseconds / 3);
 
+        foreach (var (name, build) in new (string, Func<object>)[]
+                 {
+                     ("creatures", () => new CreatureKit()), ("sounds", () => new Feral.Game.Content.Sounds.SoundKit()),
+                     ("city", () => new Feral.Game.Content.City.CityKit()), ("environment", () => new Feral.Game.Content.Environment.EnvironmentKit()),
+                 })
+        {
+            sw.Restart();
+            build();
+            report.Line($"content_{name}_ms", sw.Elapsed.TotalMilliseconds);
+        }
+
         var host = new HeadlessHost(new[] { new SceneDefinition("Bench", _ => { }) });
         host.Load("Bench");
         sw.Restart();

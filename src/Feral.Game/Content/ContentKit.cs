@@ -22,13 +22,15 @@ public sealed class ContentKit
     /// <summary>Builds a fresh kit (the game uses <see cref="Shared"/>; checks and the bench build their own).</summary>
     public ContentKit()
     {
+        // Sounds take the longest and touch nothing else: they are made alongside the meshes.
+        var sounds = Task.Run(() => new SoundKit());
         Materials = new KitMaterials();
         Creatures = new CreatureKit();
         Rifles = RifleTable.All.Select(RifleSculptor.Build).ToArray();
         RifleClipSets = Rifles.Select(RifleClips.Build).ToArray();
         Environment = new EnvironmentKit();
         City = new CityKit();
-        Sounds = new SoundKit();
+        Sounds = sounds.GetAwaiter().GetResult();
     }
 
     public KitMaterials Materials { get; }

@@ -20,7 +20,4 @@ public sealed class KitMaterials
 
     /// <summary>Water surface, see-through.</summary>
     public Material Water { get; } = new("Kit water", Rgba.FromBytes(70, 130, 160, 190));
-
-    /// <summary>Car and building windows.</summary>
-    public Material Glass { get; } = new("Kit glass", Rgba.FromBytes(150, 190, 210, 220));
 }

@@ -49,8 +49,8 @@ public static class GalleryScene
                 eye = new Vector3(19.5f, 14f, -30f); target = new Vector3(19.5f, 1.5f, 8f); fov = 48f;
                 break;
             case GalleryPage.Rifles:
-                LayRifles(templates, labels, Vector3.Zero, 1f);
-                eye = new Vector3(3.4f, 2.6f, -4.2f); target = new Vector3(3.4f, 0.3f, 0.6f); fov = 40f;
+                LayRifles(templates, labels, Vector3.Zero, 1f, column: true);
+                eye = new Vector3(0.1f, 2.3f, -1.6f); target = new Vector3(0.1f, 0.3f, 1.05f); fov = 45f;
                 break;
             case GalleryPage.Props:
                 LayProps(templates, labels, Vector3.Zero, 1f);
@@ -58,7 +58,7 @@ public static class GalleryScene
                 break;
             default:
                 LayCreatures(templates, labels, perRow: 7, cell: 3.2f, size: 2.2f, origin: new Vector3(0, 0, 4f), walking: false);
-                LayRifles(templates, labels, new Vector3(1.2f, 0, 0.6f), 2.1f);
+                LayRifles(templates, labels, new Vector3(1.2f, 0, 0.6f), 2.1f, column: false);
                 LayProps(templates, labels, new Vector3(0f, 0, 17f), 0.38f);
                 eye = new Vector3(9.6f, 14f, -14f); target = new Vector3(9.6f, 0.5f, 9f);
                 break;
@@ -95,17 +95,21 @@ public static class GalleryScene
         }
     }
 
-    private static void LayRifles(ContentTemplates templates, List<Label> labels, Vector3 origin, float scale)
+    // In a row of stands, or (for the close view) stacked one behind the other, muzzles to the right.
+    private static void LayRifles(ContentTemplates templates, List<Label> labels, Vector3 origin, float scale, bool column)
     {
         for (int i = 0; i < templates.Kit.Rifles.Count; i++)
         {
-            var at = origin + new Vector3(i * 1.35f * scale, 0, 0);
-            var stand = SceneObject.Instantiate(templates.GunStand(), at, Rotations.Euler(0, -90f, 0));
-            stand.Transform.LocalScale = new Vector3(scale);
-            var rest = stand.Transform.FindDeep("Rest")!;
-            var rifle = SceneObject.Instantiate(templates.Rifle(i).Root, rest.Position, Rotations.Euler(0, -90f, 0));
+            var at = origin + (column ? new Vector3(0, 0, i * 0.42f) : new Vector3(i * 1.35f * scale, 0, 0));
+            var turn = Rotations.Euler(0, column ? 90f : -90f, 0);
+            var rifle = SceneObject.Instantiate(templates.Rifle(i).Root, at + new Vector3(0, 0.37f * scale, 0), turn);
             rifle.Transform.LocalScale = new Vector3(scale);
-            labels.Add(new Label(templates.Kit.Rifles[i].Spec.Name, at + new Vector3(0, 0, -0.25f * scale)));
+            if (!column)
+            {
+                var stand = SceneObject.Instantiate(templates.GunStand(), at, turn);
+                stand.Transform.LocalScale = new Vector3(scale);
+            }
+            labels.Add(new Label(templates.Kit.Rifles[i].Spec.Name, at + (column ? new Vector3(-0.85f, 0.3f, 0) : new Vector3(0, 0, -0.25f * scale))));
         }
     }
 

@@ -17,7 +17,7 @@ public enum BodyPlan
 public enum Headgear { None, Antlers, Palmate, Tusks, Ivory, NoseHorns, CurvedHorns, Ossicones, DragonHorns }
 
 /// <summary>The pattern painted on a coat.</summary>
-public enum Markings { None, Stripes, Rosettes, Patches, Saddle, Spots }
+public enum Markings { None, Stripes, Rosettes, Patches, Saddle }
 
 /// <summary>How the legs end.</summary>
 public enum Feet { Hoof, Paw, Pad, Claw }

@@ -27,7 +27,6 @@ public static class CoatPaint
     {
         Markings.Stripes => MathF.Sin(u.Z * 13f + u.Y * 0.9f) > 0.25f,
         Markings.Rosettes => Palette.Hash(u, 4.5f) < 0.3f,
-        Markings.Spots => Palette.Hash(u, 5f) < 0.22f,
         Markings.Patches => Palette.Hash(u, 4f) < 0.62f,
         Markings.Saddle => u.Y > 0.32f,
         _ => false,

@@ -31,7 +31,7 @@ internal static class HeadSculpture
         var q = PitchRotation(s);
         Vector3 P(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), q);
         float hl = s.HeadLength, hh = s.HeadHeight, hw = s.HeadWidth, sl = s.SnoutLength, sr = s.SnoutRadius;
-        var coat = CoatPaint.For(s, -0.55f, s.Markings is Markings.Stripes or Markings.Rosettes or Markings.Spots);
+        var coat = CoatPaint.For(s, -0.55f, s.Markings is Markings.Stripes or Markings.Rosettes);
         var muzzle = Palette.Or(s.Muzzle, s.Coat);
         float tipZ = hl * 0.45f + sl;
         float tipY = -hh * 0.12f;

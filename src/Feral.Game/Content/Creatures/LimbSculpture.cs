@@ -11,7 +11,7 @@ internal static class LimbSculpture
     public static void Upper(Sculptor sc, Species s, float length, bool hind, float thickness)
     {
         float t = thickness;
-        var paint = CoatPaint.For(s, -2f, s.Markings is Markings.Stripes or Markings.Rosettes or Markings.Spots or Markings.Patches);
+        var paint = CoatPaint.For(s, -2f, s.Markings is Markings.Stripes or Markings.Rosettes or Markings.Patches);
         if (hind)
             sc.Ellipsoid(new Vector3(0, -length * 0.18f, -t * 0.35f), new Vector3(t * 1.7f, length * 0.58f, t * 2.6f), s.Coat, paint, 6, 4);
         else

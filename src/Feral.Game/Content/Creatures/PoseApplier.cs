@@ -3,22 +3,9 @@ using Feral.Engine.Core;
 
 namespace Feral.Game.Content.Creatures;
 
-/// <summary>Puts a creature object's bones into a <see cref="Pose"/> directly (for still poses and checks).</summary>
+/// <summary>Where a creature's bones are in a <see cref="Pose"/>, worked out from its model alone (no scene objects needed).</summary>
 public static class PoseApplier
 {
-    /// <summary>Sets every bone of <paramref name="model"/> under <paramref name="root"/> to its rest pose plus <paramref name="pose"/>.</summary>
-    public static void Apply(SceneObject root, CreatureModel model, Pose pose)
-    {
-        foreach (var bone in model.Bones)
-        {
-            var t = root.Transform.FindDeep(bone.Name);
-            if (t == null) continue;
-            var a = pose.AnglesOf(bone.Name);
-            t.LocalRotation = Rotations.Euler(a.X, a.Y, a.Z);
-            t.LocalPosition = bone.Name == BoneNames.Body ? bone.LocalPosition + pose.BodyOffset : bone.LocalPosition;
-        }
-    }
-
     /// <summary>World position of bone <paramref name="name"/> when <paramref name="model"/> stands at the origin in <paramref name="pose"/>.</summary>
     public static Vector3 WorldPosition(CreatureModel model, Pose pose, string name) => WorldPoint(model, pose, name, Vector3.Zero);
 

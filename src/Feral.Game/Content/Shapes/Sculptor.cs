@@ -145,13 +145,6 @@ public sealed class Sculptor
         }
     }
 
-    /// <summary>One triangle of a single colour, front side as given.</summary>
-    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Rgba color) =>
-        builder.AddTriangle(a, b, c, default, default, default, color);
-
-    /// <summary>Adds a finished mesh under a placement.</summary>
-    public void Mesh(Mesh mesh, Matrix4x4 placement, Rgba? tint = null) => builder.AddMesh(mesh, placement, tint);
-
     // The front of (a, b, c) turned away from 'inside', or towards 'facing' when given.
     private void Outward(Vector3 a, Vector3 b, Vector3 c, Vector3 inside, Rgba color, Vector3? facing = null)
     {

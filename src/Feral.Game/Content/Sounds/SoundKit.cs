@@ -7,9 +7,13 @@ public sealed class SoundKit
 {
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
 
+    /// <summary>Synthesizes every sound; the recipes share nothing, so they run side by side and still come out the same each run.</summary>
     public SoundKit()
     {
-        foreach (var (name, make) in SoundRecipes.All()) clips[name] = Synth.ToClip(name, make());
+        var recipes = SoundRecipes.All().ToArray();
+        var made = new AudioClip[recipes.Length];
+        Parallel.For(0, recipes.Length, i => made[i] = Synth.ToClip(recipes[i].Name, recipes[i].Make()));
+        foreach (var clip in made) clips.Add(clip.Name, clip);
     }
 
     /// <summary>Names of every sound.</summary>
@@ -18,6 +22,4 @@ public sealed class SoundKit
     /// <summary>The sound called <paramref name="name"/>; throws with the name when it does not exist.</summary>
     public AudioClip this[string name] =>
         clips.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"The sound kit has no sound called \"{name}\".");
-
-    public bool TryGet(string name, out AudioClip clip) => clips.TryGetValue(name, out clip!);
 }
