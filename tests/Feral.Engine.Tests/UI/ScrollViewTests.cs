@@ -73,3 +73,21 @@ public class ScrollViewTests
         Assert.Equal(end, list.HorizontalNormalizedPosition);
     }
 }
+
+public class ScrollWheelTests
+{
+    [Theory]
+    [InlineData(-1f, 1f - 60f / 800f)] // towards the player: the list moves on to later rows
+    [InlineData(1f, 1f)]               // away at the top: already there
+    public void The_wheel_scrolls_a_vertical_list_by_its_step(float notches, float expected)
+    {
+        var f = new UiFixture();
+        var canvas = UiBuild.Canvas("Canvas");
+        // 200 high viewport over 1000 of content: 800 to scroll, 60 per notch.
+        var list = UiBuild.ScrollView(canvas, "Rows", new Vector2(0, 1000), horizontal: false).Place(new Vector2(0.5f, 0.5f), new Vector2(400, 200));
+        f.MoveTo(new Vector2(640, 360));
+        f.Input.ScrollDelta = notches;
+        f.Host.Step();
+        Assert.Equal(expected, list.VerticalNormalizedPosition, 4);
+    }
+}
