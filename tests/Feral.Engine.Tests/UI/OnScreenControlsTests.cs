@@ -112,3 +112,28 @@ public class OnScreenControlsTests
         Assert.Equal(-1f, f.Input.GetAxisRaw("Horizontal"));
     }
 }
+
+public class StickKnobTests
+{
+    [Fact]
+    public void The_knob_follows_the_thumb_and_then_the_keyboard()
+    {
+        var f = new UiFixture(1920, 1080); // scale 1.5: the 200-unit stick is 300 px wide
+        var canvas = UiBuild.Canvas("Canvas");
+        var img = UiBuild.Image(canvas, "Stick", Rgba.White).Place(new Vector2(0.5f, 0.5f), new Vector2(200, 200));
+        var knob = UiBuild.Image(img, "Knob", Rgba.White).Place(new Vector2(0.5f, 0.5f), new Vector2(60, 60));
+        var stick = img.SceneObject.AddComponent<OnScreenStick>();
+        stick.Knob = knob.GetComponent<UiRect>();
+        f.Host.Step();
+
+        f.Press(new Vector2(960, 540));
+        f.MoveTo(new Vector2(960 + 75, 540)); // half way to the rim
+        f.Host.Step();
+        Assert.Equal(new Vector2(50, 0), stick.Knob!.AnchoredPosition);
+
+        f.Release();
+        f.Input.SetKey(Key.W, true);
+        f.Host.Step();
+        Assert.Equal(new Vector2(0, -100), stick.Knob.AnchoredPosition); // up is towards the top of the screen
+    }
+}

@@ -75,7 +75,7 @@ public sealed class OnScreenStick : UiSelectable, IDragHandler
         var shown = held ? value : new Vector2(input.GetAxisRaw(HorizontalAxis), input.GetAxisRaw(VerticalAxis));
         if (shown.LengthSquared() > 1f) shown = Vector2.Normalize(shown);
         var rect = GetComponent<UiRect>();
-        float range = Range > 0f ? Range : (rect != null ? rect.SizeDelta.X * 0.5f : 0f);
+        float range = Range > 0f ? Range : (rect != null ? rect.ScreenRect.Width * 0.5f / MathF.Max(rect.PixelScale, 1e-6f) : 0f);
         Knob.AnchoredPosition = new Vector2(shown.X, -shown.Y) * range;
     }
 
