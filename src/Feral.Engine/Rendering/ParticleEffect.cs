@@ -123,8 +123,9 @@ public sealed class ParticleEffect : Behaviour
                 Gravity = new Vector3(0, 0.4f, 0); ConeAngle = 15; ShapeRadius = 0.3f; Drag = 0.6f;
                 break;
             case ParticleKind.Glow:
+                // Soft: several overlap at once and add up, so each is faint.
                 EmissionRate = 6; Lifetime = 0.8f; StartSpeed = 0.05f; StartSize = 0.8f; EndSize = 1.2f;
-                StartColor = Rgba.FromBytes(255, 220, 150, 200); EndColor = Rgba.FromBytes(255, 160, 60, 0);
+                StartColor = Rgba.FromBytes(255, 210, 140, 60); EndColor = Rgba.FromBytes(255, 150, 60, 0);
                 Gravity = Vector3.Zero; ConeAngle = 180; ShapeRadius = 0.02f; Additive = true;
                 break;
             case ParticleKind.Fire:
@@ -139,7 +140,7 @@ public sealed class ParticleEffect : Behaviour
                 Gravity = new Vector3(0, -9.81f, 0); ConeAngle = 60; ShapeRadius = 0.02f; Additive = true;
                 break;
             case ParticleKind.Snow:
-                EmissionRate = 120; Lifetime = 6f; StartSpeed = 0.3f; StartSize = 0.09f; EndSize = 0.09f;
+                EmissionRate = 120; Lifetime = 6f; StartSpeed = 0.3f; StartSize = 0.13f; EndSize = 0.13f;
                 StartColor = Rgba.FromBytes(250, 252, 255, 230); EndColor = Rgba.FromBytes(250, 252, 255, 0);
                 Gravity = new Vector3(0.15f, -1.4f, 0); Shape = EmitterShape.Box; AreaSize = new Vector3(40, 1, 40);
                 MaxParticles = Math.Max(MaxParticles, 800); Drag = 0.5f;
