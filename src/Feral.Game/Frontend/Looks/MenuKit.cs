@@ -23,6 +23,8 @@ public static class MenuKit
     /// <summary>Colour of an open tile.</summary>
     public static readonly Rgba OpenTile = Rgba.Hex("#2f5d46f0");
 
+    private static readonly Rgba TrackColour = Rgba.Hex("#27313b"), TrackOutline = Rgba.Hex("#ffffff30");
+
     /// <summary>Anchor shortcuts (y down).</summary>
     public static readonly Vector2 Top = new(0.5f, 0f), Bottom = new(0.5f, 1f), Centre = new(0.5f, 0.5f),
         TopLeft = Vector2.Zero, TopRight = new(1f, 0f), BottomLeft = new(0f, 1f), BottomRight = Vector2.One,
@@ -93,6 +95,9 @@ public static class MenuKit
     {
         var root = Backdrop(parent, name, headline, hint);
         bar = UiBuild.Slider(root, "Bar", 0f, 1f, 0f, handle: false).Place(Bottom, new Vector2(760f, 26f), new Vector2(0f, -118f), new Vector2(0.5f, 1f));
+        var barTrack = bar.GetComponent<UiImage>()!;
+        barTrack.Color = TrackColour;
+        barTrack.OutlineColor = TrackOutline;
         percent = UiBuild.Text(root, "Percent", "0%", 30f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true)
             .Place(Bottom, new Vector2(300f, 40f), new Vector2(0f, -66f), new Vector2(0.5f, 1f));
         return root.SceneObject;
@@ -105,7 +110,9 @@ public static class MenuKit
     public static SceneObject FillLoadingScreen(Component parent, string name, string headline, string hint, out SceneObject fill, out UiText percent)
     {
         var root = Backdrop(parent, name, headline, hint);
-        var track = UiBuild.Image(root, "Track", UiTheme.Track, 10f).Place(Bottom, new Vector2(760f, 26f), new Vector2(0f, -118f), new Vector2(0.5f, 1f));
+        var track = UiBuild.Image(root, "Track", TrackColour, 10f).Place(Bottom, new Vector2(760f, 26f), new Vector2(0f, -118f), new Vector2(0.5f, 1f));
+        track.OutlineWidth = 1.5f;
+        track.OutlineColor = TrackOutline;
         var image = UiBuild.Image(track, "Fill", UiTheme.Accent, 8f);
         image.Fill(3f);
         image.Shade = 0.2f;
@@ -119,9 +126,7 @@ public static class MenuKit
 
     private static UiImage Backdrop(Component parent, string name, string headline, string hint)
     {
-        var root = Veil_(parent, name, Rgba.Hex("#0b1117f4"));
-        var glow = UiBuild.Image(root, "Glow", Rgba.Hex("#f29b3818"), 400f).Place(Centre, new Vector2(900f, 520f), new Vector2(0f, -40f));
-        glow.RaycastTarget = false;
+        var root = Veil_(parent, name, Rgba.Hex("#0b1117e0"));
         var t = UiBuild.Text(root, "Headline", headline, 72f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true)
             .Place(Centre, new Vector2(1100f, 96f), new Vector2(0f, -70f));
         t.ShadowColor = UiTheme.TextShadow;
