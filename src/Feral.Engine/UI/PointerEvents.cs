@@ -76,7 +76,8 @@ public interface IScrollHandler { void OnScroll(PointerEventData e, float notche
 
 /// <summary>
 /// Pointer events of an element as listener lists, so a scene builder can wire them to any
-/// method (a drag area that sets a flag on press and clears it on release).
+/// method (a drag area that sets a flag on press and clears it on release). The pointer finds an
+/// element through a raycast-target graphic on it or a child: give a bare area a fully transparent image.
 /// </summary>
 public sealed class UiPointerEvents : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IDragHandler
 {
