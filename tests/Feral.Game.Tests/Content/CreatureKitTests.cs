@@ -120,6 +120,26 @@ public class CreatureKitTests
         }
     }
 
+    [Theory]
+    [InlineData("Deer")]
+    [InlineData("Lion")]
+    [InlineData("Gorilla")]
+    [InlineData("Dragon")]
+    public void The_corpses_fall_three_different_ways_and_stay_down(string name)
+    {
+        var a = ContentKit.Shared.Creatures[name];
+        Assert.All(a.CorpseFalls, c => Assert.False(c.IsLooping));
+        var model = a.Model;
+        var pose = new Pose();
+        var rest = PoseApplier.WorldPosition(model, pose, BoneNames.Head);
+        var heads = Enumerable.Range(0, 3).Select(v => PoseApplier.WorldPosition(model, CreatureClips.CorpseFall(model, v).PoseAt(1f, pose), BoneNames.Head)).ToArray();
+        Assert.True(Vector3.Distance(heads[0], heads[1]) > model.Height * 0.1f, "the left and right falls end alike");
+        Assert.True(Vector3.Distance(heads[0], heads[2]) > model.Height * 0.1f, "the side and forward falls end alike");
+        Assert.All(heads, h => Assert.True(h.Y < rest.Y, $"{name}'s head ends higher than it stood"));
+        // Lying on its left side puts the head to the left of where it stood, and on the right side to the right.
+        Assert.True(heads[0].X < heads[1].X);
+    }
+
     [Fact]
     public void The_roles_have_the_animals_the_modes_need()
     {
