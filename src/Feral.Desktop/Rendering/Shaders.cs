@@ -19,6 +19,13 @@ internal static class Shaders
         out vec4 fragColor;
         out vec2 fragTexCoord;
 
+        // Normal to world space under rotation and per-axis scale (no shear): m · (n / scale²).
+        vec3 worldNormal(mat3 m, vec3 n)
+        {
+            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            return normalize(m * (n / s2));
+        }
+
         vec3 light(vec3 n)
         {
             if (unlit != 0) return vec3(1.0);
@@ -40,7 +47,7 @@ internal static class Shaders
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragLight = light(normalize(mat3(matModel) * vertexNormal));
+            fragLight = light(worldNormal(mat3(matModel), vertexNormal));
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -61,7 +68,7 @@ internal static class Shaders
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragLight = light(normalize(mat3(instanceTransform) * vertexNormal));
+            fragLight = light(worldNormal(mat3(instanceTransform), vertexNormal));
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * world;
