@@ -1,6 +1,8 @@
 using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Rendering;
+using Feral.Game.Content;
+using Feral.Game.Content.Environment;
 
 namespace Feral.Game.Frontend;
 
@@ -21,56 +23,60 @@ public static class MenuBackdrop
         settings.SkyHorizonColor = Rgba.Hex("#f0a868");
         settings.SkyGroundColor = Rgba.Hex("#3a3326");
         settings.Fog = true;
-        settings.FogDensity = 0.012f;
+        settings.FogDensity = 0.0055f;
         settings.FogColor = Rgba.Hex("#d9987a");
         settings.SunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.35f, 0.8f));
         settings.SunColor = Rgba.Hex("#ffd9a8");
 
         var root = new SceneObject(name);
-        var ground = Piece(root, "Ground", MeshBuilder.Plane(400f, 400f, Rgba.Hex("#6b7a3c")), Vector3.Zero);
-        ground.Transform.LocalScale = Vector3.One;
+        var kit = ContentKit.Shared.Environment;
+        var look = kit.Forest;
 
-        var hill = MeshBuilder.Sphere(1f, Rgba.Hex("#5d6d34"), 14, 8);
-        Scatter(root, "Hill", hill, new[]
+        // A valley opening away from the camera: flat where the camera stands, rising to ridges at the back and sides.
+        const int resolution = 65;
+        var size = new Vector3(320f, 46f, 320f);
+        var heights = new float[resolution * resolution];
+        for (int z = 0; z < resolution; z++)
+        for (int x = 0; x < resolution; x++)
         {
-            (new Vector3(-40f, -6f, 70f), new Vector3(38f, 14f, 30f)),
-            (new Vector3(35f, -8f, 90f), new Vector3(50f, 20f, 34f)),
-            (new Vector3(0f, -10f, 130f), new Vector3(80f, 28f, 40f)),
-        });
-        var mountain = MeshBuilder.Cone(1f, 1f, Rgba.Hex("#6e5f6a"), 7);
-        Scatter(root, "Mountain", mountain, new[]
-        {
-            (new Vector3(-90f, 0f, 190f), new Vector3(70f, 60f, 70f)),
-            (new Vector3(-10f, 0f, 220f), new Vector3(90f, 85f, 90f)),
-            (new Vector3(85f, 0f, 200f), new Vector3(75f, 55f, 75f)),
-        });
-
-        var crown = MeshBuilder.Cone(1f, 1f, Rgba.Hex("#2f5a32"), 7);
-        var trunk = MeshBuilder.Cylinder(0.12f, 1f, Rgba.Hex("#5a4030"), 5);
-        var random = new Random(7);
-        for (int i = 0; i < 40; i++)
-        {
-            var at = new Vector3((float)(random.NextDouble() * 160 - 80), 0f, (float)(random.NextDouble() * 70 + 18));
-            if (MathF.Abs(at.X) < 8f && at.Z < 40f) at.X += 16f * MathF.Sign(at.X == 0 ? 1 : at.X);
-            float h = 4f + (float)random.NextDouble() * 5f;
-            var tree = new SceneObject("Tree");
-            tree.Transform.SetParent(root.Transform, false);
-            tree.Transform.LocalPosition = at;
-            Piece(tree, "Trunk", trunk, new Vector3(0f, h * 0.15f, 0f)).Transform.LocalScale = new Vector3(1f, h * 0.3f, 1f);
-            Piece(tree, "Crown", crown, new Vector3(0f, h * 0.25f, 0f)).Transform.LocalScale = new Vector3(h * 0.28f, h * 0.8f, h * 0.28f);
+            float u = x / (resolution - 1f) * 2f - 1f, v = z / (resolution - 1f);
+            float ridge = 0.55f * v * v + 0.45f * u * u * (0.3f + v);
+            float ripple = 0.04f * MathF.Sin(u * 9f + v * 4f) * MathF.Cos(v * 11f - u * 3f);
+            heights[z * resolution + x] = Math.Clamp(ridge + ripple + 0.02f, 0f, 1f);
         }
-        var rock = MeshBuilder.Sphere(1f, Rgba.Hex("#7d776c"), 6, 4);
-        for (int i = 0; i < 14; i++)
+        var ground = new SceneObject("Ground");
+        ground.Transform.SetParent(root.Transform, false);
+        ground.Transform.LocalPosition = new Vector3(-size.X * 0.5f, -1.5f, -30f);
+        foreach (var chunk in TerrainMeshes.Build(heights, resolution, size, look.Palette))
         {
-            var at = new Vector3((float)(random.NextDouble() * 60 - 30), 0f, (float)(random.NextDouble() * 30 + 10));
-            float s = 0.6f + (float)random.NextDouble() * 1.4f;
-            Piece(root, "Rock", rock, at).Transform.LocalScale = new Vector3(s * 1.4f, s * 0.7f, s);
+            var piece = new SceneObject("Chunk");
+            piece.Transform.SetParent(ground.Transform, false);
+            MeshRenderer.Attach(piece, chunk, look.Terrain);
+        }
+
+        var trees = new[] { kit.Pieces.Pine, kit.Pieces.Pine, kit.Pieces.Broadleaf, kit.Pieces.Birch };
+        var random = new Random(7);
+        for (int i = 0; i < 60; i++)
+        {
+            var at = new Vector3((float)(random.NextDouble() * 120 - 60), 0f, (float)(random.NextDouble() * 60 + 14));
+            // Keep the middle of the view open so the menus have a clear valley behind them.
+            if (MathF.Abs(at.X) < 10f) at.X += 20f * (at.X < 0 ? -1f : 1f);
+            float scale = 0.8f + (float)random.NextDouble() * 0.7f;
+            var tree = Piece(root, "Tree", trees[i % trees.Length], look.Trees, at + new Vector3(0f, GroundHeight(at, size) - 1.5f, 0f));
+            tree.Transform.LocalScale = new Vector3(scale, scale, scale);
+            tree.Transform.LocalRotation = Rotations.Euler(0f, (float)random.NextDouble() * 360f, 0f);
+        }
+        for (int i = 0; i < 16; i++)
+        {
+            var at = new Vector3((float)(random.NextDouble() * 50 - 25), 0f, (float)(random.NextDouble() * 26 + 8));
+            var rock = kit.Pieces.Rocks[i % kit.Pieces.Rocks.Count];
+            Piece(root, "Rock", rock, look.Cliff, at + new Vector3(0f, GroundHeight(at, size) - 1.5f, 0f)).Transform.LocalScale = new Vector3(0.6f + i % 3 * 0.3f);
         }
 
         var camObject = cameraObject ?? new SceneObject("MenuCamera");
         camObject.Tag = Tags.MainCamera;
-        camObject.Transform.LocalPosition = new Vector3(0f, 6f, -12f);
-        camObject.Transform.LocalEulerAngles = new Vector3(6f, 0f, 0f);
+        camObject.Transform.LocalPosition = new Vector3(0f, 8f, -14f);
+        camObject.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
         var camera = camObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.CullingMask = ~(1 << MenuLayers.Display);
@@ -78,17 +84,21 @@ public static class MenuBackdrop
         return camera;
     }
 
-    private static void Scatter(SceneObject root, string name, Mesh mesh, (Vector3 At, Vector3 Scale)[] places)
+    // Height of the valley under a point, from the same shape as the ground's grid.
+    private static float GroundHeight(Vector3 at, Vector3 size)
     {
-        foreach (var (at, scale) in places) Piece(root, name, mesh, at).Transform.LocalScale = scale;
+        float u = at.X / (size.X * 0.5f), v = (at.Z + 30f) / size.Z;
+        float ridge = 0.55f * v * v + 0.45f * u * u * (0.3f + v);
+        float ripple = 0.04f * MathF.Sin(u * 9f + v * 4f) * MathF.Cos(v * 11f - u * 3f);
+        return Math.Clamp(ridge + ripple + 0.02f, 0f, 1f) * size.Y;
     }
 
-    private static SceneObject Piece(SceneObject parent, string name, Mesh mesh, Vector3 at)
+    private static SceneObject Piece(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at)
     {
         var o = new SceneObject(name);
         o.Transform.SetParent(parent.Transform, false);
         o.Transform.LocalPosition = at;
-        MeshRenderer.Attach(o, mesh, new Material(name, Rgba.White));
+        MeshRenderer.Attach(o, mesh, material);
         return o;
     }
 }
