@@ -17,9 +17,10 @@ internal sealed class ShapePainter
     private Vector2[] inner = new Vector2[64];
 
     /// <summary>A filled shape with its shadow and outline, as an image asks.</summary>
-    public void DrawImage(UiImage img, Rect r, float unit)
+    public void DrawImage(UiImage img, Rect r, float unit, float groupAlpha)
     {
         var color = img.DrawColor;
+        color = color.WithAlpha(color.A * groupAlpha);
         if (color.A <= 0.003f && img.OutlineWidth <= 0f) return;
         float radius = img.Circle ? float.MaxValue : img.CornerRadius * unit;
         bool partial = img.FillMethod != FillMethod.None && img.FillAmount < 1f;
@@ -30,13 +31,18 @@ internal sealed class ShapePainter
 
         var top = color;
         var bottom = img.Shade != 0f ? Darken(color, img.Shade) : color;
-        if (!partial && img.Softness > 0f) Feathered(r, radius, img.Softness * unit, top, bottom);
+        if (color.A <= 0.003f) { } // an outline-only shape: nothing to fill
+        else if (!partial && img.Softness > 0f) Feathered(r, radius, img.Softness * unit, top, bottom);
         else if (!partial) Fill(r, radius, top, bottom, r);
         else if (img.FillMethod == FillMethod.Radial360) Radial(r, img.Circle, img.FillAmount, img.FillCounterClockwise, top, bottom);
         else Fill(r, radius, top, bottom, FillClip(r, img));
 
         if (img.OutlineWidth > 0f && img.OutlineColor.A > 0f && !partial)
-            Outline(r, radius, img.OutlineWidth * unit, img.OutlineColor * new Rgba(1f, 1f, 1f, color.A));
+        {
+            // The outline fades with the control's state look and its group, not with its fill.
+            float fade = groupAlpha * (img.Color.A > 0f ? img.DrawColor.A / img.Color.A : 1f);
+            Outline(r, radius, img.OutlineWidth * unit, img.OutlineColor.WithAlpha(img.OutlineColor.A * fade));
+        }
     }
 
     private static Rect FillClip(Rect r, UiImage img)

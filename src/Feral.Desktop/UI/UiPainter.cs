@@ -60,17 +60,19 @@ internal sealed class UiPainter : IDisposable
 
     private void DrawNode(UiNode n)
     {
+        if (n.Alpha <= 0.003f) return;
         if (n.Image != null)
         {
-            if (n.Image.Texture != null) DrawPicture(n.Image, n.Screen);
-            else shapes.DrawImage(n.Image, n.Screen, n.Scale);
+            if (n.Image.Texture != null) DrawPicture(n.Image, n.Screen, n.Alpha);
+            else shapes.DrawImage(n.Image, n.Screen, n.Scale, n.Alpha);
         }
-        if (n.Text != null) DrawText(n.Text, n.Screen, n.Scale);
+        if (n.Text != null) DrawText(n.Text, n.Screen, n.Scale, n.Alpha);
     }
 
-    private void DrawPicture(UiImage img, Rect r)
+    private void DrawPicture(UiImage img, Rect r, float alpha)
     {
         var c = img.DrawColor;
+        c = c.WithAlpha(c.A * alpha);
         if (c.A <= 0.003f) return;
         var source = img.Texture!;
         var gpu = textures.Texture(source);
@@ -84,9 +86,10 @@ internal sealed class UiPainter : IDisposable
             Vector2.Zero, 0f, new Color(Rgba.ToByte(c.R), Rgba.ToByte(c.G), Rgba.ToByte(c.B), Rgba.ToByte(c.A)));
     }
 
-    private void DrawText(UiText t, Rect r, float unit)
+    private void DrawText(UiText t, Rect r, float unit, float alpha)
     {
         var baseColor = t.DrawColor;
+        baseColor = baseColor.WithAlpha(baseColor.A * alpha);
         if (baseColor.A <= 0.003f || t.Text.Length == 0) return;
         var layout = t.Layout(r.Width, r.Height, unit, fonts!);
         var plain = t.Parsed().Plain;

@@ -30,6 +30,9 @@ public sealed class UiNode
     /// <summary>The enabled text of this element, if any (drawn over the image).</summary>
     public UiText? Text { get; internal set; }
 
+    /// <summary>Opacity from the groups above (1 when none); the painter multiplies it in.</summary>
+    public float Alpha { get; internal set; } = 1f;
+
     /// <summary>Whether an enabled graphic here catches the pointer.</summary>
     public bool RaycastTarget { get; internal set; }
 }

@@ -77,7 +77,7 @@ public sealed class UiSystem : IFrameStartHook
             float scale = c.ScaleFor(screen);
             c.ScaleFactor = scale;
             c.Size = screen / scale;
-            Visit(c.SceneObject, c, full, scale, full, root: true);
+            Visit(c.SceneObject, c, full, scale, full, 1f, true, root: true);
         }
     }
 
@@ -90,7 +90,7 @@ public sealed class UiSystem : IFrameStartHook
         return true;
     }
 
-    private void Visit(SceneObject o, Canvas canvas, Rect parent, float unit, Rect clip, bool root)
+    private void Visit(SceneObject o, Canvas canvas, Rect parent, float unit, Rect clip, float alpha, bool blocks, bool root)
     {
         if (!root && (!o.ActiveSelf || HasOwnCanvas(o))) return;
         UiRect? rect = null;
@@ -111,6 +111,7 @@ public sealed class UiSystem : IFrameStartHook
                 else if (g is UiText tx) text ??= tx;
             }
             else if (comp is ScrollView s && s.IsActiveAndEnabled) scroll = s;
+            else if (comp is UiGroup group) { alpha *= group.Alpha; blocks &= group.BlocksPointer; }
         }
 
         Rect screenRect = parent;
@@ -135,7 +136,8 @@ public sealed class UiSystem : IFrameStartHook
         node.Screen = screenRect;
         node.Clip = clip;
         node.Scale = childUnit;
-        node.RaycastTarget = raycast;
+        node.RaycastTarget = raycast && blocks;
+        node.Alpha = alpha;
         node.Image = image;
         node.Text = text;
         nodes.Add(node);
@@ -143,7 +145,7 @@ public sealed class UiSystem : IFrameStartHook
         scroll?.PlaceContent(screenRect, childUnit);
         var childClip = rect != null && rect.ClipChildren ? clip.Intersect(screenRect) : clip;
         var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, canvas, screenRect, childUnit, childClip, root: false);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, canvas, screenRect, childUnit, childClip, alpha, blocks, root: false);
     }
 
     private static bool HasOwnCanvas(SceneObject o)

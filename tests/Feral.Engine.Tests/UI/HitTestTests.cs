@@ -190,3 +190,30 @@ public class ShortcutTests
         Assert.Equal(new[] { "dialog", "menu" }, clicks);
     }
 }
+
+public class GroupTests
+{
+    [Fact]
+    public void A_group_that_lets_the_pointer_through_passes_clicks_to_what_is_under_it_and_fades_its_branch()
+    {
+        var f = new UiFixture();
+        var clicks = new List<string>();
+        var canvas = UiBuild.Canvas("Canvas");
+        UiBuild.Button(canvas, "Under", "UNDER", () => clicks.Add("under")).Place(new Vector2(0.5f, 0.5f), new Vector2(300, 150));
+        var notice = UiBuild.Panel(canvas, "Notice").Place(new Vector2(0.5f, 0.5f), new Vector2(400, 200));
+        UiBuild.Button(notice, "Over", "OVER", () => clicks.Add("over")).Place(new Vector2(0.5f, 0.5f), new Vector2(300, 150));
+        var group = notice.SceneObject.AddComponent<UiGroup>();
+        group.Alpha = 0.5f;
+        var outer = canvas.SceneObject.AddComponent<UiGroup>();
+        outer.Alpha = 0.5f;
+
+        f.Click(new Vector2(640, 360));
+        group.BlocksPointer = false;
+        f.Click(new Vector2(640, 360));
+        Assert.Equal(new[] { "over", "under" }, clicks);
+
+        UiNode? label = null;
+        foreach (var n in f.Ui.Nodes) if (n.Object.Name == "Text" && n.Object.Transform.Parent!.SceneObject.Name == "Over") label = n;
+        Assert.Equal(0.25f, label!.Alpha, 4);
+    }
+}
