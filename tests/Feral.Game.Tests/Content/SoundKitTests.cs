@@ -36,6 +36,20 @@ public class SoundKitTests
         Assert.True(Math.Sqrt(energy / clip.Samples.Length) > 0.005, $"{name} is all but silent");
     }
 
+    [Theory]
+    [InlineData(SoundNames.MusicLoop)]
+    [InlineData(SoundNames.LoadingLoop)]
+    public void The_loops_join_without_a_click(string name)
+    {
+        var s = ContentKit.Shared.Sounds[name].Samples;
+        var steps = new float[s.Length - 1];
+        for (int i = 1; i < s.Length; i++) steps[i - 1] = MathF.Abs(s[i] - s[i - 1]);
+        Array.Sort(steps);
+        float typical = steps[(int)(steps.Length * 0.99f)];
+        float seam = MathF.Abs(s[0] - s[^1]);
+        Assert.True(seam <= typical * 1.5f, $"{name} jumps by {seam:0.000} at the seam; 99% of its steps are under {typical:0.000}");
+    }
+
     [Fact]
     public void The_sound_board_has_one_sound_per_field_and_the_loops_are_long_enough_to_loop()
     {

@@ -48,6 +48,20 @@ internal static class Dsp
         return result;
     }
 
+    /// <summary>
+    /// A loop of <paramref name="seconds"/> from a rendering that rings on past its end: the part past
+    /// the end is laid over the start, as it would sound when the loop plays again, so the seam is
+    /// inaudible (held tones need an attack and a release at least as long as what overhangs).
+    /// </summary>
+    public static float[] Seamless(float[] rendered, float seconds)
+    {
+        int n = Synth.SampleCount(seconds);
+        var loop = new float[n];
+        Array.Copy(rendered, loop, Math.Min(n, rendered.Length));
+        for (int i = n; i < rendered.Length; i++) loop[(i - n) % n] += rendered[i];
+        return loop;
+    }
+
     /// <summary>Several copies of <paramref name="hit"/> at the given times (seconds) and gains.</summary>
     public static float[] Sequence(float seconds, float[] hit, params (float At, float Gain)[] hits)
     {

@@ -13,7 +13,7 @@ internal static class Music
     {
         const int bars = 8;
         float length = bars * 4 * Beat;
-        var mix = Synth.Silence(length);
+        var mix = Synth.Silence(length + 2f);
         int[][] chords = { new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 48, 52, 55 }, new[] { 55, 59, 62 } };
         int[] lead = { 69, 72, 76, 74, 72, 69, 67, 69, 65, 69, 72, 69, 67, 64, 67, 71 };
         var kick = Synth.Decay(Synth.Sweep(Waveform.Sine, 140f, 45f, 0.25f), 0.07f);
@@ -43,18 +43,23 @@ internal static class Music
                     Synth.MixInto(mix, Note(Waveform.Triangle, lead[(bar - 4) * 4 + k], Beat * 0.9f, 0.4f), 0.13f, at + Synth.SampleCount(k * Beat));
         }
         // The tails of the last bar ring on into the first when the loop wraps.
-        return Synth.Normalize(mix, 0.8f);
+        return Synth.Normalize(Seamless(mix, length), 0.8f);
     }
 
     public static float[] LoadingPulse()
     {
-        float length = 4f;
-        var mix = Synth.Silence(length);
+        float length = 4f, overlap = 0.5f;
+        var mix = Synth.Silence(length + overlap);
+        // Each held tone fades in over the overlap and out over the same span past the end, which the loop folds onto its start.
         foreach (int n in new[] { 57, 64, 69 })
-            Synth.MixInto(mix, Wobble(Synth.LowPass(Synth.Tone(Waveform.Saw, Synth.NoteFrequency(n), length), 900f), 1f, 0.6f), 0.12f);
+        {
+            var tone = Wobble(Synth.LowPass(Synth.Tone(Waveform.Saw, Synth.NoteFrequency(n), length + overlap), 900f), 1f, 0.6f);
+            Dsp.Envelope(tone, f => Math.Min(1f, Math.Min(f * (length + overlap) / overlap, (1f - f) * (length + overlap) / overlap)));
+            Synth.MixInto(mix, tone, 0.12f);
+        }
         var tick = Synth.Decay(Synth.Tone(Waveform.Sine, 1760f, 0.05f), 0.01f);
         for (int i = 0; i < 8; i++) Synth.MixInto(mix, tick, 0.15f, Synth.SampleCount(i * 0.5f));
-        return Synth.Normalize(mix, 0.6f);
+        return Synth.Normalize(Seamless(mix, length), 0.6f);
     }
 
     public static float[] Fanfare()
