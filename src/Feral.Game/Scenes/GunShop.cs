@@ -64,7 +64,7 @@ public static class GunShop
         shop.Gun_Specification = new SceneObject[MenuRifles.Count];
         for (int i = 0; i < MenuRifles.Count; i++)
         {
-            shop.Gun_Specification[i] = Specification(panel, i);
+            shop.Gun_Specification[i] = Details(panel, i);
             shop.Gun_Specification[i].SetActive(false);
         }
 
@@ -134,12 +134,12 @@ public static class GunShop
         return models;
     }
 
-    private static SceneObject Specification(UiRect parent, int index)
+    private static SceneObject Details(UiRect parent, int index)
     {
         var name = MenuRifles.Name(index);
         var line = MenuRifles.Line(index);
         var (power, steady, zoom) = MenuRifles.Figures(index);
-        var card = UiBuild.Panel(parent, "Spec" + index).Place(MenuKit.TopRight, new Vector2(440f, 330f), new Vector2(-40f, 118f), MenuKit.TopRight);
+        var card = UiBuild.Panel(parent, "Details" + index).Place(MenuKit.TopRight, new Vector2(440f, 330f), new Vector2(-40f, 118f), MenuKit.TopRight);
         UiBuild.Text(card, "Name", name, 38f, TextAnchor.MiddleLeft, UiTheme.Text, bold: true)
             .Place(MenuKit.TopLeft, new Vector2(400f, 48f), new Vector2(24f, 18f), Vector2.Zero);
         MenuKit.Body(card, "Line", line, 21f).Place(MenuKit.TopLeft, new Vector2(392f, 56f), new Vector2(24f, 70f), Vector2.Zero);

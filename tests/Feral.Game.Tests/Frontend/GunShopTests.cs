@@ -82,7 +82,7 @@ public class GunShopTests
             for (int i = 0; i < Models; i++)
             {
                 g.Gun_Model[i] = Hidden("Rifle" + i);
-                g.Gun_Specification[i] = Hidden("Spec" + i);
+                g.Gun_Specification[i] = Hidden("Details" + i);
             }
         }
         s.Host = new HeadlessHost(new[]
@@ -240,7 +240,7 @@ public class GunShopTests
     }
 
     [Fact]
-    public void A_specification_beyond_the_priced_rifles_only_stores_the_choice()
+    public void A_rifle_number_beyond_the_priced_rifles_only_stores_the_choice()
     {
         var s = Open();
 

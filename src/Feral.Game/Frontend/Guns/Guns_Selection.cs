@@ -36,7 +36,7 @@ public sealed class Guns_Selection : Behaviour
     /// <summary>One model per rifle, index = rifle number.</summary>
     public SceneObject[] Gun_Model = Array.Empty<SceneObject>();
 
-    /// <summary>One specification panel per rifle, same index.</summary>
+    /// <summary>One details panel per rifle (name, line, figures), same index.</summary>
     public SceneObject[] Gun_Specification = Array.Empty<SceneObject>();
 
     /// <summary>The select / play button.</summary>
@@ -116,7 +116,7 @@ public sealed class Guns_Selection : Behaviour
         ApplyLock(g_no);
     }
 
-    /// <summary>Shows rifle <paramref name="Gun"/>'s specification and lock state.</summary>
+    /// <summary>Shows rifle <paramref name="Gun"/>'s details panel and lock state.</summary>
     public void Select_Gun(int Gun)
     {
         g_no = Gun;
