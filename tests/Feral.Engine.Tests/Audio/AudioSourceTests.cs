@@ -117,6 +117,28 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_paused_clip_holds_its_place_and_resumes_from_it()
+    {
+        var host = Host();
+        var s = Source();
+        s.Clip = Beep(seconds: 1f);
+        s.Play();
+        host.StepSeconds(0.5f);
+        s.Pause();
+        Assert.False(s.IsPlaying);
+        Assert.True(host.Audio.Played[0].Paused);
+        float held = s.PlaybackTime;
+        host.StepSeconds(2f);
+        Assert.Equal(held, s.PlaybackTime);
+        s.UnPause();
+        Assert.False(host.Audio.Played[0].Paused);
+        host.StepSeconds(0.4f);
+        Assert.True(s.IsPlaying);
+        host.StepSeconds(0.2f);
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
     public void Changing_the_clip_stops_the_old_one()
     {
         var host = Host();
