@@ -66,3 +66,37 @@ public class RichTextTests
         Assert.Equal(m.LineHeight(35f, false), t.PreferredSize(m).Y, 3);
     }
 }
+
+public class TextCacheTests
+{
+    private sealed class CountingMeasurer : ITextMeasurer
+    {
+        public int Calls;
+        public float Measure(ReadOnlySpan<char> text, float size, bool bold) { Calls++; return ApproximateTextMeasurer.Instance.Measure(text, size, bold); }
+        public float LineHeight(float size, bool bold) => ApproximateTextMeasurer.Instance.LineHeight(size, bold);
+    }
+
+    [Fact]
+    public void A_text_is_laid_out_again_only_when_its_text_style_or_box_changes()
+    {
+        new UiFixture();
+        var canvas = UiBuild.Canvas("Canvas");
+        var t = UiBuild.Text(canvas, "Percent", "<size=35>42%</size>", 20f);
+        var m = new CountingMeasurer();
+
+        t.Layout(200f, 50f, 1f, m);
+        int first = m.Calls;
+        Assert.True(first > 0);
+        t.Text = "<size=35>42%</size>"; // an equal string is no change
+        t.Color = Rgba.Red;            // colour is applied when drawing
+        t.Layout(200f, 50f, 1f, m);
+        Assert.Equal(first, m.Calls);
+
+        t.Text = "<size=35>43%</size>";
+        t.Layout(200f, 50f, 1f, m);
+        Assert.True(m.Calls > first);
+        int second = m.Calls;
+        t.Layout(300f, 50f, 1f, m); // a new box width
+        Assert.True(m.Calls > second);
+    }
+}
