@@ -33,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
 
+    private static readonly Color Backdrop = new(16, 18, 22, 255);
     private static readonly Camera3D anyCamera = new(new Vector3(0, 0, -1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private readonly GameEngine engine;
@@ -93,8 +94,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int screenW = Raylib.GetRenderWidth(), screenH = Raylib.GetRenderHeight();
         var world = engine.TryService<RenderWorld>();
         cache.BeginFrame(world);
-        Raylib.ClearBackground(new Color(16, 18, 22, 255));
-        if (world == null) return;
+        if (world == null)
+        {
+            Raylib.ClearBackground(Backdrop);
+            return;
+        }
         if (!ReferenceEquals(batchesScene, engine.Scenes.ActiveScene))
         {
             // A new scene: forget the batches of the old one's meshes.
@@ -102,6 +106,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batchesScene = engine.Scenes.ActiveScene;
         }
         world.CamerasByDepth(cameras);
+        // Whatever no camera covers shows the backdrop; a first camera that clears the whole screen makes that moot.
+        if (cameras.Count == 0 || !ClearsWholeScreen(cameras[0])) Raylib.ClearBackground(Backdrop);
         var settings = engine.Service<RenderSettings>();
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -111,6 +117,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         cameras.Clear();
     }
+
+    private static bool ClearsWholeScreen(EngineCamera cam) =>
+        cam.Rect == ViewportRect.Full && (cam.ClearFlags == CameraClearFlags.Skybox || cam.ClearFlags == CameraClearFlags.SolidColor);
 
     private void DrawCamera(EngineCamera cam, RenderWorld world, RenderSettings settings, int screenW, int screenH)
     {
