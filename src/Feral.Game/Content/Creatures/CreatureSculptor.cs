@@ -257,13 +257,13 @@ public static class CreatureSculptor
             }
             k.Add(BoneNames.Lower(side < 0 ? BoneNames.LegLeft : BoneNames.LegRight), leg, knee);
 
-            float a = t * 0.28f, arm = H * 0.35f;
-            sc.Limb(Vector3.Zero, new Vector3(0, -arm, arm * 0.25f), a * 1.3f, a, s.Coat, 5);
+            float a = t * 0.28f, arm = H * 0.22f;
+            sc.Limb(Vector3.Zero, new Vector3(0, -arm, arm * 0.6f), a * 1.3f, a, s.Coat, 5);
             int upperArm = k.Add(side < 0 ? BoneNames.ArmLeft : BoneNames.ArmRight, body, new Vector3(side * W * 0.36f, -H * 0.05f, L * 0.48f));
             sc.Limb(Vector3.Zero, new Vector3(0, -arm * 0.3f, arm * 0.8f), a, a * 0.7f, s.Coat, 5);
             for (int c = -1; c <= 1; c += 2)
                 sc.Spike(new Vector3(c * a * 0.4f, -arm * 0.3f, arm * 0.8f), new Vector3(c * a * 0.4f, -arm * 0.55f, arm * 1.0f), a * 0.35f, s.Accent, 4);
-            k.Add(BoneNames.Lower(side < 0 ? BoneNames.ArmLeft : BoneNames.ArmRight), upperArm, new Vector3(0, -arm, arm * 0.25f));
+            k.Add(BoneNames.Lower(side < 0 ? BoneNames.ArmLeft : BoneNames.ArmRight), upperArm, new Vector3(0, -arm, arm * 0.6f));
         }
 
         float p = s.NeckPitch * Deg, N = s.NeckLength, T = s.NeckThickness;
