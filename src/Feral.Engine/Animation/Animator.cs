@@ -39,9 +39,9 @@ public sealed class Animator : Behaviour
     {
         public AnimatorLayer Layer = null!;
         public AnimatorState? Current;
-        public float Time;
+        public float Time, TimeBefore;
         public AnimatorState? Next;
-        public float NextTime;
+        public float NextTime, NextTimeBefore;
         public float Elapsed;
         public float Duration;
         public float Weight;
@@ -245,17 +245,19 @@ public sealed class Animator : Behaviour
         {
             var r = run[l];
             if (r.Current == null) continue;
-            float before = r.Time;
+            r.TimeBefore = r.Time;
             r.Time += dt * StateSpeed(r.Current) / StateLength(r.Current);
-            if (l == 0) FireEvents(r.Current, before, r.Time);
+            if (l == 0) FireEvents(r.Current, r.TimeBefore, r.Time);
             if (r.Next != null)
             {
+                r.NextTimeBefore = r.NextTime;
                 r.NextTime += dt * StateSpeed(r.Next) / StateLength(r.Next);
                 r.Elapsed += dt;
                 if (r.Elapsed >= r.Duration)
                 {
                     r.Current = r.Next;
                     r.Time = r.NextTime;
+                    r.TimeBefore = r.NextTimeBefore;
                     r.Next = null;
                 }
             }
@@ -345,8 +347,8 @@ public sealed class Animator : Behaviour
         if (r.Current != null)
         {
             float blend = r.Next == null ? 0f : (r.Duration > 0f ? Math.Clamp(r.Elapsed / r.Duration, 0f, 1f) : 1f);
-            AddRoot(r.Current, 1f - blend, ref velocity, ref turn);
-            if (r.Next != null) AddRoot(r.Next, blend, ref velocity, ref turn);
+            AddRoot(r.Current, r.TimeBefore, r.Time, 1f - blend, ref velocity, ref turn);
+            if (r.Next != null) AddRoot(r.Next, r.NextTimeBefore, r.NextTime, blend, ref velocity, ref turn);
         }
         var world = Vector3.Transform(velocity, Transform.Rotation);
         // dt already carries the animator's speed; the velocity is per second of game time.
@@ -357,8 +359,10 @@ public sealed class Animator : Behaviour
         if (!CallAnimatorMove() && ApplyRootMotion && (DeltaPosition != Vector3.Zero || turn != 0f)) ApplyBuiltinRootMotion();
     }
 
-    private void AddRoot(AnimatorState state, float weight, ref Vector3 velocity, ref float turn)
+    private void AddRoot(AnimatorState state, float before, float now, float weight, ref Vector3 velocity, ref float turn)
     {
+        // A motion that plays once carries the object only until its end, also within the frame that passes it.
+        if (!state.IsLooping && now > 1f) weight *= before >= 1f ? 0f : (1f - before) / (now - before);
         if (weight <= 0f) return;
         float speed = StateSpeed(state);
         if (state.Clip != null)

@@ -152,6 +152,21 @@ public class AnimatorTests
         Assert.Equal(2f * speed, a.Velocity.Z, 3);
     }
 
+    [Fact]
+    public void A_lunge_played_once_moves_the_object_only_while_it_plays()
+    {
+        var f = new AnimFixture();
+        var lunge = AnimFixture.Ramp("lunge", 1f, 0.5f);
+        lunge.RootVelocity = new Vector3(0, 0, 4f);
+        var c = new AnimatorController("Lunger");
+        c.BaseLayer.AddState("Lunge", lunge);
+        var a = f.Root.AddComponent<Animator>();
+        a.Controller = c;
+        a.ApplyRootMotion = true;
+        f.Host.StepSeconds(2f);
+        Assert.Equal(2f, f.Root.Transform.Position.Z, 1);
+    }
+
     private static (AnimFixture, Animator) Walker()
     {
         var f = new AnimFixture();
