@@ -67,7 +67,7 @@ public static class EnvironmentSelectionScene
         env.titleTxt = new[] { title.SceneObject, levelTitle.SceneObject };
         env.BackMain = MenuKit.Back(canvas, env.MainMenu, "MENU").SceneObject;
 
-        var area = UiBuild.Group(canvas, "Levels").Place(MenuKit.TopLeft, new Vector2(880f, 500f), new Vector2(370f, 118f), Vector2.Zero);
+        var area = UiBuild.Group(canvas, "Levels").Place(MenuKit.TopLeft, new Vector2(880f, 474f), new Vector2(370f, 118f), Vector2.Zero);
         env.LevelsContainer = new[] { area.SceneObject };
         env.MissionSelectors = new SceneObject[Environments.Length];
         env.Scrolviews = new SceneObject[Environments.Length];
