@@ -61,10 +61,10 @@ public sealed class MeshCollider : Collider
 
         if (convex || placement.Dynamic)
         {
-            var tris = new List<JTriangle>(triangles.Length / 3);
-            for (int i = 0; i < triangles.Length; i += 3)
-                tris.Add(new JTriangle(placed[triangles[i]], placed[triangles[i + 1]], placed[triangles[i + 2]]));
-            into.Add(new ColliderOffsetShape(this, new ConvexHullShape(tris), JVector.Zero, JMatrix.Identity));
+            // The hull of the vertices the triangles use (any mesh, closed or not).
+            var used = new HashSet<JVector>();
+            for (int i = 0; i < triangles.Length; i++) used.Add(placed[triangles[i]]);
+            into.Add(new ColliderOffsetShape(this, new PointCloudShape(used), JVector.Zero, JMatrix.Identity));
             return;
         }
         var mesh = new TriangleMesh(placed, triangles, ignoreDegenerated: true);

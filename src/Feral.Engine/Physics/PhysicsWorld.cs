@@ -18,6 +18,9 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
     /// <summary>Moves farther than this in one step are teleports, not sweeps that push things.</summary>
     private const float TeleportDistance = 20f;
 
+    /// <summary>Shorter steps (a near-frozen time scale) skip the solver.</summary>
+    private const float MinStep = 1e-6f;
+
     private readonly GameEngine engine;
     private readonly World world;
     private readonly List<Collider> colliders = new();
@@ -235,7 +238,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
         c.syncedVersion = t.Version;
         c.moving = false;
         c.shapes.Clear();
-        c.BuildShapes(new ShapePlacement(Vector3.Zero, Quaternion.Identity, c.builtScale, dynamic: false), c.shapes);
+        BuildSafely(c, new ShapePlacement(Vector3.Zero, Quaternion.Identity, c.builtScale, dynamic: false), c.shapes);
         if (c.shapes.Count > 0) jb.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
         RememberShapes(c, c.shapes);
         contacts.Watch(jb);
@@ -281,7 +284,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
         for (int i = 0; i < b.members.Count; i++)
         {
             shapeScratch.Clear();
-            b.members[i].BuildShapes(MemberPlacement(b, b.members[i], Vector3.Zero), shapeScratch);
+            BuildSafely(b.members[i], MemberPlacement(b, b.members[i], Vector3.Zero), shapeScratch);
             for (int s = 0; s < shapeScratch.Count; s++)
             {
                 shapeScratch[s].CalculateMassInertia(out _, out var c, out float m);
@@ -299,7 +302,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
             var placement = MemberPlacement(b, c, b.centerOfMass);
             c.memberTranslation = placement.Translation;
             c.memberRotation = placement.Rotation;
-            c.BuildShapes(placement, c.shapes);
+            BuildSafely(c, placement, c.shapes);
             c.builtScale = c.Transform.LossyScale;
             if (c.shapes.Count > 0) jb.AddShapes(c.shapes, MassInertiaUpdateMode.Update);
             RememberShapes(c, c.shapes);
@@ -308,6 +311,18 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
         else jb.SetMassInertia(JSymmetricMatrix.Identity, b.Mass);
         PlaceSimulated(b);
         jb.SetActivationState(true);
+    }
+
+    /// <summary>Builds a collider's shapes; a shape the physics cannot take (a flat hull, say) leaves the collider empty, with a warning.</summary>
+    private void BuildSafely(Collider c, in ShapePlacement placement, List<RigidBodyShape> into)
+    {
+        int start = into.Count;
+        try { c.BuildShapes(placement, into); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException or IndexOutOfRangeException)
+        {
+            into.RemoveRange(start, into.Count - start);
+            engine.Log.Write(LogLevel.Warning, $"{c}: collider shape rejected ({e.Message}); it collides with nothing.");
+        }
     }
 
     private static ShapePlacement MemberPlacement(PhysicsBody b, Collider c, Vector3 com)
@@ -339,6 +354,13 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
     {
         RebuildDirty();
         if (dt <= 0f) return;
+        if (dt < MinStep)
+        {
+            // Too short a step for the solver to stay finite: objects only move where code put them.
+            SyncTransforms();
+            triggerTracker.Step();
+            return;
+        }
         SyncBodiesIn(dt);
         SyncFollowersBy(dt);
         world.Step(dt, false);
