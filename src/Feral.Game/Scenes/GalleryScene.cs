@@ -46,7 +46,7 @@ public static class GalleryScene
         {
             case GalleryPage.Creatures:
                 LayCreatures(templates, labels, perRow: 7, cell: 6.5f, size: 0f, origin: Vector3.Zero, walking: true);
-                eye = new Vector3(19.5f, 14f, -30f); target = new Vector3(19.5f, 1.5f, 8f); fov = 48f;
+                eye = new Vector3(19.5f, 10f, -20f); target = new Vector3(19.5f, 0.5f, 9f); fov = 58f;
                 break;
             case GalleryPage.Rifles:
                 LayRifles(templates, labels, Vector3.Zero, 1f, column: true);
