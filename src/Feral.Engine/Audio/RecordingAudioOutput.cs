@@ -12,7 +12,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
     /// <summary>Most entries kept; the older half is dropped when it is reached.</summary>
     public const int Capacity = 4096;
 
-    private readonly GameEngine? engine;
+    private readonly GameEngine engine;
     private readonly List<PlayedSound> played = new();
     private readonly Dictionary<int, PlayedSound> live = new();
     private int nextVoice;
@@ -42,7 +42,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
         int voice = ++nextVoice;
         var entry = new PlayedSound(voice, request.Clip.Name, request.Clip, request.Kind, request.Volume, request.Gain,
             request.Pitch, request.Loop, request.Position, request.Emitter,
-            engine?.Time.TimeSinceStart ?? 0, engine?.Time.FrameCount ?? 0);
+            engine.Time.TimeSinceStart, engine.Time.FrameCount);
         if (played.Count >= Capacity) played.RemoveRange(0, Capacity / 2);
         played.Add(entry);
         live[voice] = entry;

@@ -52,6 +52,7 @@ public sealed class Tween
     /// <summary>Seconds run so far, not counting the delay.</summary>
     public float Elapsed { get; private set; }
 
+    /// <summary>Shape of the progress: <see cref="Ease.OutQuad"/> (quick start, soft arrival) unless set.</summary>
     public Ease Ease { get; private set; } = Ease.OutQuad;
 
     /// <summary>True until the tween completes or is killed.</summary>
@@ -105,6 +106,7 @@ public sealed class Tween
 
     // ---- shaping ----
 
+    /// <summary>Sets the shape of the progress.</summary>
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
 
     /// <summary>Waits <paramref name="seconds"/> of game time before starting.</summary>
