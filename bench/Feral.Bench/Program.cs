@@ -11,6 +11,7 @@ var suites = new Dictionary<string, Action<Report>>(StringComparer.Ordinal)
     ["ui-paint"] = UiPaintBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["frontend"] = FrontendBench.Run,
+    ["hunting"] = HuntingBench.Run,
 };
 
 if (args.Length == 0 || !suites.ContainsKey(args[0]))

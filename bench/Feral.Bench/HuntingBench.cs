@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using Feral.Engine.Core;
+using Feral.Engine.Hosting;
+using Feral.Engine.Preferences;
+using Feral.Game.Hunting;
+using Feral.Game.Scenes;
+using Feral.Game.State;
+using Feral.Game.Weapon;
+
+namespace Feral.Bench;
+
+/// <summary>
+/// Frame cost of the hunting scene without a window: Forest level 0 in play with the scope up
+/// over the target (aim ray, rifle, look, HUD, the idling deer), and frames of a followed shot.
+/// </summary>
+public static class HuntingBench
+{
+    public static void Run(Report report)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(StoredKeys.Mode, 1);
+        prefs.SetInt(StoredKeys.ModeSelection, 1);
+        Game_Controller.Choose(1);
+        var host = new HeadlessHost(BuildOrder.Scenes, prefs);
+        BuildOrder.Install(host.Engine);
+
+        var build = Stopwatch.StartNew();
+        host.Load(BuildOrder.HuntingGamePlay);
+        host.Step(2);
+        build.Stop();
+        report.Line("hunting_load_ms", build.Elapsed.TotalMilliseconds);
+
+        GamePlay_UI_Handler.instance!.OnObjectiveOk();
+        var look = SceneObject.FindFirst<FPSController>()!;
+        look.NoiseAmount = 0f;
+        var gun = Gun.instance!;
+        host.Step(30);
+        gun.mainSlider!.Value = 3f;
+
+        var play = Report.Measure(1500, () => host.Step(), warmup: 200);
+        report.Line("hunting_frame_us", play.Micros);
+        report.Line("hunting_frame_bytes", play.Bytes, "0");
+
+        // A shot at whatever the scope shows; the bullet flies (in slow motion when followed).
+        gun.Shoot();
+        var flight = Report.Measure(600, () => host.Step(), warmup: 0);
+        report.Line("hunting_shot_frame_us", flight.Micros);
+    }
+}
