@@ -18,7 +18,7 @@ public static partial class HuntingScene
     public const float HipFieldOfView = 60f;
 
     /// <summary>Where the rifle hangs in front of the eye.</summary>
-    private static readonly Vector3 RifleRest = new(0.13f, -0.13f, 0.2f);
+    private static readonly Vector3 RifleRest = new(0.15f, -0.16f, 0.34f);
 
     /// <summary>The player rig as the HUD needs it.</summary>
     private sealed class RigParts
@@ -90,7 +90,7 @@ public static partial class HuntingScene
         bulletEye.Transform.LocalRotation = Rotations.Euler(0f, Gun.FollowCamRestYaw, 0f);
         r.BulletView = bulletEye.AddComponent<Camera>();
         r.BulletView.Depth = 2f;
-        r.BulletView.FieldOfView = 50f;
+        r.BulletView.FieldOfView = 40f;
         r.BulletView.NearClipPlane = 0.03f;
         r.BulletView.FarClipPlane = 900f;
         r.BulletView.CullingMask = Layers.AllMask & ~(1 << RifleLayer);
@@ -106,7 +106,9 @@ public static partial class HuntingScene
         rush.Loop = true;
         rush.Enabled = false;
 
-        var handOverEnd = Point(eye, "Follow end", new Vector3(0.05f, 0.02f, 1.1f));
+        // The bullet camera glides to a point just behind and beside the muzzle line, so that once it looks
+        // at the bullet and rides with it, the bullet flies ahead of it.
+        var handOverEnd = Point(eye, "Follow end", new Vector3(0.1f, 0.05f, -0.45f));
         var handOverStart = Point(eye, "Follow start", Vector3.Zero);
 
         var blood = ImpactEffect("Blood", Rgba.FromBytes(150, 20, 18), 0.12f);

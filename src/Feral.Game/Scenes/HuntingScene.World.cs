@@ -378,14 +378,14 @@ public static partial class HuntingScene
     {
         var parent = new SceneObject("Grasses");
         var tuft = GrassMesh();
-        var material = new Material("Grass", Rgba.FromBytes(110, 164, 70));
+        var material = new Material("Grass", Rgba.FromBytes(92, 140, 60));
         for (int i = 0; i < 220; i++)
         {
             float r = 6f + (float)rng.NextDouble() * 150f, a = (float)rng.NextDouble() * MathF.Tau;
             var p = new Vector3(PlayerSpot.X + MathF.Cos(a) * r, 0f, PlayerSpot.Z + 30f + MathF.Sin(a) * r * 1.4f);
             if (Vector2.Distance(new Vector2(p.X, p.Z), LakeCentre) < 52f) continue;
             p.Y = SurfaceAt(p.X, p.Z);
-            float s = 0.7f + (float)rng.NextDouble() * 0.8f;
+            float s = 0.35f + (float)rng.NextDouble() * 0.45f;
             MeshRenderer.Attach(Prop(parent, "Tuft", p, (float)rng.NextDouble() * 360f, new Vector3(s)), tuft, material);
         }
         return parent;

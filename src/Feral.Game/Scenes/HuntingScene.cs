@@ -39,10 +39,19 @@ public static partial class HuntingScene
     }
 
     /// <summary>The twelve target spots: bearings and distances from the hunter, clear of the lake.</summary>
-    public static IReadOnlyList<Vector3> TargetSpots() => spots ??= MakeSpots();
+    public static IReadOnlyList<Vector3> TargetSpots() => spots ??= MakeSpots(1f);
     private static Vector3[]? spots;
 
-    private static Vector3[] MakeSpots()
+    /// <summary>
+    /// How far out the spots lie in an environment: the snow's thick fog (0.013 per metre) hides an
+    /// animal beyond about 100 m, so the snow spots are drawn in along the same bearings.
+    /// </summary>
+    public static float SpotReach(int environment) => environment == 2 ? 0.62f : 1f;
+
+    /// <summary>The target spots of <paramref name="environment"/>.</summary>
+    public static IReadOnlyList<Vector3> TargetSpots(int environment) => SpotReach(environment) == 1f ? TargetSpots() : MakeSpots(SpotReach(environment));
+
+    private static Vector3[] MakeSpots(float reach)
     {
         var plan = new (float bearing, float distance)[]
         {
@@ -52,8 +61,8 @@ public static partial class HuntingScene
         var result = new Vector3[plan.Length];
         for (int i = 0; i < plan.Length; i++)
         {
-            float a = plan[i].bearing * Rotations.Deg2Rad;
-            float x = PlayerSpot.X + MathF.Sin(a) * plan[i].distance, z = PlayerSpot.Z + MathF.Cos(a) * plan[i].distance;
+            float a = plan[i].bearing * Rotations.Deg2Rad, d = plan[i].distance * reach;
+            float x = PlayerSpot.X + MathF.Sin(a) * d, z = PlayerSpot.Z + MathF.Cos(a) * d;
             result[i] = new Vector3(x, SurfaceAt(x, z), z);
         }
         return result;
@@ -68,9 +77,10 @@ public static partial class HuntingScene
 
     private static LevelParts BuildLevels(ContentTemplates content)
     {
+        int environment = GameEngine.Current.Prefs.GetInt(StoredKeys.ModeSelection);
         var targetsRoot = new SceneObject("Targets_Root");
         var rng = new Random(4242);
-        foreach (var spot in TargetSpots())
+        foreach (var spot in TargetSpots(environment))
         {
             var marker = new SceneObject("Target spot");
             marker.Transform.SetParent(targetsRoot.Transform);
@@ -91,7 +101,6 @@ public static partial class HuntingScene
         holder.SetActive(false);
         foreach (var species in SpeciesTable.Huntable) TargetAnimal(content.Creature(species.Name), holder);
 
-        int environment = GameEngine.Current.Prefs.GetInt(StoredKeys.ModeSelection);
         var controller = new SceneObject("LevelsContoller") { Tag = Tags.GameController }.AddComponent<LevelsContoller>();
         controller.Targets_Root = targetsRoot;
         controller.Player_Root = playerRoot;

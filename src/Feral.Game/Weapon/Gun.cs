@@ -514,7 +514,8 @@ public class Gun : bulletRayHit
 
         if (followCam != null && shot != null && shot.IsAlive)
         {
-            Tween.LookAt(followCam.Transform, shot.Transform.Position, 0.01f);
+            // Look at the bullet itself, not where it was: it starts to fly while the turn runs.
+            Tween.LookAt(followCam.Transform, shot.Transform, 0.01f);
             followCam.Transform.SetParent(shot.Transform, worldPositionStays: true);
         }
         yield return Wait.Seconds(0.0001f);

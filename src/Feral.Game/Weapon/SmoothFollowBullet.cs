@@ -36,9 +36,11 @@ public class SmoothFollowBullet : Behaviour
             if (target == null) return;
         }
 
-        float wantedYaw = target.EulerAngles.Y;
+        // Yaws are read off the forward axes: an Euler decomposition of a pitched rotation may
+        // carry the same heading as yaw + 180 with the pitch folded over.
+        float wantedYaw = Heading(target.Forward);
         float wantedHeight = target.Position.Y + height;
-        float yaw = LerpAngle(Transform.EulerAngles.Y, wantedYaw, rotationDamping * Time.DeltaTime);
+        float yaw = LerpAngle(Heading(Transform.Forward), wantedYaw, rotationDamping * Time.DeltaTime);
         float y = Lerp(Transform.Position.Y, wantedHeight, heightDamping * Time.DeltaTime);
 
         var behind = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0f, yaw, 0f)) * distance;
@@ -47,6 +49,9 @@ public class SmoothFollowBullet : Behaviour
         Transform.Position = position;
         Transform.LookAt(target.Position);
     }
+
+    /// <summary>Compass heading of <paramref name="forward"/> in degrees (0 along +z, 90 along +x).</summary>
+    public static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * Rotations.Rad2Deg;
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
