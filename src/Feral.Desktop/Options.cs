@@ -4,7 +4,7 @@ namespace Feral.Desktop;
 public sealed record Options
 {
     public const string Usage =
-        "usage: Feral [--scene NAME|INDEX] [--frames N] [--screenshot PATH [--at FRAME]] [--headless] [--seed N] [--data-dir DIR]";
+        "usage: Feral [--scene NAME|INDEX] [--frames N] [--screenshot PATH [--at FRAME]] [--headless] [--seed N] [--data-dir DIR] [--size WxH]";
 
     public string? Scene { get; init; }
     public int? Frames { get; init; }
@@ -13,6 +13,10 @@ public sealed record Options
     public bool Headless { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public string? DataDir { get; init; }
+
+    /// <summary>Window size in pixels when the window opens (the UI scales from 1280×720).</summary>
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -51,6 +55,10 @@ public sealed record Options
                 case "--data-dir":
                     o = o with { DataDir = Next() ?? Fail(ref error, "--data-dir needs a folder") };
                     break;
+                case "--size":
+                    if (TryParseSize(Next(), out var w, out var h)) o = o with { Width = w, Height = h };
+                    else error = "--size needs WIDTHxHEIGHT, e.g. 1920x1080";
+                    break;
                 default:
                     error = $"unknown option '{a}'";
                     break;
@@ -64,6 +72,15 @@ public sealed record Options
     {
         error = message;
         return null;
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+            && width is >= 320 and <= 7680 && height is >= 240 and <= 4320;
     }
 
     private static int? PositiveInt(string? text, string option, ref string? error)

@@ -12,9 +12,6 @@ namespace Feral.Desktop;
 /// </summary>
 internal sealed class WindowHost
 {
-    public const int ReferenceWidth = 1280;
-    public const int ReferenceHeight = 720;
-
     private readonly GameEngine engine;
     private readonly Options options;
     private readonly RaylibInput input = new();
@@ -36,7 +33,7 @@ internal sealed class WindowHost
         if (engine.App.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, "Feral");
+        Raylib.InitWindow(options.Width, options.Height, "Feral");
         Raylib.SetExitKey(KeyboardKey.Null);
         OpenAudio();
         try

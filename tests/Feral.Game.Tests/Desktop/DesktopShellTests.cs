@@ -18,6 +18,8 @@ public sealed class DesktopShellTests : IDisposable
     [InlineData(new[] { "--frames", "-4" }, "--frames needs a positive integer")]
     [InlineData(new[] { "--seed", "x" }, "--seed needs an integer")]
     [InlineData(new[] { "--scene" }, "--scene needs a name or index")]
+    [InlineData(new[] { "--size", "1920" }, "--size needs WIDTHxHEIGHT, e.g. 1920x1080")]
+    [InlineData(new[] { "--size", "10x10" }, "--size needs WIDTHxHEIGHT, e.g. 1920x1080")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         Assert.Null(Options.Parse(args, out var error));
@@ -27,9 +29,9 @@ public sealed class DesktopShellTests : IDisposable
     [Fact]
     public void Options_are_read_as_given()
     {
-        var o = Options.Parse(new[] { "--scene", "MainMenu", "--frames", "60", "--screenshot", "s.png", "--at", "30", "--headless", "--seed", "5", "--data-dir", "d" }, out var error)!;
+        var o = Options.Parse(new[] { "--scene", "MainMenu", "--frames", "60", "--screenshot", "s.png", "--at", "30", "--headless", "--seed", "5", "--data-dir", "d", "--size", "1920x1080" }, out var error)!;
         Assert.Null(error);
-        Assert.Equal(new Options { Scene = "MainMenu", Frames = 60, ScreenshotPath = "s.png", ScreenshotFrame = 30, Headless = true, Seed = 5, DataDir = "d" }, o);
+        Assert.Equal(new Options { Scene = "MainMenu", Frames = 60, ScreenshotPath = "s.png", ScreenshotFrame = 30, Headless = true, Seed = 5, DataDir = "d", Width = 1920, Height = 1080 }, o);
     }
 
     [Fact]
