@@ -123,14 +123,15 @@ public static class PhysicsBench
         var host = NewHost();
         var terrainObject = new SceneObject("Terrain");
         var terrain = terrainObject.AddComponent<Feral.Engine.Physics.Terrain>();
-        var generator = new TerrainGenerator { Seed = 9, Resolution = 129, Size = new Vector3(512f, 60f, 512f), RimHeight = 0.5f };
+        // The hunting ground: 640 m across, 129 samples a side (the largest grid of the game's scenes).
+        var generator = new TerrainGenerator { Seed = 9, Resolution = 129, Size = new Vector3(640f, 80f, 640f), RimHeight = 0.5f };
         generator.ApplyTo(terrain);
         terrainObject.AddComponent<TerrainCollider>();
         var rng = new Random(3);
         for (int i = 0; i < 400; i++)
         {
             var o = new SceneObject($"Rock {i}");
-            var at = new Vector3((float)rng.NextDouble() * 480f + 16f, 0f, (float)rng.NextDouble() * 480f + 16f);
+            var at = new Vector3((float)rng.NextDouble() * 600f + 20f, 0f, (float)rng.NextDouble() * 600f + 20f);
             at.Y = terrain.SampleHeight(at) + 1f;
             o.Transform.Position = at;
             o.AddComponent<BoxCollider>().Size = new Vector3(2f + (float)rng.NextDouble() * 6f, 3f, 2f + (float)rng.NextDouble() * 6f);
@@ -139,13 +140,14 @@ public static class PhysicsBench
         var sw = System.Diagnostics.Stopwatch.StartNew();
         var grid = nav.Bake();
         sw.Stop();
-        report.Line("nav_bake_512x512_ms", sw.Elapsed.TotalMilliseconds);
+        report.Line("nav_bake_hunting_640m_ms", sw.Elapsed.TotalMilliseconds);
+        report.Line("nav_grid_cells_per_side", grid.Width, "0");
         report.Line("nav_walkable_cells", grid.WalkableCount, "0");
 
         var path = new NavPath();
         var ends = new Vector3[64];
         for (int i = 0; i < ends.Length; i++)
-            ends[i] = new Vector3((float)rng.NextDouble() * 400f + 56f, 0f, (float)rng.NextDouble() * 400f + 56f);
+            ends[i] = new Vector3((float)rng.NextDouble() * 500f + 70f, 0f, (float)rng.NextDouble() * 500f + 70f);
         int k = 0;
         var query = Report.Measure(200, () =>
         {
@@ -153,8 +155,8 @@ public static class PhysicsBench
             var b = ends[(k * 7 + 13) & 63];
             grid.FindPath(a, b, path);
         }, warmup: 10);
-        report.Line("nav_path_512x512_us", query.Micros);
-        report.Line("nav_path_512x512_bytes", query.Bytes, "0");
+        report.Line("nav_path_hunting_grid_us", query.Micros);
+        report.Line("nav_path_hunting_grid_bytes", query.Bytes, "0");
 
         // The common case: a wander destination within 10 m of where the animal stands.
         var wander = Report.Measure(2000, () =>

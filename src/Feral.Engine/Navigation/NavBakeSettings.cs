@@ -6,8 +6,15 @@ namespace Feral.Engine.Navigation;
 /// <summary>How a scene's walkable grid is baked: cell size, what slope and steps agents manage, how much room they need.</summary>
 public sealed class NavBakeSettings
 {
-    /// <summary>Edge of one grid cell in metres.</summary>
-    public float CellSize { get; set; } = 1f;
+    /// <summary>Edge of one grid cell in metres; 0 chooses it from the area: 1 m, or coarser so no side exceeds <see cref="MaxCellsPerSide"/> cells.</summary>
+    public float CellSize { get; set; }
+
+    /// <summary>Cap on the grid's cells per side when the cell size is chosen automatically.</summary>
+    public int MaxCellsPerSide { get; set; } = 400;
+
+    /// <summary>The cell size for an area of <paramref name="width"/> × <paramref name="length"/> metres.</summary>
+    public float CellSizeFor(float width, float length) =>
+        CellSize > 0f ? MathF.Max(0.1f, CellSize) : MathF.Max(1f, MathF.Max(width, length) / Math.Max(1, MaxCellsPerSide));
 
     /// <summary>Steepest walkable ground in degrees.</summary>
     public float MaxSlope { get; set; } = 40f;

@@ -16,7 +16,7 @@ public static class NavBaker
     {
         physics.SyncTransforms();
         var area = settings.Area ?? (terrain != null ? TerrainArea(terrain) : ColliderArea(physics, settings));
-        float cell = MathF.Max(0.1f, settings.CellSize);
+        float cell = settings.CellSizeFor(area.Size.X, area.Size.Z);
         int width = Math.Max(1, (int)MathF.Ceiling(area.Size.X / cell));
         int depth = Math.Max(1, (int)MathF.Ceiling(area.Size.Z / cell));
         var origin = new Vector2(area.Min.X, area.Min.Z);
