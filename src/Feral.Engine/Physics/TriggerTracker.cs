@@ -7,7 +7,7 @@ namespace Feral.Engine.Physics;
 /// <summary>
 /// Finds, after each physics step, which colliders overlap each trigger volume (tree query plus an
 /// exact shape test) and reports the pairs that started or stopped overlapping. A pair counts when
-/// either side belongs to a physics body (kinematic ones too). A collider that leaves the world
+/// either side belongs to a physics body (kinematic ones too) and they are not parts of the same body. A collider that leaves the world
 /// (disabled, or its object destroyed) ends its overlaps: the exits are reported at the next step
 /// to whichever side still runs.
 /// </summary>
@@ -54,6 +54,8 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
                     var c = cs.Collider;
                     if (c == t || c.world != owner) continue;
                     if (t.body == null && c.body == null) continue;
+                    // The parts of one body never sense each other (an animal's sense volume and its own hit zones).
+                    if (t.body == c.body) continue;
                     long key = Key(t.id, c.id);
                     if (currentKeys.Contains(key)) continue;
                     if (!Overlaps(shape, other)) continue;

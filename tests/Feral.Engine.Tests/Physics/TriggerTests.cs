@@ -45,6 +45,33 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_sense_volume_ignores_the_hit_zones_of_its_own_body_but_not_another_animal()
+    {
+        var host = NewHost();
+        BoxCollider Animal(string name, Vector3 at)
+        {
+            var sense = Box(name, at, new Vector3(8f, 2f, 8f));
+            sense.IsTrigger = true;
+            sense.SceneObject.AddComponent<PhysicsBody>().IsKinematic = true;
+            var head = new SceneObject(name + " Head");
+            head.Transform.SetParent(sense.Transform, false);
+            head.Transform.LocalPosition = new Vector3(0f, 0.5f, 1f);
+            head.AddComponent<SphereCollider>().Radius = 0.3f;
+            return sense;
+        }
+        var deer = Animal("Deer", Vector3.Zero);
+        var log = deer.SceneObject.AddComponent<CallbackLog>();
+        host.Step(3);
+        Assert.Empty(log.Entered);
+
+        var wolf = Animal("Wolf", new Vector3(3f, 0f, 0f));
+        host.Step(3);
+        Assert.Contains(wolf, log.Entered);
+        Assert.Contains(log.Entered, c => c.Name == "Wolf Head");
+        Assert.DoesNotContain(log.Entered, c => c.Name == "Deer Head");
+    }
+
+    [Fact]
     public void A_trigger_never_blocks_a_falling_body()
     {
         var host = NewHost();
