@@ -16,6 +16,8 @@ public sealed class Scheduler
     private readonly List<Routine> routines = new();
     private readonly Dictionary<(Type, string), MethodInfo?> methods = new();
     private long nextSeq;
+    // The call whose method is running now: it is off the heap, yet a repeating one is still pending.
+    private Call? runningCall;
 
     internal Scheduler(GameEngine engine) => this.engine = engine;
 
@@ -72,15 +74,19 @@ public sealed class Scheduler
     internal void Cancel(Behaviour target, string? method)
     {
         foreach (var c in heap)
-            if (c.Target == target && (method == null || c.Name == method)) c.Cancelled = true;
+            if (Matches(c, target, method)) c.Cancelled = true;
+        if (runningCall != null && Matches(runningCall, target, method)) runningCall.Cancelled = true;
     }
 
     internal bool IsPending(Behaviour target, string? method)
     {
         foreach (var c in heap)
-            if (!c.Cancelled && c.Target == target && (method == null || c.Name == method)) return true;
-        return false;
+            if (!c.Cancelled && Matches(c, target, method)) return true;
+        return runningCall is { Rate: > 0, Cancelled: false } && Matches(runningCall, target, method);
     }
+
+    private static bool Matches(Call c, Behaviour target, string? method) =>
+        c.Target == target && (method == null || c.Name == method);
 
     /// <summary>A destroyed behaviour's calls and routines end with it.</summary>
     internal void Forget(Behaviour target)
@@ -135,6 +141,7 @@ public sealed class Scheduler
             }
             var target = c.Target!;
             if (!target.IsAlive) { Return(c); continue; }
+            runningCall = c;
             try
             {
                 if (c.Action != null) c.Action();
@@ -142,6 +149,7 @@ public sealed class Scheduler
             }
             catch (TargetInvocationException e) { engine.Behaviours.Report(target, c.Name ?? "Invoke", e.InnerException ?? e); }
             catch (Exception e) { engine.Behaviours.Report(target, c.Name ?? "Invoke", e); }
+            finally { runningCall = null; }
             if (c.Rate > 0 && !c.Cancelled && target.IsAlive)
             {
                 c.Due += c.Rate;

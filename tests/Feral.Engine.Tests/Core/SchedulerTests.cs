@@ -12,6 +12,17 @@ public class SchedulerTests
         public readonly List<string> Steps = new();
         public void Wait() => Waits++;
 
+        /// <summary>A repeating call that cancels itself from inside on its second run.</summary>
+        public bool CancelByName;
+        public bool PendingInside;
+        public void StopAfterTwo()
+        {
+            Waits++;
+            if (Waits < 2) return;
+            PendingInside = IsInvoking(nameof(StopAfterTwo));
+            if (CancelByName) CancelInvoke(nameof(StopAfterTwo)); else CancelInvoke();
+        }
+
         public IEnumerator Sequence()
         {
             Steps.Add("start");
@@ -68,6 +79,20 @@ public class SchedulerTests
         t.CancelInvoke();
         host.StepSeconds(3f);
         Assert.Equal(3, t.Waits);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_repeating_call_that_cancels_itself_from_inside_stops(bool byName)
+    {
+        var (host, t) = NewTarget();
+        t.CancelByName = byName;
+        t.InvokeRepeating(nameof(Target.StopAfterTwo), 0.5f, 0.5f);
+        host.StepSeconds(3.01f);
+        Assert.Equal(2, t.Waits);
+        Assert.True(t.PendingInside);
+        Assert.False(t.IsInvoking());
     }
 
     [Fact]
