@@ -228,8 +228,20 @@ internal sealed class OrderedBehaviourList
 
     private int IndexOf(Behaviour b)
     {
-        // Sorted by sequence, but holes (nulls) break a plain binary search: scan from its estimate.
-        for (int i = 0; i < items.Count; i++) if (ReferenceEquals(items[i], b)) return i;
+        // Holes (nulls) left by a walk break the ordering a binary search needs: scan then.
+        if (holes)
+        {
+            for (int i = 0; i < items.Count; i++) if (ReferenceEquals(items[i], b)) return i;
+            return -1;
+        }
+        int lo = 0, hi = items.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            long s = items[mid]!.sequence;
+            if (s == b.sequence) return ReferenceEquals(items[mid], b) ? mid : -1;
+            if (s < b.sequence) lo = mid + 1; else hi = mid - 1;
+        }
         return -1;
     }
 }

@@ -115,6 +115,50 @@ public class LifecycleTests
         Assert.Equal("OnDestroy", victim.Calls[^1]);
     }
 
+    private sealed class Ticker : Behaviour
+    {
+        public int Id;
+        public List<int> Log = new();
+        public Ticker[] DisableOnUpdate = Array.Empty<Ticker>();
+        protected internal override void Update()
+        {
+            Log.Add(Id);
+            foreach (var t in DisableOnUpdate) t.Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void Updates_keep_creation_order_through_scattered_disabling_re_enabling_and_removal_mid_walk()
+    {
+        var host = NewHost();
+        var log = new List<int>();
+        var tickers = new Ticker[40];
+        for (int i = 0; i < tickers.Length; i++)
+        {
+            tickers[i] = new SceneObject($"t{i}").AddComponent<Ticker>();
+            tickers[i].Id = i;
+            tickers[i].Log = log;
+        }
+        host.Step();
+        // Outside a walk: every third one off, then some of those back on out of order.
+        for (int i = 0; i < tickers.Length; i += 3) tickers[i].Enabled = false;
+        foreach (int i in new[] { 27, 3, 15 }) tickers[i].Enabled = true;
+        // During the next walk, ticker 1 switches off one far ahead and the one right after it.
+        tickers[1].DisableOnUpdate = new[] { tickers[38], tickers[2] };
+
+        log.Clear();
+        host.Step();
+        var expected = Enumerable.Range(0, 40).Where(i => i % 3 != 0 || i is 27 or 3 or 15).ToList();
+        Assert.Equal(expected.Where(i => i is not (38 or 2)), log);
+
+        log.Clear();
+        tickers[1].DisableOnUpdate = Array.Empty<Ticker>();
+        tickers[2].Enabled = true;
+        SceneObject.DestroyImmediate(tickers[20].SceneObject);
+        host.Step();
+        Assert.Equal(expected.Where(i => i is not (38 or 20)), log);
+    }
+
     private sealed class Killer : Behaviour
     {
         public SceneObject? Target;
