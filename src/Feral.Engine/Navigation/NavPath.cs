@@ -43,13 +43,4 @@ public sealed class NavPath
         corners.Clear();
         Status = NavPathStatus.Invalid;
     }
-
-    /// <summary>Takes over another path's corners and status.</summary>
-    public void CopyFrom(NavPath other)
-    {
-        corners.Clear();
-        corners.AddRange(other.corners);
-        Status = other.Status;
-        GridVersion = other.GridVersion;
-    }
 }

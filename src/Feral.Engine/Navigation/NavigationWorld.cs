@@ -33,9 +33,6 @@ public sealed class NavigationWorld : IFrameHook
         }
     }
 
-    /// <summary>Enabled agents.</summary>
-    public int AgentCount => agents.Count;
-
     /// <summary>Bakes the active scene's grid from its terrain and solid colliders; agents' paths become stale.</summary>
     public NavGrid Bake()
     {

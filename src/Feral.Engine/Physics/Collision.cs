@@ -20,6 +20,12 @@ public sealed class Collision
     /// <summary>The other collider's object.</summary>
     public SceneObject SceneObject => Collider.SceneObject;
 
+    /// <summary>Transform of the other collider's object.</summary>
+    public Transform Transform => Collider.Transform;
+
+    /// <summary>The other collider's physics body, or null.</summary>
+    public PhysicsBody? Body => Collider.AttachedBody;
+
     /// <summary>World contact point.</summary>
     public Vector3 Point { get; }
 

@@ -26,9 +26,6 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
         public readonly long Key = key;
     }
 
-    /// <summary>Number of overlapping pairs found by the last step.</summary>
-    public int PairCount => current.Count;
-
     public void Step()
     {
         (previous, current) = (current, previous);

@@ -37,9 +37,15 @@ public class ContactTests
 
         var contact = Assert.Single(log.Contacts);
         Assert.Same(ground, contact.Collider);
+        Assert.Null(contact.Body);
+        Assert.Same(ground.Transform, contact.Transform);
         Assert.Equal(Vector3.UnitY, contact.Normal, new Vector3Comparer(0.05f));
         Assert.Equal(new Vector3(2f, 0f, 0f), contact.Point, new Vector3Comparer(0.1f));
-        Assert.Same(ball.GetComponent<SphereCollider>(), Assert.Single(groundLog.Contacts).Collider);
+        var groundSide = Assert.Single(groundLog.Contacts);
+        Assert.Same(ball.GetComponent<SphereCollider>(), groundSide.Collider);
+        Assert.Same(ball, groundSide.Body);
+        Assert.Equal(-Vector3.UnitY, groundSide.Normal, new Vector3Comparer(0.05f));
+        Assert.True(groundSide.RelativeVelocity.Y < -1f, "the ball came down onto the ground");
         Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
     }
 
