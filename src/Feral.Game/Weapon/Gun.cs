@@ -156,6 +156,10 @@ public class Gun : bulletRayHit
         anim = GetComponent<ClipPlayer>();
     }
 
+    // The rifle taken up is the scene's rifle: with one holder per rifle in the rig, the first
+    // rifle found could be one that is put away.
+    protected override void OnEnable() => _gun = this;
+
     protected override void Start()
     {
         Log.Info("value of temp" + temp);

@@ -20,9 +20,12 @@ public class HuntingLevelPlayTests
 {
     public HuntingLevelPlayTests() => GameStatics.Reset();
 
-    [Fact]
-    public void AHeadShotOnForestLevelOneWinsItWithTheBulletCamera()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void AHeadShotOnForestLevelOneWinsItWithTheBulletCamera(int rifle)
     {
+        Feral.Game.Frontend.Guns_Selection.g_no = rifle;
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(StoredKeys.Mode, 1);
         prefs.SetInt(StoredKeys.ModeSelection, 1);
@@ -60,6 +63,8 @@ public class HuntingLevelPlayTests
             host.Step(1);
         }
         var gun = Gun.instance!;
+        Assert.True(gun.IsActiveAndEnabled);
+        Assert.Equal(rifle, SceneObject.FindAll<Gun>(includeInactive: true).IndexOf(gun));
         host.Engine.Input.SetVirtualButton("Fire1", true);
         host.Step(1);
         host.Engine.Input.SetVirtualButton("Fire1", false);

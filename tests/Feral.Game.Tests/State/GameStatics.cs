@@ -20,6 +20,7 @@ public sealed class GameStatics
         Globalscript.ResetToDefaults();
         Game_Controller.ResetFlags();
         DamageManager.KilledAnimal = 0;
+        Feral.Game.Frontend.Guns_Selection.g_no = 0;
         Gun.temp = 0;
         Gun.camDetachChk = false;
         follow.followChk = false;
