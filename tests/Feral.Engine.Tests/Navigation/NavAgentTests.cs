@@ -107,6 +107,26 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void A_hunter_sent_to_a_moving_target_every_frame_closes_in_and_holds_at_its_stopping_distance()
+    {
+        var host = WalledField(out _);
+        var hunter = Agent(new Vector3(-20f, 2f, 18f), speed: 6f);
+        hunter.StoppingDistance = 2f;
+        var prey = new Vector3(-5f, 2f, 18f);
+        for (int frame = 0; frame < 600; frame++)
+        {
+            prey += new Vector3(2f / 60f, 0f, 0f);
+            hunter.SetDestination(prey);
+            host.Step();
+        }
+        var p = hunter.Transform.Position;
+        float gap = Vector3.Distance(new Vector3(p.X, 0f, p.Z), new Vector3(prey.X, 0f, prey.Z));
+        Assert.InRange(gap, 1.8f, 2.5f);
+        Assert.InRange(hunter.RemainingDistance, 1.8f, 2.5f);
+        Assert.InRange(hunter.Velocity.Length(), 1.8f, 2.2f);
+    }
+
+    [Fact]
     public void Stop_holds_the_agent_and_resume_walks_on()
     {
         var host = WalledField(out _);
