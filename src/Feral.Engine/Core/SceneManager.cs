@@ -126,15 +126,7 @@ public sealed class SceneManager
     /// <summary>End of frame: pending destructions, then async progress, then at most one scene swap.</summary>
     internal void FinishFrame()
     {
-        for (int i = 0; i < destroyQueue.Count; i++)
-        {
-            switch (destroyQueue[i])
-            {
-                case SceneObject o: o.DestroyNow(); break;
-                case Component c when c.IsAlive: c.SceneObject.RemoveComponent(c); break;
-            }
-        }
-        destroyQueue.Clear();
+        DestroyQueued();
 
         for (int i = asyncLoads.Count - 1; i >= 0; i--)
         {
@@ -157,13 +149,27 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>Completes every destruction asked for so far, including those asked for by the callbacks it runs.</summary>
+    private void DestroyQueued()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case SceneObject o: o.DestroyNow(); break;
+                case Component c when c.IsAlive: c.SceneObject.RemoveComponent(c); break;
+            }
+        }
+        destroyQueue.Clear();
+    }
+
     private void Activate(SceneLoad load)
     {
         var old = ActiveScene;
         foreach (var root in old.RootsSnapshot()) root.DestroyNow();
         loaded.Remove(old);
-        // Pending loads of the old scene's objects lose their target; async loads in flight stay.
-        destroyQueue.Clear();
+        // The leaving objects' OnDestroy may have asked for more destruction (of objects kept across loads, say).
+        DestroyQueued();
 
         var scene = new Scene(load.Definition.Name, load.BuildIndex) { Building = true };
         loaded.Insert(0, scene);

@@ -76,4 +76,26 @@ public class SceneLoadTests
         Assert.Throws<ArgumentOutOfRangeException>(() => host.Engine.Scenes.Load(9));
         Assert.Equal(1, host.Engine.Scenes.IndexOf("Game"));
     }
+
+    private sealed class TakesAlongOnDestroy : Behaviour
+    {
+        public SceneObject? Other;
+        protected internal override void OnDestroy() => SceneObject.Destroy(Other);
+    }
+
+    [Fact]
+    public void An_object_kept_across_loads_that_a_leaving_object_destroys_is_destroyed()
+    {
+        var host = NewHost();
+        host.Load("Menu");
+        var kept = new SceneObject("kept");
+        kept.KeepAcrossLoads();
+        new SceneObject("leaving").AddComponent<TakesAlongOnDestroy>().Other = kept;
+
+        host.Engine.Scenes.Load("Game");
+        host.Step(2);
+        Assert.Equal("Game", host.Engine.Scenes.ActiveSceneName);
+        Assert.False(kept.IsAlive);
+        Assert.Null(SceneObject.Find("kept"));
+    }
 }
