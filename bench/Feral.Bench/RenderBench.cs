@@ -186,7 +186,7 @@ public static class RenderBench
                 if (r is not MeshRenderer mr || mr.Mesh == null) continue;
                 if (!gpu.TryGetValue(mr.Mesh, out var m))
                 {
-                    m = Upload(mr.Mesh);
+                    m = GpuCache.Upload(mr.Mesh);
                     gpu[mr.Mesh] = m;
                     uploaded.Add(m);
                 }
@@ -208,30 +208,6 @@ public static class RenderBench
             Raylib.BeginMode3D(camera);
             for (int i = 0; i < items.Length; i++) Raylib.DrawMesh(items[i].Mesh, material, items[i].Transform);
             Raylib.EndMode3D();
-        }
-
-        private static unsafe Raylib_cs.Mesh Upload(EngineMesh source)
-        {
-            var v = source.Vertices;
-            var c = source.Colors;
-            var idx = source.Indices;
-            var mesh = new Raylib_cs.Mesh(v.Length, idx.Length / 3);
-            mesh.AllocVertices();
-            mesh.AllocColors();
-            mesh.AllocIndices();
-            for (int i = 0; i < v.Length; i++)
-            {
-                mesh.Vertices[i * 3] = v[i].X;
-                mesh.Vertices[i * 3 + 1] = v[i].Y;
-                mesh.Vertices[i * 3 + 2] = v[i].Z;
-                mesh.Colors[i * 4] = Rgba.ToByte(c[i].R);
-                mesh.Colors[i * 4 + 1] = Rgba.ToByte(c[i].G);
-                mesh.Colors[i * 4 + 2] = Rgba.ToByte(c[i].B);
-                mesh.Colors[i * 4 + 3] = 255;
-            }
-            for (int i = 0; i < idx.Length; i++) mesh.Indices[i] = idx[i];
-            Raylib.UploadMesh(ref mesh, false);
-            return mesh;
         }
 
         public void Dispose()

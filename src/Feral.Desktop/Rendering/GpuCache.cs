@@ -121,7 +121,8 @@ internal sealed unsafe class GpuCache : IDisposable
         return e.Gpu;
     }
 
-    private static Raylib_cs.Mesh Upload(EngineMesh source)
+    /// <summary>Copies an engine mesh into a new library mesh on the GPU (the caller unloads it).</summary>
+    internal static Raylib_cs.Mesh Upload(EngineMesh source)
     {
         var v = source.Vertices;
         var n = source.Normals;
