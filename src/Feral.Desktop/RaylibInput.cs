@@ -8,11 +8,10 @@ namespace Feral.Desktop;
 internal sealed class RaylibInput
 {
     private static readonly (Key Ours, KeyboardKey Theirs)[] keyMap = BuildKeyMap();
-    private bool dropNextDelta = true;
+    // The first reading jumps from wherever the pointer was before the window opened.
+    private bool firstPoll = true;
 
-    /// <summary>Call after the cursor is shown again: its first movement is a jump, not a gesture.</summary>
-    public void DropNextDelta() => dropNextDelta = true;
-
+    /// <summary>Reads keys, buttons, pointer and wheel into <paramref name="input"/> for the coming frame.</summary>
     public void Poll(InputState input)
     {
         foreach (var (ours, theirs) in keyMap) input.SetKey(ours, Raylib.IsKeyDown(theirs));
@@ -21,8 +20,8 @@ internal sealed class RaylibInput
         input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.PointerPosition = Raylib.GetMousePosition();
         var delta = Raylib.GetMouseDelta();
-        input.PointerDelta = dropNextDelta ? Vector2.Zero : delta;
-        dropNextDelta = false;
+        input.PointerDelta = firstPoll ? Vector2.Zero : delta;
+        firstPoll = false;
         input.ScrollDelta = Raylib.GetMouseWheelMove();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
