@@ -44,7 +44,6 @@ public sealed class PointerEventData
     // Engine-side state kept across frames.
     internal Component? downHandler, clickHandler, dragHandler, hoverHandlerTarget;
     internal bool eligibleForClick;
-    internal bool live;
 }
 
 /// <summary>Receives a press on the element (or a child without its own handler).</summary>

@@ -170,7 +170,7 @@ public sealed class UiSystem : IFrameStartHook
 
     /// <summary>True while the pointer (the mouse by default) is over an element that catches it, or holds a press that began on one.</summary>
     public bool IsPointerOverUi(int pointerId = MousePointerId) =>
-        pointers.TryGetValue(pointerId, out var p) && p.live && (p.Hovered != null || p.PressTarget != null);
+        pointers.TryGetValue(pointerId, out var p) && (p.Hovered != null || p.PressTarget != null);
 
     /// <summary>The nearest enabled component of type <typeparamref name="T"/> on <paramref name="o"/> or a parent.</summary>
     public static T? FindHandler<T>(SceneObject? o) where T : class
@@ -236,7 +236,6 @@ public sealed class UiSystem : IFrameStartHook
     private PointerEventData Pointer(int id)
     {
         if (!pointers.TryGetValue(id, out var p)) pointers[id] = p = new PointerEventData { PointerId = id };
-        p.live = true;
         return p;
     }
 
