@@ -1,6 +1,8 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Input;
 using Feral.Engine.Rendering;
+using Feral.Engine.UI;
 
 namespace Feral.Game.Weapon;
 
@@ -71,8 +73,13 @@ public class FPSController : Behaviour
 
     protected override void Update()
     {
-        yaw += Input.GetAxis("Mouse X") * sensitivityX * sensitivityXMult;
-        pitch = Math.Clamp(pitch - Input.GetAxis("Mouse Y") * sensitivityY * sensitivityYMult, -PitchLimit, PitchLimit);
+        // A drag on the HUD (the zoom slider, a button) is not a look.
+        bool draggingHud = Input.GetPointerButton(PointerButton.Left) && (Engine.TryService<UiSystem>()?.IsPointerOverUi() ?? false);
+        if (!draggingHud)
+        {
+            yaw += Input.GetAxis("Mouse X") * sensitivityX * sensitivityXMult;
+            pitch = Math.Clamp(pitch - Input.GetAxis("Mouse Y") * sensitivityY * sensitivityYMult, -PitchLimit, PitchLimit);
+        }
         stunY -= stunY / 20f;
 
         float realDt = Time.UnscaledDeltaTime;
