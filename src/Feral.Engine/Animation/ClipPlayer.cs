@@ -142,8 +142,11 @@ public sealed class ClipPlayer : Behaviour
         if (s == null) return;
         if (!s.Enabled) { s.Time = 0f; s.Weight = 0f; s.Enabled = true; }
         s.targetWeight = Math.Clamp(targetWeight, 0f, 1f);
-        s.fadeSpeed = fadeLength > 0f ? 1f / fadeLength : float.PositiveInfinity;
         s.stopWhenFaded = false;
+        // No fade time: the weight is set now, so a frame of zero time (a paused game) cannot
+        // turn an infinite fade speed into an undefined weight.
+        if (fadeLength > 0f) s.fadeSpeed = 1f / fadeLength;
+        else { s.Weight = s.targetWeight; s.fadeSpeed = 0f; }
     }
 
     /// <summary>Plays <paramref name="name"/> after the clips now playing have finished (at once when none plays).</summary>

@@ -101,6 +101,22 @@ public class ClipPlayerTests
         Assert.Equal(0.5f, copy["Death"]!.Time, 2);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]  // paused: a frame of zero time must not spoil the weight
+    public void Blend_without_fade_time_sets_the_weight_at_once(float timeScale)
+    {
+        var (f, p) = Player(AnimFixture.Hold("Idle", 1f), AnimFixture.Hold("Raise", 3f));
+        p.Play("Idle");
+        f.Host.Step();
+        f.Host.Engine.Time.TimeScale = timeScale;
+        p.Blend("Raise", 0.5f, 0f);
+        f.Host.Step();
+        Assert.Equal(0.5f, p["Raise"]!.Weight);
+        // Idle at weight 1 and Raise at 0.5 share the arm by their weights: (1 + 1.5) / 1.5.
+        Assert.Equal(2.5f / 1.5f, f.Arm.LocalPosition.Y, 4);
+    }
+
     [Fact]
     public void Missing_clip_names_are_ignored_and_have_no_state()
     {
