@@ -37,13 +37,13 @@ internal static class HeadSculpture
         float tipY = -hh * 0.12f;
 
         if (s.Mane && s.Fangs) // a big cat's ruff behind the face
-            sc.Ellipsoid(P(0, -hh * 0.05f, -hl * 0.12f), new Vector3(hw * 1.15f, hh * 1.25f, hl * 0.5f), q, s.ManeColor, CoatPaint.Plain(s.ManeColor, 0.1f), 8, 5);
+            sc.Ellipsoid(P(0, -hh * 0.05f, -hl * 0.12f), new Vector3(hw * 1.15f, hh * 1.25f, hl * 0.5f), q, s.ManeColor, CoatPaint.Plain(s.ManeColor, 0.1f), 7, 4);
 
-        sc.Ellipsoid(P(0, hh * 0.08f, hl * 0.12f), new Vector3(hw * 0.5f, hh * 0.5f, hl * 0.34f), q, s.Coat, coat, 8, 5);
-        sc.Limb(P(0, 0, hl * 0.22f), P(0, tipY, tipZ), hh * 0.42f, sr, Palette.Mix(s.Coat, muzzle, 0.45f), 7);
+        sc.Ellipsoid(P(0, hh * 0.08f, hl * 0.12f), new Vector3(hw * 0.5f, hh * 0.5f, hl * 0.34f), q, s.Coat, coat, 7, 4);
+        sc.Limb(P(0, 0, hl * 0.22f), P(0, tipY, tipZ), hh * 0.42f, sr, Palette.Mix(s.Coat, muzzle, 0.45f), 6);
         sc.Ellipsoid(P(0, tipY, tipZ), new Vector3(sr * 1.12f, sr, sr * 1.1f), q, muzzle, CoatPaint.Plain(muzzle), 6, 3);
         if (s.Feet is Feet.Paw || s.Headgear == Headgear.Tusks)
-            sc.Ellipsoid(P(0, tipY + sr * 0.35f, tipZ + sr * 0.85f), new Vector3(sr * 0.5f, sr * 0.38f, sr * 0.3f), q, NoseBlack, null, 6, 3);
+            sc.Ellipsoid(P(0, tipY + sr * 0.35f, tipZ + sr * 0.85f), new Vector3(sr * 0.5f, sr * 0.38f, sr * 0.3f), q, NoseBlack, null, 5, 2);
 
         float eye = MathF.Max(hh * 0.085f, 0.012f);
         for (int side = -1; side <= 1; side += 2)
@@ -73,18 +73,18 @@ internal static class HeadSculpture
                     sc.Spike(root, root + new Vector3(side * e * 0.35f, e, -e * 0.25f), e * 0.33f, s.Coat, 4);
                     break;
                 case Creatures.Ears.Round:
-                    sc.Ellipsoid(root + new Vector3(side * e * 0.1f, e * 0.3f, 0), new Vector3(e * 0.6f, e * 0.6f, e * 0.22f), s.Coat, CoatPaint.Plain(s.Coat), 6, 4);
+                    sc.Ellipsoid(root + new Vector3(side * e * 0.1f, e * 0.3f, 0), new Vector3(e * 0.6f, e * 0.6f, e * 0.22f), s.Coat, CoatPaint.Plain(s.Coat), 6, 3);
                     break;
                 case Creatures.Ears.Long:
                     sc.Ellipsoid(root + new Vector3(side * e * 0.15f, e * 0.85f, -e * 0.2f), new Vector3(e * 0.2f, e * 0.9f, e * 0.1f),
-                        Quaternion.CreateFromAxisAngle(Vector3.UnitX, -12f * Deg), s.Coat, u => u.Z > 0.3f ? inner : s.Coat, 6, 4);
+                        Quaternion.CreateFromAxisAngle(Vector3.UnitX, -12f * Deg), s.Coat, u => u.Z > 0.3f ? inner : s.Coat, 5, 4);
                     break;
                 case Creatures.Ears.Flap:
                     if (s.EarSize > 0.4f) // an elephant's broad ears lie against the sides of the head
                         sc.Ellipsoid(P(side * (hw * 0.52f + e * 0.05f), -hh * 0.05f, -hl * 0.12f), new Vector3(e * 0.07f, e * 0.62f, e * 0.5f),
-                            Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 18f * Deg) * q, s.Coat, CoatPaint.Plain(Palette.Shade(s.Coat, 0.94f)), 8, 5);
+                            Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 18f * Deg) * q, s.Coat, CoatPaint.Plain(Palette.Shade(s.Coat, 0.94f)), 6, 4);
                     else
-                        sc.Ellipsoid(P(side * (hw * 0.55f + e * 0.3f), hh * 0.1f, -hl * 0.05f), new Vector3(e * 0.6f, e * 0.15f, e * 0.3f), q, s.Coat, null, 6, 3);
+                        sc.Ellipsoid(P(side * (hw * 0.55f + e * 0.3f), hh * 0.1f, -hl * 0.05f), new Vector3(e * 0.6f, e * 0.15f, e * 0.3f), q, s.Coat, null, 5, 3);
                     break;
             }
         }
@@ -107,12 +107,12 @@ internal static class HeadSculpture
                     var p2 = p1 + new Vector3(x * 0.2f, 0.4f, 0.05f) * g;
                     var p3 = p2 + new Vector3(x * 0.05f, 0.28f, 0.12f) * g;
                     float r = MathF.Max(0.012f, g * 0.035f);
-                    sc.Limb(b, p1, r * 1.3f, r, horn, 5);
-                    sc.Limb(p1, p2, r, r * 0.8f, horn, 5);
-                    sc.Limb(p2, p3, r * 0.8f, r * 0.3f, horn, 4);
-                    sc.Spike(b + (p1 - b) * 0.3f, b + (p1 - b) * 0.3f + new Vector3(x * 0.02f, 0.12f, 0.2f) * g, r * 0.8f, horn, 4);
-                    sc.Spike(p1, p1 + new Vector3(x * 0.03f, 0.2f, 0.18f) * g, r * 0.75f, horn, 4);
-                    sc.Spike(p2, p2 + new Vector3(x * 0.12f, 0.2f, -0.08f) * g, r * 0.6f, horn, 4);
+                    sc.Limb(b, p1, r * 1.3f, r, horn, 4);
+                    sc.Limb(p1, p2, r, r * 0.8f, horn, 4);
+                    sc.Limb(p2, p3, r * 0.8f, r * 0.3f, horn, 3);
+                    sc.Spike(b + (p1 - b) * 0.3f, b + (p1 - b) * 0.3f + new Vector3(x * 0.02f, 0.12f, 0.2f) * g, r * 0.8f, horn, 3);
+                    sc.Spike(p1, p1 + new Vector3(x * 0.03f, 0.2f, 0.18f) * g, r * 0.75f, horn, 3);
+                    sc.Spike(p2, p2 + new Vector3(x * 0.12f, 0.2f, -0.08f) * g, r * 0.6f, horn, 3);
                     break;
                 }
                 case Creatures.Headgear.Palmate:
@@ -130,7 +130,7 @@ internal static class HeadSculpture
                     for (int k = 0; k < 4; k++)
                     {
                         var edge = Vector3.Lerp(palm[1], palm[3], k / 3f) + new Vector3(x * 0.05f, 0.02f, 0) * g;
-                        sc.Spike(edge, edge + new Vector3(x * 0.1f, 0.16f, 0.02f) * g, g * 0.025f, horn, 4);
+                        sc.Spike(edge, edge + new Vector3(x * 0.1f, 0.16f, 0.02f) * g, g * 0.025f, horn, 3);
                     }
                     break;
                 }
@@ -145,8 +145,8 @@ internal static class HeadSculpture
                     var b = P(x * hw * 0.25f, -hh * 0.3f, hl * 0.3f);
                     var m = b + new Vector3(x * 0.1f, -0.35f, 0.45f) * g;
                     var t = m + new Vector3(x * 0.05f, 0.15f, 0.4f) * g;
-                    sc.Limb(b, m, g * 0.07f, g * 0.055f, horn, 6);
-                    sc.Limb(m, t, g * 0.055f, g * 0.01f, horn, 6);
+                    sc.Limb(b, m, g * 0.07f, g * 0.055f, horn, 5);
+                    sc.Limb(m, t, g * 0.055f, g * 0.01f, horn, 5);
                     break;
                 }
                 case Creatures.Headgear.CurvedHorns:
@@ -154,7 +154,7 @@ internal static class HeadSculpture
                     var b = P(x * hw * 0.15f, hh * 0.5f, -hl * 0.05f);
                     var m = b + new Vector3(x * 0.45f, -0.2f, 0.02f) * g;
                     var t = m + new Vector3(x * 0.12f, 0.35f, -0.1f) * g;
-                    sc.Limb(b, m, g * 0.1f, g * 0.06f, horn, 6);
+                    sc.Limb(b, m, g * 0.1f, g * 0.06f, horn, 5);
                     sc.Limb(m, t, g * 0.06f, g * 0.01f, horn, 5);
                     break;
                 }
@@ -163,7 +163,7 @@ internal static class HeadSculpture
                     var b = P(x * hw * 0.2f, hh * 0.45f, -hl * 0.05f);
                     var t = b + new Vector3(x * 0.15f, 1f, -0.15f) * g;
                     sc.Limb(b, t, g * 0.14f, g * 0.12f, s.Coat, 5);
-                    sc.Ellipsoid(t, new Vector3(g * 0.18f), horn, null, 5, 3);
+                    sc.Ellipsoid(t, new Vector3(g * 0.18f), horn, null, 4, 3);
                     break;
                 }
                 case Creatures.Headgear.DragonHorns:
@@ -180,12 +180,12 @@ internal static class HeadSculpture
         if (s.Headgear == Creatures.Headgear.NoseHorns)
         {
             var front = P(0, tipY + sr * 0.6f, tipZ - sr * 0.35f);
-            sc.Spike(front, front + Vector3.Transform(new Vector3(0, 1f, 0.35f), Quaternion.Inverse(q)) * g, g * 0.2f, horn, 6);
+            sc.Spike(front, front + Vector3.Transform(new Vector3(0, 1f, 0.35f), Quaternion.Inverse(q)) * g, g * 0.2f, horn, 5);
             var back = P(0, hh * 0.35f, hl * 0.3f);
             sc.Spike(back, back + new Vector3(0, 0.45f, 0.05f) * g, g * 0.13f, horn, 5);
         }
         if (s.Headgear == Creatures.Headgear.CurvedHorns) // the boss that joins the buffalo's horns
-            sc.Ellipsoid(P(0, hh * 0.52f, -hl * 0.05f), new Vector3(hw * 0.45f, hh * 0.14f, hl * 0.14f), q, horn, null, 7, 3);
+            sc.Ellipsoid(P(0, hh * 0.52f, -hl * 0.05f), new Vector3(hw * 0.45f, hh * 0.14f, hl * 0.14f), q, horn, null, 6, 3);
     }
 
     private static void AddTrunk(Sculptor sc, Species s, Quaternion q, float tipY, float tipZ)
@@ -197,9 +197,9 @@ internal static class HeadSculpture
         var c = b + new Vector3(0, -0.55f, 0.08f) * s.HeadLength;
         var d = c + new Vector3(0, -0.35f, 0.12f) * s.HeadLength;
         var tint = Palette.Shade(s.Coat, 0.95f);
-        sc.Limb(a, b, r, r * 0.8f, tint, 7);
-        sc.Limb(b, c, r * 0.8f, r * 0.6f, s.Coat, 7);
-        sc.Limb(c, d, r * 0.6f, r * 0.45f, tint, 6);
+        sc.Limb(a, b, r, r * 0.8f, tint, 6);
+        sc.Limb(b, c, r * 0.8f, r * 0.6f, s.Coat, 5);
+        sc.Limb(c, d, r * 0.6f, r * 0.45f, tint, 5);
     }
 
     /// <summary>The lower jaw in the jaw bone's space.</summary>
@@ -210,10 +210,10 @@ internal static class HeadSculpture
         float sr = s.SnoutRadius;
         float reach = s.HeadLength * 0.2f + s.SnoutLength;
         var muzzle = Palette.Mix(Palette.Or(s.Belly, s.Coat), Palette.Or(s.Muzzle, s.Coat), 0.5f);
-        sc.Limb(P(0, 0, 0), P(0, -sr * 0.35f, reach), sr * 0.8f, sr * 0.55f, muzzle, 6);
+        sc.Limb(P(0, 0, 0), P(0, -sr * 0.35f, reach), sr * 0.8f, sr * 0.55f, muzzle, 5);
         if (s.Fangs)
         {
-            sc.Ellipsoid(P(0, sr * 0.05f, reach * 0.5f), new Vector3(sr * 0.55f, sr * 0.12f, reach * 0.42f), q, Rgba.FromBytes(150, 50, 50), null, 6, 3);
+            sc.Ellipsoid(P(0, sr * 0.05f, reach * 0.5f), new Vector3(sr * 0.55f, sr * 0.12f, reach * 0.42f), q, Rgba.FromBytes(150, 50, 50), null, 5, 2);
             for (int side = -1; side <= 1; side += 2)
                 sc.Spike(P(side * sr * 0.4f, 0, reach * 0.8f), P(side * sr * 0.4f, sr * 0.75f, reach * 0.85f), sr * 0.15f, s.Accent, 4);
         }
@@ -239,8 +239,8 @@ internal static class HeadSculpture
         {
             var paint = CoatPaint.For(s, -0.5f);
             float r0 = tip ? t * 0.55f : t, r1 = tip ? t * 0.08f : t * 0.55f;
-            sc.Ellipsoid(dir * half * 0.5f, new Vector3((r0 + r1) * 0.55f, (r0 + r1) * 0.5f, half * 0.56f), along, s.Coat, paint, 9, 5);
-            sc.Limb(Vector3.Zero, dir * half, r0, r1, col, 7);
+            sc.Ellipsoid(dir * half * 0.5f, new Vector3((r0 + r1) * 0.55f, (r0 + r1) * 0.5f, half * 0.56f), along, s.Coat, paint, 7, 4);
+            sc.Limb(Vector3.Zero, dir * half, r0, r1, col, 5);
             if (s.Plan == BodyPlan.Winged)
                 for (int k = 0; k < 3; k++)
                 {
