@@ -104,8 +104,9 @@ public sealed class Routine : IAwaitable
     }
 
     /// <summary>True when the current wait is over at this point of the frame.</summary>
-    internal bool Ready(GameTime time, bool endOfFrame)
+    internal bool Ready(GameEngine engine, bool endOfFrame)
     {
+        var time = engine.Time;
         if (IsDone) return false;
         if (endOfFrame) return Kind == WaitKind.EndOfFrame;
         if (Kind == WaitKind.EndOfFrame || time.FrameCount < ResumeFrame) return false;
@@ -114,9 +115,21 @@ public sealed class Routine : IAwaitable
             WaitKind.NextFrame => true,
             WaitKind.GameTime => time.TimeSinceStart >= Until - Epsilon,
             WaitKind.RealTime => time.RealtimeSinceStartup >= Until - Epsilon,
-            WaitKind.Until => Condition!(),
+            WaitKind.Until => ConditionHolds(engine),
             WaitKind.Awaitable => Awaited!.IsDone,
             _ => true,
         };
+    }
+
+    // A condition is game code: one that throws ends its routine, as a throwing step does, and the frame goes on.
+    private bool ConditionHolds(GameEngine engine)
+    {
+        try { return Condition!(); }
+        catch (Exception e)
+        {
+            engine.Behaviours.Report(Owner, "routine wait condition", e);
+            IsDone = true;
+            return false;
+        }
     }
 }

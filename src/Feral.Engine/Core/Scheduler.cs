@@ -165,12 +165,11 @@ public sealed class Scheduler
 
     private void StepRoutines(bool endOfFrame)
     {
-        var time = engine.Time;
         int count = routines.Count;
         for (int i = 0; i < count; i++)
         {
             var r = routines[i];
-            if (r.Ready(time, endOfFrame)) r.Step(engine);
+            if (r.Ready(engine, endOfFrame)) r.Step(engine);
         }
         routines.RemoveAll(static r => r.IsDone);
     }

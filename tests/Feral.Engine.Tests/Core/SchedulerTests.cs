@@ -138,6 +138,32 @@ public class SchedulerTests
         Assert.True(r.IsDone);
     }
 
+    private sealed class LateCounter : Behaviour
+    {
+        public int Lates;
+        protected internal override void LateUpdate() => Lates++;
+    }
+
+    private static IEnumerator WaitOnFaultyCondition(List<string> steps)
+    {
+        steps.Add("before");
+        yield return Feral.Engine.Core.Wait.Until(() => throw new InvalidOperationException("broken condition"));
+        steps.Add("after");
+    }
+
+    [Fact]
+    public void A_routine_whose_wait_condition_throws_is_logged_and_stopped_while_the_frame_goes_on()
+    {
+        var (host, t) = NewTarget();
+        var late = new SceneObject("late").AddComponent<LateCounter>();
+        var r = t.StartRoutine(WaitOnFaultyCondition(t.Steps));
+        host.Step(3);
+        Assert.True(r.IsDone);
+        Assert.Equal(new[] { "before" }, t.Steps);
+        Assert.True(host.Engine.Log.Contains("broken condition", LogLevel.Error));
+        Assert.Equal(3, late.Lates);
+    }
+
     [Fact]
     public void Stopping_all_routines_of_a_behaviour_ends_them()
     {
