@@ -89,9 +89,9 @@ public static partial class HuntingScene
         for (int i = 0; i < badges.Length; i++)
         {
             var spec = GameEngine.Current.Service<Feral.Game.Content.ContentTemplates>().Kit.Rifles[i].Spec;
-            var badge = UiBuild.Image(play, "Rifle " + spec.Name, Pill, 14f).Place(BottomLeft, new Vector2(300f, 64f), new Vector2(20f, -20f));
+            var badge = UiBuild.Image(play, "Rifle " + spec.Name, Pill, 14f).Place(BottomLeft, new Vector2(370f, 64f), new Vector2(20f, -20f));
             Label(badge, "Name", spec.Name.ToUpperInvariant(), 26f, new Vector2(0f, 0f), new Vector2(260f, 34f), new Vector2(18f, 4f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
-            Label(badge, "Help", "R reload  ·  Q rifle  ·  Shift steady", 16f, new Vector2(0f, 1f), new Vector2(270f, 24f), new Vector2(18f, -6f), UiTheme.TextMuted, TextAnchor.MiddleLeft);
+            Label(badge, "Help", "Right button scope  ·  Wheel zoom  ·  Shift steady", 16f, new Vector2(0f, 1f), new Vector2(340f, 24f), new Vector2(18f, -6f), UiTheme.TextMuted, TextAnchor.MiddleLeft);
             badges[i] = badge.SceneObject;
         }
 
@@ -279,8 +279,10 @@ public static partial class HuntingScene
         objective.LineSpacing = 1.15f;
         if (level >= 0 && level < levels.Kills.Length && level < levels.Controller.TimeCount.Length)
         {
-            Fact(card, "Kills", "TARGET", $"{levels.Kills[level]} KILLS", new Vector2(-150f, 300f));
-            Fact(card, "Time", "TIME", ClockText.Format(levels.Controller.TimeCount[level]), new Vector2(150f, 300f));
+            int kills = levels.Kills[level];
+            int seconds = (int)levels.Controller.TimeCount[level];
+            Fact(card, "Kills", "TARGET", kills == 1 ? "1 KILL" : $"{kills} KILLS", new Vector2(-150f, 300f));
+            Fact(card, "Time", "TIME", $"{seconds / 60}:{seconds % 60:00}", new Vector2(150f, 300f));
         }
         UiBuild.Button(card, "OK", "OK", hud.OnObjectiveOk, ButtonKind.Positive, 30f).Place(Bottom, new Vector2(260f, 64f), new Vector2(0f, -26f));
         Ads(root, "briefing_", banner: true);

@@ -394,12 +394,14 @@ public static partial class HuntingScene
     private static SceneObject BuildSnowfall()
     {
         var snowfall = new SceneObject("Snowfalling");
-        snowfall.Transform.Position = PlayerSpot + new Vector3(0f, SurfaceAt(PlayerSpot.X, PlayerSpot.Z) + 14f, 40f);
+        // Flakes close to the hunter read as snowfall; far ones vanish in the fog anyway.
+        snowfall.Transform.Position = PlayerSpot + new Vector3(0f, SurfaceAt(PlayerSpot.X, PlayerSpot.Z) + 9f, 14f);
         var fx = ParticleEffect.Attach(snowfall, ParticleKind.Snow);
-        fx.AreaSize = new Vector3(140f, 4f, 160f);
-        fx.EmissionRate = 260f;
-        fx.MaxParticles = 1800;
-        fx.Lifetime = 7f;
+        fx.AreaSize = new Vector3(46f, 2f, 46f);
+        fx.EmissionRate = 420f;
+        fx.MaxParticles = 2600;
+        fx.Lifetime = 6f;
+        fx.StartSize = fx.EndSize = 0.18f;
         return snowfall;
     }
 
