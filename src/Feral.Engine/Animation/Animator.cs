@@ -9,7 +9,7 @@ namespace Feral.Engine.Animation;
 /// with damping, int, bool, trigger), states and transitions per layer, layer weights, root
 /// motion handed to <c>OnAnimatorMove</c> (or applied when <see cref="ApplyRootMotion"/> is set
 /// and nobody takes it), look-at / hand targets with a simple solver, and the events of the base
-/// layer's current clip. Advances in scaled game
+/// layer's clips (during a transition, of both states). Advances in scaled game
 /// time after the frame's updates. Enabling it again starts every layer from its default state.
 /// </summary>
 public sealed class Animator : Behaviour
@@ -252,6 +252,8 @@ public sealed class Animator : Behaviour
             {
                 r.NextTimeBefore = r.NextTime;
                 r.NextTime += dt * StateSpeed(r.Next) / StateLength(r.Next);
+                // The state blended into fires its events from its start, or those inside the blend are lost.
+                if (l == 0) FireEvents(r.Next, r.NextTimeBefore, r.NextTime);
                 r.Elapsed += dt;
                 if (r.Elapsed >= r.Duration)
                 {

@@ -193,6 +193,28 @@ public class ClipEventTests
     }
 
     [Fact]
+    public void An_animator_fires_the_events_of_the_state_it_blends_into()
+    {
+        var f = new AnimFixture();
+        var bite = AnimFixture.Ramp("bite", 1f, 1f).AddEvent(0.1f, "Footstep");
+        var c = new AnimatorController("Dog").AddTrigger("Bite");
+        var idle = c.BaseLayer.AddState("Idle", AnimFixture.Hold("idle", 0f));
+        var biting = c.BaseLayer.AddState("Bite", bite);
+        idle.AddTransition(biting).When("Bite").Over(0.5f);
+        var a = f.Root.AddComponent<Animator>();
+        a.Controller = c;
+        var l = f.Root.AddComponent<Listener>();
+        f.Host.Step();
+        a.SetTrigger("Bite");
+        // The event lies inside the blend: it fires while the state is still the one blended into.
+        f.Host.StepSeconds(0.3f);
+        Assert.True(a.IsInTransition(0));
+        Assert.Equal(1, l.Steps);
+        f.Host.StepSeconds(1f);
+        Assert.Equal(1, l.Steps);
+    }
+
+    [Fact]
     public void Unscaled_players_move_on_while_the_game_is_paused()
     {
         var f = new AnimFixture();
