@@ -67,7 +67,7 @@ public sealed class Animator : Behaviour
     [NonCopied] private float[] dampVelocity = Array.Empty<float>();
     [NonCopied] private LayerRun[] layers = Array.Empty<LayerRun>();
     [NonCopied] private PoseMixer? mixer;
-    [NonCopied] private readonly HashSet<string> warned = new();
+    [NonCopied] private readonly HashSet<(string, string)> warned = new();
     [NonCopied] private readonly IkGoal[] goals = new IkGoal[2];
     [NonCopied] private readonly IkRestore[] restores = new IkRestore[5];
     [NonCopied] private Vector3 lookAtPosition;
@@ -183,7 +183,7 @@ public sealed class Animator : Behaviour
     {
         var run = Layer(layer);
         var state = run?.Layer.State(stateName);
-        if (run == null || state == null) { Warn($"state {stateName}"); return; }
+        if (run == null || state == null) { Warn("state", stateName); return; }
         run.Current = state;
         run.Time = normalizedTime;
         run.Next = null;
@@ -194,7 +194,7 @@ public sealed class Animator : Behaviour
     {
         var run = Layer(layer);
         var state = run?.Layer.State(stateName);
-        if (run == null || state == null) { Warn($"state {stateName}"); return; }
+        if (run == null || state == null) { Warn("state", stateName); return; }
         StartTransition(run, state, duration);
     }
 
@@ -612,14 +612,15 @@ public sealed class Animator : Behaviour
     {
         Run();
         int i = runningController?.IndexOf(name) ?? -1;
-        if (i < 0) Warn($"parameter {name}");
+        if (i < 0) Warn("parameter", name);
         return i;
     }
 
-    private void Warn(string what)
+    /// <summary>Logs a missing state or parameter once; a script asking for it every frame allocates nothing after that.</summary>
+    private void Warn(string kind, string name)
     {
-        if (!warned.Add(what)) return;
-        Engine.Log.Write(LogLevel.Warning, $"Animator on {Name}: no {what} in {runningController?.Name ?? "(no controller)"}.");
+        if (!warned.Add((kind, name))) return;
+        Engine.Log.Write(LogLevel.Warning, $"Animator on {Name}: no {kind} {name} in {runningController?.Name ?? "(no controller)"}.");
     }
 
     /// <summary>Critically damped approach of <paramref name="target"/> (no overshoot), stable for any frame time.</summary>
