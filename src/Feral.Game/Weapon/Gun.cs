@@ -183,6 +183,7 @@ public class Gun : bulletRayHit
             for (int i = 0; i < BulletNum; i++)
             {
                 if (temp < 0 || temp >= Bullets.Length || Bullets[temp] == null || NormalCamera == null) continue;
+                // The screen centre at depth 0 is the scope camera's own position.
                 var camera = NormalCamera.Transform;
                 follow.followChk = simpleAim != null && simpleAim.Color == new Rgba(0f, 1f, 0f, 1f);
                 bullet = SceneObject.Instantiate(Bullets[temp], camera.Position, camera.Rotation);
