@@ -202,14 +202,15 @@ public sealed class NavAgent : Behaviour
         var step = velocity * dt;
         if (HasPath && !IsStopped && corner < path.corners.Count)
         {
-            // Never overshoot the corner being walked to, nor the stopping point.
+            // Never overshoot the corner being walked to, nor the stopping point (which may lie before the last corner).
             float toCorner = Vector3.Distance(Flat(pos), Flat(path.corners[corner]));
-            float limit = corner == path.corners.Count - 1 ? MathF.Max(0f, remaining - StoppingDistance) : toCorner;
+            float toStop = MathF.Max(0f, remaining - StoppingDistance);
+            float limit = MathF.Min(toCorner, toStop);
             float len = step.Length();
             if (len > limit && len > 0f)
             {
                 step *= limit / len;
-                if (corner == path.corners.Count - 1) velocity = desired == Vector3.Zero ? Vector3.Zero : velocity;
+                if (toStop <= toCorner && desired == Vector3.Zero) velocity = Vector3.Zero;
             }
         }
         if (step.LengthSquared() > 0f)

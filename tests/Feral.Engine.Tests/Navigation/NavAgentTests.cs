@@ -83,6 +83,27 @@ public class NavAgentTests
         Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.5f, "it faces the way it walked");
     }
 
+    [Theory]
+    [InlineData(2f)]   // the stopping point lies on the last leg
+    [InlineData(12f)]  // it lies on an earlier leg, before the path's last corner
+    public void A_fast_agent_halts_at_its_stopping_distance_wherever_that_falls_on_the_path(float stoppingDistance)
+    {
+        var host = WalledField(out _);
+        // Quick to reach full speed, so each frame's step is long and an overshoot would show.
+        var agent = Agent(new Vector3(-15f, 2f, 0f), speed: 20f);
+        agent.Acceleration = 1000f;
+        agent.StoppingDistance = stoppingDistance;
+
+        Assert.True(agent.SetDestination(new Vector3(4f, 2f, 0f)));
+        var corners = agent.PathCorners;
+        float lastLeg = Vector3.Distance(corners[^2], corners[^1]);
+        Assert.Equal(stoppingDistance > 5f, stoppingDistance > lastLeg);
+
+        host.StepSeconds(5f);
+        Assert.Equal(stoppingDistance, agent.RemainingDistance, 0.02f);
+        Assert.Equal(0f, agent.Velocity.Length(), 3);
+    }
+
     [Fact]
     public void An_agent_without_destination_reports_zero_and_drops_requests_while_disabled()
     {
