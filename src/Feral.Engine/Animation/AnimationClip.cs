@@ -25,6 +25,7 @@ public sealed class AnimationClip
         WrapMode = wrapMode;
     }
 
+    /// <summary>Name players know the clip by unless given another.</summary>
     public string Name { get; }
 
     /// <summary>Seconds from start to end at speed 1.</summary>

@@ -16,6 +16,7 @@ public sealed class AnimatorController
     private readonly Dictionary<string, int> parameterIndex = new();
     private readonly List<AnimatorLayer> layers = new();
 
+    /// <summary>An empty controller with its base layer.</summary>
     public AnimatorController(string name)
     {
         Name = name;
@@ -24,6 +25,7 @@ public sealed class AnimatorController
 
     public string Name { get; }
 
+    /// <summary>Parameters in the order they were added (animators index their values the same way).</summary>
     public IReadOnlyList<AnimatorParameter> Parameters => parameters;
 
     /// <summary>Layer 0 first; higher layers lie over lower ones by their weight.</summary>
@@ -32,9 +34,13 @@ public sealed class AnimatorController
     /// <summary>The first layer, always at full weight.</summary>
     public AnimatorLayer BaseLayer => layers[0];
 
+    /// <summary>Adds a float parameter (speeds, blend positions).</summary>
     public AnimatorController AddFloat(string name, float value = 0f) => Add(name, AnimatorParameterType.Float, value);
+    /// <summary>Adds an int parameter (modes, counts).</summary>
     public AnimatorController AddInt(string name, int value = 0) => Add(name, AnimatorParameterType.Int, value);
+    /// <summary>Adds a bool parameter (held conditions such as on the ground).</summary>
     public AnimatorController AddBool(string name, bool value = false) => Add(name, AnimatorParameterType.Bool, value ? 1f : 0f);
+    /// <summary>Adds a trigger: set once, used up by the transition that fires on it.</summary>
     public AnimatorController AddTrigger(string name) => Add(name, AnimatorParameterType.Trigger, 0f);
 
     /// <summary>Adds a layer above the others.</summary>
@@ -74,6 +80,7 @@ public sealed class AnimatorLayer
     /// <summary>Weight an animator starts this layer at (layer 0 is always 1).</summary>
     public float DefaultWeight { get; set; }
 
+    /// <summary>States in the order they were added.</summary>
     public IReadOnlyList<AnimatorState> States => states;
 
     /// <summary>Transitions tested before the current state's own, from whatever state is current.</summary>
@@ -138,6 +145,7 @@ public sealed class AnimatorState
     /// <summary>A float parameter that multiplies <see cref="Speed"/>, if any.</summary>
     public string? SpeedParameter { get; set; }
 
+    /// <summary>Transitions out of this state, tested in the order added.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
     /// <summary>True when the motion repeats (a looping clip, or a blend of looping clips).</summary>
@@ -171,8 +179,10 @@ public sealed class AnimatorTransition
 
     internal AnimatorTransition(AnimatorState destination) => Destination = destination;
 
+    /// <summary>The state this transition leads to.</summary>
     public AnimatorState Destination { get; }
 
+    /// <summary>Tests that must all hold for the transition to fire.</summary>
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
     /// <summary>Wait until the source state reaches <see cref="ExitTime"/>.</summary>
@@ -193,9 +203,13 @@ public sealed class AnimatorTransition
     /// <summary>Fires when a bool is false.</summary>
     public AnimatorTransition WhenNot(string parameter) => Add(parameter, ConditionMode.IfNot, 0f);
 
+    /// <summary>Fires when a float or int parameter is above <paramref name="threshold"/>.</summary>
     public AnimatorTransition WhenGreater(string parameter, float threshold) => Add(parameter, ConditionMode.Greater, threshold);
+    /// <summary>Fires when a float or int parameter is below <paramref name="threshold"/>.</summary>
     public AnimatorTransition WhenLess(string parameter, float threshold) => Add(parameter, ConditionMode.Less, threshold);
+    /// <summary>Fires when an int parameter equals <paramref name="value"/>.</summary>
     public AnimatorTransition WhenEquals(string parameter, int value) => Add(parameter, ConditionMode.Equals, value);
+    /// <summary>Fires when an int parameter differs from <paramref name="value"/>.</summary>
     public AnimatorTransition WhenNotEquals(string parameter, int value) => Add(parameter, ConditionMode.NotEqual, value);
 
     /// <summary>Waits for the source state to reach <paramref name="normalizedTime"/>.</summary>
@@ -228,6 +242,7 @@ public sealed class BlendTree1D
 {
     private readonly List<(float Threshold, AnimationClip Clip)> children = new();
 
+    /// <summary>An empty blend driven by the float parameter <paramref name="parameter"/>.</summary>
     public BlendTree1D(string parameter) => Parameter = parameter;
 
     /// <summary>The float parameter that picks the blend.</summary>
@@ -236,6 +251,7 @@ public sealed class BlendTree1D
     /// <summary>Children sorted by threshold.</summary>
     public IReadOnlyList<(float Threshold, AnimationClip Clip)> Children => children;
 
+    /// <summary>True when the blend's clips repeat (taken from its first child).</summary>
     public bool IsLooping => children.Count > 0 && children[0].Clip.IsLooping;
 
     /// <summary>Places <paramref name="clip"/> at <paramref name="threshold"/>.</summary>

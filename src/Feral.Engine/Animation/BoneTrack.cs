@@ -21,8 +21,11 @@ public sealed class BoneTrack
     /// </summary>
     public string Path { get; }
 
+    /// <summary>True when the track keys the bone's position.</summary>
     public bool HasPosition => position.Count > 0;
+    /// <summary>True when the track keys the bone's rotation.</summary>
     public bool HasRotation => rotation.Count > 0;
+    /// <summary>True when the track keys the bone's scale.</summary>
     public bool HasScale => scale.Count > 0;
 
     /// <summary>Keys the local position at normalised time <paramref name="time"/>.</summary>

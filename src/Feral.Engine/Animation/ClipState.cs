@@ -20,6 +20,7 @@ public sealed class ClipState
     /// <summary>The name the player knows this clip by.</summary>
     public string Name { get; }
 
+    /// <summary>The shared clip this state plays.</summary>
     public AnimationClip Clip { get; }
 
     /// <summary>Playback speed: 2 plays twice as fast, 0.5 at half speed.</summary>

@@ -14,6 +14,7 @@ public enum Ease
 /// <summary>Easing curves: progress in [0, 1] to shaped progress (0 at 0, 1 at 1).</summary>
 public static class Easing
 {
+    /// <summary>Shaped progress of <paramref name="ease"/> at <paramref name="t"/> (clamped to 0..1).</summary>
     public static float Evaluate(Ease ease, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

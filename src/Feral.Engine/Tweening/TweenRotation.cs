@@ -22,8 +22,10 @@ public sealed class TweenRotation : Behaviour
     /// <summary>Seconds of one swing.</summary>
     public float Duration = 1f;
 
+    /// <summary>Whether the swing plays once, loops, or goes back and forth.</summary>
     public TweenStyle Style = TweenStyle.PingPong;
 
+    /// <summary>Shape of each swing.</summary>
     public Ease Ease = Ease.InOutSine;
 
     [NonCopied] private float elapsed;
