@@ -90,10 +90,14 @@ public sealed class Animator : Behaviour
 
     // ---- parameters ----
 
+    /// <summary>The value of a float parameter (0 when the controller has none of that name).</summary>
     public float GetFloat(string name) => Index(name) is int i and >= 0 ? values[i] : 0f;
+    /// <summary>The value of an int parameter (0 when the controller has none of that name).</summary>
     public int GetInteger(string name) => Index(name) is int i and >= 0 ? (int)values[i] : 0;
+    /// <summary>The value of a bool or trigger parameter (false when the controller has none of that name).</summary>
     public bool GetBool(string name) => Index(name) is int i and >= 0 && values[i] != 0f;
 
+    /// <summary>Sets a float parameter at once, dropping any damping under way.</summary>
     public void SetFloat(string name, float value)
     {
         int i = Index(name);
@@ -115,12 +119,14 @@ public sealed class Animator : Behaviour
         values[i] = SmoothDamp(values[i], value, ref dampVelocity[i], dampTime, deltaTime);
     }
 
+    /// <summary>Sets an int parameter; transitions test it on the next advance.</summary>
     public void SetInteger(string name, int value)
     {
         int i = Index(name);
         if (i >= 0) values[i] = value;
     }
 
+    /// <summary>Sets a bool parameter; transitions test it on the next advance.</summary>
     public void SetBool(string name, bool value)
     {
         int i = Index(name);
@@ -134,6 +140,7 @@ public sealed class Animator : Behaviour
         if (i >= 0) values[i] = 1f;
     }
 
+    /// <summary>Clears a trigger that no transition has used yet.</summary>
     public void ResetTrigger(string name)
     {
         int i = Index(name);
@@ -156,11 +163,13 @@ public sealed class Animator : Behaviour
         return run?.Next == null ? default : Info(run.Next, run.NextTime, run.Layer);
     }
 
+    /// <summary>True while layer <paramref name="layer"/> blends from one state into another.</summary>
     public bool IsInTransition(int layer) => Layer(layer)?.Next != null;
 
     /// <summary>Name of the current state of <paramref name="layer"/> ("" when none).</summary>
     public string CurrentStateName(int layer = 0) => Layer(layer)?.Current?.Name ?? "";
 
+    /// <summary>How strongly layer <paramref name="layer"/> lies over the ones below (the base layer is always 1).</summary>
     public float GetLayerWeight(int layer) => layer == 0 ? 1f : Layer(layer)?.Weight ?? 0f;
 
     /// <summary>Sets how strongly a layer above the base lies over the ones below (0..1).</summary>
@@ -208,16 +217,23 @@ public sealed class Animator : Behaviour
         t.Rotation = Quaternion.Normalize(DeltaRotation * t.Rotation);
     }
 
+    /// <summary>The world point the head bone turns towards (by the look-at weight).</summary>
     public void SetLookAtPosition(Vector3 position) => lookAtPosition = position;
 
     /// <summary>How far the head turns to the look-at target, 0..1.</summary>
     public void SetLookAtWeight(float weight) => lookAtWeight = Math.Clamp(weight, 0f, 1f);
 
+    /// <summary>The world point a hand reaches for (by its position weight).</summary>
     public void SetIKPosition(IKGoal goal, Vector3 position) => goals[(int)goal].Position = position;
+    /// <summary>How far a hand reaches for its goal point, 0..1.</summary>
     public void SetIKPositionWeight(IKGoal goal, float weight) => goals[(int)goal].PositionWeight = Math.Clamp(weight, 0f, 1f);
+    /// <summary>The world rotation a hand turns to (by its rotation weight).</summary>
     public void SetIKRotation(IKGoal goal, Quaternion rotation) => goals[(int)goal].Rotation = rotation;
+    /// <summary>How far a hand turns to its goal rotation, 0..1.</summary>
     public void SetIKRotationWeight(IKGoal goal, float weight) => goals[(int)goal].RotationWeight = Math.Clamp(weight, 0f, 1f);
+    /// <summary>The goal point last set for a hand.</summary>
     public Vector3 GetIKPosition(IKGoal goal) => goals[(int)goal].Position;
+    /// <summary>The reach weight last set for a hand.</summary>
     public float GetIKPositionWeight(IKGoal goal) => goals[(int)goal].PositionWeight;
 
     /// <summary>Binds the clips again after the bones under the object were rebuilt.</summary>
@@ -301,11 +317,7 @@ public sealed class Animator : Behaviour
     private void FireEvents(AnimatorState state, float from, float to)
     {
         var clip = state.Clip;
-        if (clip == null && state.Blend is { Children.Count: > 0 } blend)
-        {
-            blend.Pick(ParamValue(blend.Parameter), out int a, out int b, out float wb);
-            clip = blend.Children[wb > 0.5f ? b : a].Clip;
-        }
+        if (clip == null && state.Blend != null && PickClips(state.Blend, out var a, out var b, out float wb)) clip = wb > 0.5f ? b : a;
         clip?.FireEvents(SceneObject, from, to, clip.IsLooping);
     }
 
@@ -329,17 +341,9 @@ public sealed class Animator : Behaviour
             mixer!.Add(state.Clip, AnimationClip.Wrap(normalizedTime, state.Clip.WrapMode), weight);
             return;
         }
-        var blend = state.Blend;
-        if (blend == null) return;
-        blend.Pick(ParamValue(blend.Parameter), out int a, out int b, out float wb);
-        if (a < 0) return;
-        var ca = blend.Children[a].Clip;
+        if (state.Blend == null || !PickClips(state.Blend, out var ca, out var cb, out float wb)) return;
         mixer!.Add(ca, AnimationClip.Wrap(normalizedTime, ca.WrapMode), weight * (1f - wb));
-        if (b != a)
-        {
-            var cb = blend.Children[b].Clip;
-            mixer.Add(cb, AnimationClip.Wrap(normalizedTime, cb.WrapMode), weight * wb);
-        }
+        if (wb > 0f) mixer.Add(cb, AnimationClip.Wrap(normalizedTime, cb.WrapMode), weight * wb);
     }
 
     private void RootMotion(LayerRun r, float dt)
@@ -373,12 +377,7 @@ public sealed class Animator : Behaviour
             turn += state.Clip.RootTurnSpeed * weight * speed;
             return;
         }
-        var blend = state.Blend;
-        if (blend == null) return;
-        blend.Pick(ParamValue(blend.Parameter), out int a, out int b, out float wb);
-        if (a < 0) return;
-        var ca = blend.Children[a].Clip;
-        var cb = blend.Children[b].Clip;
+        if (state.Blend == null || !PickClips(state.Blend, out var ca, out var cb, out float wb)) return;
         velocity += (ca.RootVelocity * (1f - wb) + cb.RootVelocity * wb) * weight * speed;
         turn += (ca.RootTurnSpeed * (1f - wb) + cb.RootTurnSpeed * wb) * weight * speed;
     }
@@ -553,10 +552,18 @@ public sealed class Animator : Behaviour
     private float StateLength(AnimatorState s)
     {
         if (s.Clip != null) return s.Clip.Length;
-        var blend = s.Blend;
-        if (blend == null || blend.Children.Count == 0) return 1f;
-        blend.Pick(ParamValue(blend.Parameter), out int a, out int b, out float wb);
-        return blend.Children[a].Clip.Length * (1f - wb) + blend.Children[b].Clip.Length * wb;
+        if (s.Blend == null || !PickClips(s.Blend, out var a, out var b, out float wb)) return 1f;
+        return a.Length * (1f - wb) + b.Length * wb;
+    }
+
+    /// <summary>The two clips of <paramref name="blend"/> around its parameter's value and the second's weight; false for an empty blend.</summary>
+    private bool PickClips(BlendTree1D blend, out AnimationClip a, out AnimationClip b, out float weightOfB)
+    {
+        blend.Pick(ParamValue(blend.Parameter), out int ia, out int ib, out weightOfB);
+        if (ia < 0) { a = b = null!; return false; }
+        a = blend.Children[ia].Clip;
+        b = blend.Children[ib].Clip;
+        return true;
     }
 
     private AnimatorStateInfo Info(AnimatorState? s, float time, AnimatorLayer layer) =>
