@@ -5,8 +5,8 @@ namespace Feral.Engine.Navigation;
 
 /// <summary>
 /// The navigation of one engine: the walkable grid of the active scene, baked on first use after the
-/// scene is up (or when <see cref="Bake"/> is called), and the enabled agents, moved once per frame
-/// after the scheduler and before animation.
+/// scene is up (or when <see cref="Bake"/> is called, or during the load after <see cref="BakeWhenLoaded"/>),
+/// and the enabled agents, moved once per frame after the scheduler and before animation.
 /// </summary>
 public sealed class NavigationWorld : IFrameHook
 {
@@ -14,8 +14,13 @@ public sealed class NavigationWorld : IFrameHook
     private readonly List<NavAgent> agents = new();
     private NavGrid? grid;
     private Scene? bakedFor;
+    private Scene? bakeOnLoad;
 
-    public NavigationWorld(GameEngine engine) => this.engine = engine;
+    public NavigationWorld(GameEngine engine)
+    {
+        this.engine = engine;
+        engine.Scenes.SceneLoaded += OnSceneLoaded;
+    }
 
     /// <summary>Agents move before animation and tweens.</summary>
     public int Order => 10;
@@ -39,6 +44,19 @@ public sealed class NavigationWorld : IFrameHook
         bakedFor = engine.Scenes.ActiveScene;
         grid = NavBaker.Bake(engine.Service<PhysicsWorld>(), Physics.Terrain.Active, Settings);
         return grid;
+    }
+
+    /// <summary>
+    /// Call from a scene builder: the scene's grid is baked as soon as its objects are awake, as part of
+    /// the load (behind its loading screen), instead of on the first frame an agent plans a path.
+    /// </summary>
+    public void BakeWhenLoaded() => bakeOnLoad = engine.Scenes.ActiveScene;
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (scene != bakeOnLoad) return;
+        bakeOnLoad = null;
+        Bake();
     }
 
     /// <summary>Plans a path on the active grid (what an agent's destination does, without moving anything).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Hosting;
 using Feral.Engine.Navigation;
 using Feral.Engine.Physics;
 using Feral.Engine.Rendering;
@@ -9,6 +10,29 @@ namespace Feral.Engine.Tests.Navigation;
 
 public class NavGridTests
 {
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_scene_that_asks_for_it_is_baked_while_it_loads_otherwise_on_first_use(bool bakeWhenLoaded)
+    {
+        var host = new HeadlessHost(new[]
+        {
+            new SceneDefinition("Yard", _ =>
+            {
+                PhysicsScene.Box("Yard", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+                PhysicsScene.Box("Shed", new Vector3(0f, 2f, 0f), new Vector3(4f, 4f, 4f));
+                if (bakeWhenLoaded) GameEngine.Current.Service<NavigationWorld>().BakeWhenLoaded();
+            }),
+        });
+        host.Load("Yard");
+        // The shed goes before any agent has asked for the grid: only a grid baked during the load still has it.
+        SceneObject.DestroyImmediate(SceneObject.Find("Shed")!);
+
+        var grid = host.Engine.Service<NavigationWorld>().Grid;
+        Assert.True(grid.IsWalkable(new Vector3(6f, 0f, 6f)));
+        Assert.Equal(!bakeWhenLoaded, grid.IsWalkable(Vector3.Zero));
+    }
+
     [Fact]
     public void Slopes_steeper_than_the_limit_are_not_walkable()
     {
