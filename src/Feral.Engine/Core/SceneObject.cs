@@ -12,6 +12,8 @@ public sealed class SceneObject
     internal readonly List<Component> components = new();
     private bool activeSelf = true;
     private bool pendingDestroy;
+    // Set while the object's own destruction runs its components' callbacks.
+    private bool dying;
 
     /// <summary>Creates an active object at the root of the scene being built, or else the active scene.</summary>
     public SceneObject(string name = "Object") : this(name, GameEngine.Current, GameEngine.Current.Scenes.SceneForNewObjects) { }
@@ -121,7 +123,7 @@ public sealed class SceneObject
 
     internal void Attach(Component c, bool runLifecycle = true)
     {
-        if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}.");
+        if (!IsAlive || dying) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}.");
         c.owner = this;
         c.sequence = Engine.NextSequence();
         components.Add(c);
@@ -436,7 +438,8 @@ public sealed class SceneObject
     internal void DestroyNow()
     {
         if (!IsAlive) return;
-        // Children first would orphan nothing; parents first matches how a player sees it vanish.
+        dying = true;
+        // Children go first, so no callback of a child finds its parent already gone.
         var t = Transform;
         for (int i = t.ChildCount - 1; i >= 0; i--) t.GetChild(i).SceneObject.DestroyNow();
         for (int i = components.Count - 1; i >= 0; i--) RemoveComponent(components[i]);

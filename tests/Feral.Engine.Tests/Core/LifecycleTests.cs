@@ -159,6 +159,33 @@ public class LifecycleTests
         Assert.Equal(expected.Where(i => i is not (38 or 20)), log);
     }
 
+    private sealed class Counter : Behaviour
+    {
+        public int Updates;
+        protected internal override void Update() => Updates++;
+    }
+
+    private sealed class AddsOnDestroy : Behaviour
+    {
+        public Counter? Added;
+        protected internal override void OnDestroy() => Added = SceneObject.AddComponent<Counter>();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_component_added_to_an_object_while_it_is_being_destroyed_never_runs(bool immediate)
+    {
+        var host = NewHost();
+        var o = new SceneObject("dying");
+        var adder = o.AddComponent<AddsOnDestroy>();
+        if (immediate) SceneObject.DestroyImmediate(o); else SceneObject.Destroy(o);
+        host.Step(3);
+        Assert.False(o.IsAlive);
+        Assert.Null(adder.Added);
+        Assert.True(host.Engine.Log.Contains("Cannot add a component to destroyed object dying", LogLevel.Error));
+    }
+
     private sealed class Killer : Behaviour
     {
         public SceneObject? Target;
