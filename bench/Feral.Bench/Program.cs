@@ -12,6 +12,7 @@ var suites = new Dictionary<string, Action<Report>>(StringComparer.Ordinal)
     ["physics"] = PhysicsBench.Run,
     ["frontend"] = FrontendBench.Run,
     ["hunting"] = HuntingBench.Run,
+    ["scaling"] = ScalingBench.Run,
 };
 
 if (args.Length == 0 || !suites.ContainsKey(args[0]))
