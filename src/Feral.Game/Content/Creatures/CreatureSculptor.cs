@@ -183,7 +183,7 @@ public static class CreatureSculptor
             var shoulder = new Vector3(side * W * 0.58f, T * 0.8f, T * 0.4f);
             float total = hip + shoulder.Y, upper = total * 0.5f, lower = total - upper, a = t * 1.25f;
             sc.Ellipsoid(new Vector3(0, -upper * 0.38f, 0), new Vector3(a * 1.5f, upper * 0.58f, a * 1.5f), s.Coat, CoatPaint.Plain(s.Coat), 6, 4);
-            sc.Limb(Vector3.Zero, new Vector3(0, -upper, 0), a * 1.2f, a, s.Coat, 5);
+            sc.Limb(Vector3.Zero, new Vector3(0, -upper, 0), a * 1.2f, a, s.Coat, 5, openStart: true);
             int arm = k.Add(side < 0 ? BoneNames.ArmLeft : BoneNames.ArmRight, body, shoulder);
             sc.Ellipsoid(new Vector3(0, -lower * 0.4f, 0), new Vector3(a * 1.2f, lower * 0.5f, a * 1.25f), s.Coat, CoatPaint.Plain(s.Coat), 6, 4);
             sc.Ellipsoid(new Vector3(0, -lower + a * 0.85f, a * 0.25f), new Vector3(a * 1.25f, a * 0.9f, a * 1.35f), s.Hoof, null, 6, 3);
@@ -199,7 +199,7 @@ public static class CreatureSculptor
         }
 
         float hl = s.HeadLength, hh = s.HeadHeight, hw = s.HeadWidth;
-        sc.Limb(Vector3.Zero, new Vector3(0, s.NeckLength, s.NeckLength * 0.6f), s.NeckThickness, s.NeckThickness * 0.85f, s.Coat, 6);
+        sc.Limb(Vector3.Zero, new Vector3(0, s.NeckLength, s.NeckLength * 0.6f), s.NeckThickness, s.NeckThickness * 0.85f, s.Coat, 6, openStart: true);
         int neck = k.Add(BoneNames.Neck, body, new Vector3(0, T * 0.92f, T * 0.5f));
         var face = s.Muzzle;
         sc.Ellipsoid(new Vector3(0, hh * 0.1f, 0), new Vector3(hw * 0.5f, hh * 0.5f, hl * 0.45f), s.Coat, CoatPaint.Plain(s.Coat), 8, 5);
@@ -243,22 +243,22 @@ public static class CreatureSculptor
             float total = hip + at.Y, upper = total * 0.48f, lower = total - upper;
             var knee = new Vector3(0, -upper, upper * 0.3f);
             sc.Ellipsoid(new Vector3(0, -upper * 0.3f, upper * 0.05f), new Vector3(t * 1.5f, upper * 0.6f, t * 2.3f), s.Coat, coat, 6, 4);
-            sc.Limb(Vector3.Zero, knee, t * 1.1f, t * 0.8f, s.Coat, 5);
+            sc.Limb(Vector3.Zero, knee, t * 1.1f, t * 0.8f, s.Coat, 5, openStart: true);
             int leg = k.Add(side < 0 ? BoneNames.LegLeft : BoneNames.LegRight, body, at);
             var ankle = new Vector3(0, -lower * 0.7f, -lower * 0.38f);
             sc.Limb(Vector3.Zero, ankle, t * 0.8f, t * 0.5f, s.Coat, 5);
-            sc.Limb(ankle, new Vector3(0, -lower + t * 0.3f, -lower * 0.2f), t * 0.5f, t * 0.45f, s.Coat, 5);
+            sc.Limb(ankle, new Vector3(0, -lower + t * 0.3f, -lower * 0.2f), t * 0.5f, t * 0.45f, s.Coat, 5, openStart: true);
             var foot = new Vector3(0, -lower + t * 0.3f, -lower * 0.2f);
             for (int toe = -1; toe <= 1; toe++)
             {
                 var tip = foot + new Vector3(toe * t * 0.55f, -t * 0.25f, t * 1.6f);
-                sc.Limb(foot, tip, t * 0.35f, t * 0.2f, s.Coat, 4);
+                sc.Limb(foot, tip, t * 0.35f, t * 0.2f, s.Coat, 4, openStart: true);
                 sc.Spike(tip, tip + new Vector3(0, -t * 0.05f, t * 0.5f), t * 0.16f, s.Accent, 4);
             }
             k.Add(BoneNames.Lower(side < 0 ? BoneNames.LegLeft : BoneNames.LegRight), leg, knee);
 
             float a = t * 0.28f, arm = H * 0.22f;
-            sc.Limb(Vector3.Zero, new Vector3(0, -arm, arm * 0.6f), a * 1.3f, a, s.Coat, 5);
+            sc.Limb(Vector3.Zero, new Vector3(0, -arm, arm * 0.6f), a * 1.3f, a, s.Coat, 5, openStart: true);
             int upperArm = k.Add(side < 0 ? BoneNames.ArmLeft : BoneNames.ArmRight, body, new Vector3(side * W * 0.36f, -H * 0.05f, L * 0.48f));
             sc.Limb(Vector3.Zero, new Vector3(0, -arm * 0.3f, arm * 0.8f), a, a * 0.7f, s.Coat, 5);
             for (int c = -1; c <= 1; c += 2)

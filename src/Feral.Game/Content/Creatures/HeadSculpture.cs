@@ -40,7 +40,7 @@ internal static class HeadSculpture
             sc.Ellipsoid(P(0, -hh * 0.05f, -hl * 0.12f), new Vector3(hw * 1.15f, hh * 1.25f, hl * 0.5f), q, s.ManeColor, CoatPaint.Plain(s.ManeColor, 0.1f), 7, 4);
 
         sc.Ellipsoid(P(0, hh * 0.08f, hl * 0.12f), new Vector3(hw * 0.5f, hh * 0.5f, hl * 0.34f), q, s.Coat, coat, 7, 4);
-        sc.Limb(P(0, 0, hl * 0.22f), P(0, tipY, tipZ), hh * 0.42f, sr, Palette.Mix(s.Coat, muzzle, 0.45f), 6);
+        sc.Limb(P(0, 0, hl * 0.22f), P(0, tipY, tipZ), hh * 0.42f, sr, Palette.Mix(s.Coat, muzzle, 0.45f), 6, openStart: true);
         sc.Ellipsoid(P(0, tipY, tipZ), new Vector3(sr * 1.12f, sr, sr * 1.1f), q, muzzle, CoatPaint.Plain(muzzle), 6, 3);
         if (s.Feet is Feet.Paw || s.Headgear == Headgear.Tusks)
             sc.Ellipsoid(P(0, tipY + sr * 0.35f, tipZ + sr * 0.85f), new Vector3(sr * 0.5f, sr * 0.38f, sr * 0.3f), q, NoseBlack, null, 5, 2);
@@ -107,9 +107,9 @@ internal static class HeadSculpture
                     var p2 = p1 + new Vector3(x * 0.2f, 0.4f, 0.05f) * g;
                     var p3 = p2 + new Vector3(x * 0.05f, 0.28f, 0.12f) * g;
                     float r = MathF.Max(0.012f, g * 0.035f);
-                    sc.Limb(b, p1, r * 1.3f, r, horn, 4);
-                    sc.Limb(p1, p2, r, r * 0.8f, horn, 4);
-                    sc.Limb(p2, p3, r * 0.8f, r * 0.3f, horn, 3);
+                    sc.Limb(b, p1, r * 1.3f, r, horn, 4, openStart: true);
+                    sc.Limb(p1, p2, r, r * 0.8f, horn, 4, openStart: true);
+                    sc.Limb(p2, p3, r * 0.8f, r * 0.3f, horn, 3, openStart: true);
                     sc.Spike(b + (p1 - b) * 0.3f, b + (p1 - b) * 0.3f + new Vector3(x * 0.02f, 0.12f, 0.2f) * g, r * 0.8f, horn, 3);
                     sc.Spike(p1, p1 + new Vector3(x * 0.03f, 0.2f, 0.18f) * g, r * 0.75f, horn, 3);
                     sc.Spike(p2, p2 + new Vector3(x * 0.12f, 0.2f, -0.08f) * g, r * 0.6f, horn, 3);
@@ -120,7 +120,7 @@ internal static class HeadSculpture
                     var b = P(x * hw * 0.3f, hh * 0.42f, -hl * 0.05f);
                     var p1 = b + new Vector3(x * 0.32f, 0.1f, 0f) * g;
                     float r = g * 0.04f;
-                    sc.Limb(b, p1, r * 1.4f, r, horn, 5);
+                    sc.Limb(b, p1, r * 1.4f, r, horn, 5, openStart: true);
                     var palm = new[]
                     {
                         p1, p1 + new Vector3(x * 0.25f, 0.05f, 0.22f) * g, p1 + new Vector3(x * 0.6f, 0.28f, 0.1f) * g,
@@ -146,7 +146,7 @@ internal static class HeadSculpture
                     var m = b + new Vector3(x * 0.1f, -0.35f, 0.45f) * g;
                     var t = m + new Vector3(x * 0.05f, 0.15f, 0.4f) * g;
                     sc.Limb(b, m, g * 0.07f, g * 0.055f, horn, 5);
-                    sc.Limb(m, t, g * 0.055f, g * 0.01f, horn, 5);
+                    sc.Limb(m, t, g * 0.055f, g * 0.01f, horn, 5, openStart: true);
                     break;
                 }
                 case Creatures.Headgear.CurvedHorns:
@@ -155,14 +155,14 @@ internal static class HeadSculpture
                     var m = b + new Vector3(x * 0.45f, -0.2f, 0.02f) * g;
                     var t = m + new Vector3(x * 0.12f, 0.35f, -0.1f) * g;
                     sc.Limb(b, m, g * 0.1f, g * 0.06f, horn, 5);
-                    sc.Limb(m, t, g * 0.06f, g * 0.01f, horn, 5);
+                    sc.Limb(m, t, g * 0.06f, g * 0.01f, horn, 5, openStart: true);
                     break;
                 }
                 case Creatures.Headgear.Ossicones:
                 {
                     var b = P(x * hw * 0.2f, hh * 0.45f, -hl * 0.05f);
                     var t = b + new Vector3(x * 0.15f, 1f, -0.15f) * g;
-                    sc.Limb(b, t, g * 0.14f, g * 0.12f, s.Coat, 5);
+                    sc.Limb(b, t, g * 0.14f, g * 0.12f, s.Coat, 5, openStart: true);
                     sc.Ellipsoid(t, new Vector3(g * 0.18f), horn, null, 4, 3);
                     break;
                 }
@@ -170,7 +170,7 @@ internal static class HeadSculpture
                 {
                     var b = P(x * hw * 0.3f, hh * 0.4f, -hl * 0.05f);
                     var m = b + new Vector3(x * 0.15f, 0.25f, -0.45f) * g;
-                    sc.Limb(b, m, g * 0.1f, g * 0.06f, horn, 5);
+                    sc.Limb(b, m, g * 0.1f, g * 0.06f, horn, 5, openStart: true);
                     sc.Spike(m, m + new Vector3(x * 0.05f, 0.2f, -0.45f) * g, g * 0.06f, horn, 5);
                     sc.Spike(P(x * hw * 0.45f, 0, -hl * 0.1f), P(x * hw * 0.75f, -hh * 0.05f, -hl * 0.45f), g * 0.05f, horn, 4);
                     break;
@@ -197,9 +197,9 @@ internal static class HeadSculpture
         var c = b + new Vector3(0, -0.55f, 0.08f) * s.HeadLength;
         var d = c + new Vector3(0, -0.35f, 0.12f) * s.HeadLength;
         var tint = Palette.Shade(s.Coat, 0.95f);
-        sc.Limb(a, b, r, r * 0.8f, tint, 6);
-        sc.Limb(b, c, r * 0.8f, r * 0.6f, s.Coat, 5);
-        sc.Limb(c, d, r * 0.6f, r * 0.45f, tint, 5);
+        sc.Limb(a, b, r, r * 0.8f, tint, 6, openStart: true);
+        sc.Limb(b, c, r * 0.8f, r * 0.6f, s.Coat, 5, openStart: true);
+        sc.Limb(c, d, r * 0.6f, r * 0.45f, tint, 5, openStart: true);
     }
 
     /// <summary>The lower jaw in the jaw bone's space.</summary>
@@ -210,7 +210,7 @@ internal static class HeadSculpture
         float sr = s.SnoutRadius;
         float reach = s.HeadLength * 0.2f + s.SnoutLength;
         var muzzle = Palette.Mix(Palette.Or(s.Belly, s.Coat), Palette.Or(s.Muzzle, s.Coat), 0.5f);
-        sc.Limb(P(0, 0, 0), P(0, -sr * 0.35f, reach), sr * 0.8f, sr * 0.55f, muzzle, 5);
+        sc.Limb(P(0, 0, 0), P(0, -sr * 0.35f, reach), sr * 0.8f, sr * 0.55f, muzzle, 5, openStart: true);
         if (s.Fangs)
         {
             sc.Ellipsoid(P(0, sr * 0.05f, reach * 0.5f), new Vector3(sr * 0.55f, sr * 0.12f, reach * 0.42f), q, Rgba.FromBytes(150, 50, 50), null, 5, 2);
@@ -240,7 +240,7 @@ internal static class HeadSculpture
             var paint = CoatPaint.For(s, -0.5f);
             float r0 = tip ? t * 0.55f : t, r1 = tip ? t * 0.08f : t * 0.55f;
             sc.Ellipsoid(dir * half * 0.5f, new Vector3((r0 + r1) * 0.55f, (r0 + r1) * 0.5f, half * 0.56f), along, s.Coat, paint, 7, 4);
-            sc.Limb(Vector3.Zero, dir * half, r0, r1, col, 5);
+            sc.Limb(Vector3.Zero, dir * half, r0, r1, col, 5, openStart: true);
             if (s.Plan == BodyPlan.Winged)
                 for (int k = 0; k < 3; k++)
                 {
@@ -254,7 +254,7 @@ internal static class HeadSculpture
             }
             return;
         }
-        sc.Limb(Vector3.Zero, dir * half, tip ? t * 0.8f : t, tip ? t * 0.45f : t * 0.8f, col, 5);
+        sc.Limb(Vector3.Zero, dir * half, tip ? t * 0.8f : t, tip ? t * 0.45f : t * 0.8f, col, 5, openStart: true);
         if (tip && s.TailTuft)
             sc.Ellipsoid(dir * half, new Vector3(t * 1.8f, t * 1.8f, t * 3.5f), along, s.ManeColor, null, 6, 3);
     }

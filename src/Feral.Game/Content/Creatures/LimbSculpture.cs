@@ -16,7 +16,7 @@ internal static class LimbSculpture
             sc.Ellipsoid(new Vector3(0, -length * 0.18f, -t * 0.35f), new Vector3(t * 1.7f, length * 0.58f, t * 2.6f), s.Coat, paint, 6, 3);
         else
             sc.Ellipsoid(new Vector3(0, -length * 0.2f, t * 0.1f), new Vector3(t * 1.45f, length * 0.5f, t * 2.0f), s.Coat, paint, 6, 3);
-        Striped(sc, s, Vector3.Zero, new Vector3(0, -length, 0), t * 1.15f, t * 0.85f, 2);
+        Striped(sc, s, Vector3.Zero, new Vector3(0, -length, 0), t * 1.15f, t * 0.85f, 2, openStart: true);
     }
 
     /// <summary>Lower leg of length <paramref name="length"/> ending in the species' foot on the ground.</summary>
@@ -37,7 +37,7 @@ internal static class LimbSculpture
         switch (s.Feet)
         {
             case Feet.Hoof:
-                sc.Limb(ankle, new Vector3(0, -length, t * 0.15f), t * 0.62f, t * 0.78f, hoof, 5);
+                sc.Limb(ankle, new Vector3(0, -length, t * 0.15f), t * 0.62f, t * 0.78f, hoof, 5, openStart: true);
                 break;
             case Feet.Pad:
                 sc.Limb(ankle, new Vector3(0, -length, 0), t * 0.95f, t * 1.1f, Palette.Shade(s.Coat, 0.92f), 6);
@@ -58,16 +58,16 @@ internal static class LimbSculpture
         }
     }
 
-    /// <summary>A limb tube, banded in the species' marking colour when its coat is striped.</summary>
-    public static void Striped(Sculptor sc, Species s, Vector3 from, Vector3 to, float r0, float r1, int bands)
+    /// <summary>A limb tube, banded in the species' marking colour when its coat is striped; open at the start when that lies inside another part.</summary>
+    public static void Striped(Sculptor sc, Species s, Vector3 from, Vector3 to, float r0, float r1, int bands, bool openStart = false)
     {
         if (s.Markings != Markings.Stripes || bands < 2)
         {
-            sc.Limb(from, to, r0, r1, s.Coat, 5);
+            sc.Limb(from, to, r0, r1, s.Coat, 5, openStart);
             return;
         }
         var colors = new Rgba[bands * 2];
         for (int i = 0; i < colors.Length; i++) colors[i] = (i & 1) == 0 ? s.Coat : s.Marking;
-        sc.BandedLimb(from, to, r0, r1, colors, 5);
+        sc.BandedLimb(from, to, r0, r1, colors, 5, capStart: !openStart);
     }
 }

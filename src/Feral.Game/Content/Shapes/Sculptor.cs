@@ -63,9 +63,18 @@ public sealed class Sculptor
         Outward(a, b, c, center, col);
     }
 
-    /// <summary>A tapered, capped tube from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public void Limb(Vector3 from, Vector3 to, float fromRadius, float toRadius, Rgba color, int segments = 5)
+    /// <summary>
+    /// A tapered, capped tube from <paramref name="from"/> to <paramref name="to"/>. With
+    /// <paramref name="openStart"/> the start is left open: for a tube that starts inside another
+    /// part (a leg in the body, a horn's second segment in its first), where a cap is never seen.
+    /// </summary>
+    public void Limb(Vector3 from, Vector3 to, float fromRadius, float toRadius, Rgba color, int segments = 5, bool openStart = false)
     {
+        if (openStart)
+        {
+            BandedLimb(from, to, fromRadius, toRadius, new ReadOnlySpan<Rgba>(in color), segments, capStart: false);
+            return;
+        }
         var axis = to - from;
         float len = axis.Length();
         if (len < 1e-5f) return;
@@ -76,8 +85,11 @@ public sealed class Sculptor
         builder.Transform = Matrix4x4.Identity;
     }
 
-    /// <summary>A tapered tube from <paramref name="from"/> to <paramref name="to"/> in equal bands of the given colours (stripes), capped only at its ends.</summary>
-    public void BandedLimb(Vector3 from, Vector3 to, float fromRadius, float toRadius, ReadOnlySpan<Rgba> bands, int segments = 5)
+    /// <summary>
+    /// A tapered tube from <paramref name="from"/> to <paramref name="to"/> in equal bands of the given
+    /// colours (stripes), capped only at its ends (the start too unless <paramref name="capStart"/> is false).
+    /// </summary>
+    public void BandedLimb(Vector3 from, Vector3 to, float fromRadius, float toRadius, ReadOnlySpan<Rgba> bands, int segments = 5, bool capStart = true)
     {
         var axis = to - from;
         float len = axis.Length();
@@ -100,8 +112,8 @@ public sealed class Sculptor
             }
         for (int s = 0; s < segments; s++)
         {
-            Outward(from, Ring(0, s), Ring(0, s + 1), centre, bands[0]);
-            Outward(to, Ring(bands.Length, s), Ring(bands.Length, s + 1), centre, bands[^1]);
+            if (capStart && fromRadius > 1e-6f) Outward(from, Ring(0, s), Ring(0, s + 1), centre, bands[0]);
+            if (toRadius > 1e-6f) Outward(to, Ring(bands.Length, s), Ring(bands.Length, s + 1), centre, bands[^1]);
         }
     }
 
