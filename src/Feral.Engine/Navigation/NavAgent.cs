@@ -61,6 +61,7 @@ public sealed class NavAgent : Behaviour
     /// <summary>The path was planned on walkable ground that has since been rebaked; it is planned again on the next frame.</summary>
     public bool IsPathStale => stale;
 
+    /// <summary>Whether the current path reaches the destination.</summary>
     public NavPathStatus PathStatus => path.Status;
 
     /// <summary>The current path (its corners from where it was planned to its end).</summary>

@@ -12,6 +12,7 @@ namespace Feral.Engine.Navigation;
 /// </summary>
 public static class NavBaker
 {
+    /// <summary>Samples the ground and obstacles of <paramref name="physics"/> (and the terrain, when given) into a new grid.</summary>
     public static NavGrid Bake(PhysicsWorld physics, Physics.Terrain? terrain, NavBakeSettings settings)
     {
         physics.SyncTransforms();

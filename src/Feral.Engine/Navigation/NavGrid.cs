@@ -54,9 +54,13 @@ public sealed class NavGrid
     /// <summary>World x and z of the grid's first corner.</summary>
     public Vector2 Origin { get; }
 
+    /// <summary>Side of a cell in metres.</summary>
     public float CellSize { get; }
+    /// <summary>Cells along x.</summary>
     public int Width { get; }
+    /// <summary>Cells along z.</summary>
     public int Depth { get; }
+    /// <summary>Highest step between neighbouring cells an agent walks up or down, in metres.</summary>
     public float MaxClimb { get; }
 
     /// <summary>Unique per bake: paths planned on another version are stale.</summary>
@@ -65,6 +69,7 @@ public sealed class NavGrid
     /// <summary>Number of walkable cells.</summary>
     public int WalkableCount { get; private set; }
 
+    /// <summary>True when cell (<paramref name="x"/>, <paramref name="z"/>) lies in the grid and is walkable.</summary>
     public bool IsWalkable(int x, int z) => InGrid(x, z) && walkable[z * Width + x];
 
     /// <summary>Ground height of cell (x, z) in metres.</summary>

@@ -21,6 +21,7 @@ public sealed class NavPath
     /// <summary>Corner points, the start first and the end last.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
 
+    /// <summary>Whether the path reaches the destination asked for (Invalid while empty).</summary>
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 
     /// <summary>Grid version the path was planned on.</summary>

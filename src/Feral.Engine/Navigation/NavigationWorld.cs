@@ -16,6 +16,7 @@ public sealed class NavigationWorld : IFrameHook
     private Scene? bakedFor;
     private Scene? bakeOnLoad;
 
+    /// <summary>The navigation of <paramref name="engine"/>; it listens for scene loads to bake grids asked for during the build.</summary>
     public NavigationWorld(GameEngine engine)
     {
         this.engine = engine;
@@ -69,6 +70,7 @@ public sealed class NavigationWorld : IFrameHook
 
     internal void Remove(NavAgent agent) => agents.Remove(agent);
 
+    /// <summary>Moves every enabled agent one frame over the active grid.</summary>
     public void Frame(float deltaTime)
     {
         if (agents.Count == 0) return;

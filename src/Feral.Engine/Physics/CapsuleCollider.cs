@@ -14,6 +14,7 @@ public sealed class CapsuleCollider : Collider
     private Vector3 center;
     private CapsuleAxis direction = CapsuleAxis.Y;
 
+    /// <summary>Radius of the rounded ends and the body, in local units.</summary>
     public float Radius { get => radius; set { radius = value; ShapeChanged(); } }
 
     /// <summary>End to end, caps included; never less than twice the radius.</summary>
@@ -22,6 +23,7 @@ public sealed class CapsuleCollider : Collider
     /// <summary>Centre in local units.</summary>
     public Vector3 Center { get => center; set { center = value; ShapeChanged(); } }
 
+    /// <summary>The local axis the capsule runs along.</summary>
     public CapsuleAxis Direction { get => direction; set { direction = value; ShapeChanged(); } }
 
     internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> into)

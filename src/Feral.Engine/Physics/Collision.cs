@@ -6,6 +6,7 @@ namespace Feral.Engine.Physics;
 /// <summary>What a contact callback receives: the other collider and where they touched.</summary>
 public sealed class Collision
 {
+    /// <summary>A contact with <paramref name="collider"/> at <paramref name="point"/>; the normal points towards the receiver.</summary>
     public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         Collider = collider;

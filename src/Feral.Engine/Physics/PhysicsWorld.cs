@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
     private readonly TriggerTracker triggerTracker;
     private int nextId;
 
+    /// <summary>An empty world for <paramref name="engine"/>, which steps it after each FixedUpdate.</summary>
     public PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
@@ -546,6 +547,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
         Teleport(c, t.Position, c.BodyRotation);
     }
 
+    /// <summary>Releases the simulation's memory.</summary>
     public void Dispose() => world.Dispose();
 
     /// <summary>Keeps trigger volumes out of the solver: only solid shapes of different colliders meet.</summary>

@@ -9,6 +9,7 @@ public sealed class SphereCollider : Collider
     private float radius = 0.5f;
     private Vector3 center;
 
+    /// <summary>Radius in local units (scaled by the largest axis of the object's scale).</summary>
     public float Radius { get => radius; set { radius = value; ShapeChanged(); } }
 
     /// <summary>Centre in local units.</summary>

@@ -9,6 +9,7 @@ namespace Feral.Engine.Physics;
 /// </summary>
 public sealed class TerrainGenerator
 {
+    /// <summary>Picks the hills; the same seed gives the same ground.</summary>
     public int Seed { get; set; }
 
     /// <summary>Samples per side.</summary>
@@ -20,8 +21,11 @@ public sealed class TerrainGenerator
     /// <summary>Width in metres of the largest hills.</summary>
     public float FeatureSize { get; set; } = 120f;
 
+    /// <summary>Layers of noise, each finer than the last.</summary>
     public int Octaves { get; set; } = 5;
+    /// <summary>How much each finer layer of noise weighs against the one before.</summary>
     public float Persistence { get; set; } = 0.45f;
+    /// <summary>How much finer each layer of noise is than the one before.</summary>
     public float Lacunarity { get; set; } = 2f;
 
     /// <summary>Average ground height as a fraction of the height range.</summary>
@@ -33,6 +37,7 @@ public sealed class TerrainGenerator
     /// <summary>Extra height at the border (fraction of the range), easing in over <see cref="RimWidth"/> metres; 0 for none.</summary>
     public float RimHeight { get; set; }
 
+    /// <summary>Width in metres over which the rim rises to its full height.</summary>
     public float RimWidth { get; set; } = 40f;
 
     /// <summary>Patches held level.</summary>

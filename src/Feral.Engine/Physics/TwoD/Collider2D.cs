@@ -17,6 +17,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>Centre relative to the object's position, in local units.</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>The layer of this collider's object (0–31), which query masks test.</summary>
     public int Layer => SceneObject.Layer;
 
     /// <summary>The 2D body on this object or a parent, or null.</summary>
@@ -62,6 +63,7 @@ public abstract class Collider2D : Behaviour
 /// <summary>A circle of <see cref="Radius"/> (scaled by the larger of the object's x and y scale).</summary>
 public sealed class CircleCollider2D : Collider2D
 {
+    /// <summary>Radius in local units.</summary>
     public float Radius { get; set; } = 0.5f;
 
     internal override bool OverlapsCircle(Vector2 center, float radius)
@@ -74,6 +76,7 @@ public sealed class CircleCollider2D : Collider2D
 /// <summary>A rectangle of <see cref="Size"/> in local units, turned with the object about z.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
+    /// <summary>Width and height in local units.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
     internal override bool OverlapsCircle(Vector2 center, float radius)

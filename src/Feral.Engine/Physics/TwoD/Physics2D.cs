@@ -9,6 +9,7 @@ public static class Physics2D
     /// <summary>The 2D world of the current engine.</summary>
     public static Physics2DWorld World => GameEngine.Current.Service<Physics2DWorld>();
 
+    /// <summary>Acceleration of 2D bodies in the current engine, m/s².</summary>
     public static Vector2 Gravity { get => World.Gravity; set => World.Gravity = value; }
 
     /// <inheritdoc cref="Physics2DWorld.OverlapCircle"/>

@@ -18,6 +18,7 @@ public sealed class Physics2DWorld : IFixedStepHook
     /// <summary>Acceleration of 2D bodies, m/s².</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 
+    /// <summary>2D colliders currently in the world.</summary>
     public int ColliderCount => colliders.Count;
 
     internal void Add(Collider2D c)
@@ -67,6 +68,7 @@ public sealed class Physics2DWorld : IFixedStepHook
 
     private static bool Accepts(Collider2D c, int mask) => (mask & (1 << c.SceneObject.Layer)) != 0;
 
+    /// <summary>Moves the 2D bodies one fixed step by their velocities, gravity, forces and drag.</summary>
     public void FixedStep(float dt)
     {
         if (dt <= 0f) return;
