@@ -8,8 +8,12 @@ namespace Feral.Desktop;
 internal sealed class RaylibInput
 {
     private static readonly (Key Ours, KeyboardKey Theirs)[] keyMap = BuildKeyMap();
-    // The first reading jumps from wherever the pointer was before the window opened.
-    private bool firstPoll = true;
+    // The first reading jumps from wherever the pointer was before the window opened, and the
+    // first after the pointer is locked or freed jumps the same way.
+    private bool dropDelta = true;
+
+    /// <summary>Ignores the next pointer movement (call when the pointer is locked or freed).</summary>
+    public void DropNextDelta() => dropDelta = true;
 
     /// <summary>Reads keys, buttons, pointer and wheel into <paramref name="input"/> for the coming frame.</summary>
     public void Poll(InputState input)
@@ -20,8 +24,8 @@ internal sealed class RaylibInput
         input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.PointerPosition = Raylib.GetMousePosition();
         var delta = Raylib.GetMouseDelta();
-        input.PointerDelta = firstPoll ? Vector2.Zero : delta;
-        firstPoll = false;
+        input.PointerDelta = dropDelta ? Vector2.Zero : delta;
+        dropDelta = false;
         input.ScrollDelta = Raylib.GetMouseWheelMove();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }

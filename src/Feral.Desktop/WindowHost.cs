@@ -17,6 +17,7 @@ internal sealed class WindowHost
     private readonly RaylibInput input = new();
     private readonly UI.UiPainter ui;
     private int appliedFps = int.MinValue;
+    private bool pointerLocked;
     private SceneRenderer? sceneRenderer;
     private RaylibAudioOutput? audio;
 
@@ -44,6 +45,7 @@ internal sealed class WindowHost
             {
                 frame++;
                 ApplyFrameRate();
+                ApplyPointerLock();
                 input.Poll(engine.Input);
                 engine.RunFrame(Raylib.GetFrameTime());
 
@@ -83,6 +85,17 @@ internal sealed class WindowHost
         if (audio == null) return;
         audio.Dispose();
         Raylib.CloseAudioDevice();
+    }
+
+    private void ApplyPointerLock()
+    {
+        bool want = engine.App.PointerLocked;
+        if (want == pointerLocked) return;
+        if (want) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+        // The first motion after the cursor is freed or caught is a jump, not a gesture.
+        input.DropNextDelta();
+        pointerLocked = want;
     }
 
     private void ApplyFrameRate()

@@ -45,6 +45,12 @@ public sealed class App
     /// <summary>True to keep the screen awake while playing.</summary>
     public bool NeverSleep { get; set; }
 
+    /// <summary>
+    /// Hides the pointer and holds it in the window, for mouse look: motion still arrives as
+    /// pointer delta, but the pointer no longer points at anything (the UI ignores it).
+    /// </summary>
+    public bool PointerLocked { get; set; }
+
     /// <summary>Set by <see cref="Quit"/>; the host closes at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 

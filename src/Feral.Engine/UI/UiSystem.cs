@@ -52,6 +52,8 @@ public sealed class UiSystem : IFrameStartHook
     internal void AddScrollView(ScrollView s) { if (!scrollViews.Contains(s)) scrollViews.Add(s); }
     internal void RemoveScrollView(ScrollView s) => scrollViews.Remove(s);
 
+    private static readonly Vector2 LockedPointerPosition = new(-1e6f, -1e6f);
+
     public void FrameStart(float unscaledDeltaTime)
     {
         Layout(engine.Input.ScreenSize);
@@ -197,7 +199,11 @@ public sealed class UiSystem : IFrameStartHook
         bool released = input.GetPointerButtonUp(PointerButton.Left);
         var mouse = Pointer(MousePointerId);
         mouse.Button = PointerButton.Left;
-        Step(mouse, input.PointerPosition, input.PointerDelta, pressed, down, released);
+        if (engine.App.PointerLocked)
+            // A held pointer aims the view; it hovers and presses nothing, and lets go of what it held.
+            Step(mouse, LockedPointerPosition, Vector2.Zero, false, false, mouse.IsPressed);
+        else
+            Step(mouse, input.PointerPosition, input.PointerDelta, pressed, down, released);
         if (input.ScrollDelta != 0f && mouse.Hovered != null)
             Call(FindHandler<IScrollHandler>(mouse.Hovered), mouse, input.ScrollDelta);
 

@@ -163,6 +163,7 @@ public static partial class HuntingScene
         controls.AddRange(rig.Holders);
         hud.PlayControls = controls.ToArray();
         pauseButton.OnClick.AddListener(hud.OnTapPause);
+        pauseButton.Shortcut = Key.Escape;
     }
 
     private static UiImage ScopeOverlay(Component parent)
@@ -338,7 +339,8 @@ public static partial class HuntingScene
     {
         var card = Card(panels, "Paused", new Vector2(520f, 420f), out var root);
         Label(card, "Title", "PAUSED", 50f, Top, new Vector2(480f, 64f), new Vector2(0f, 36f), UiTheme.Text, bold: true);
-        UiBuild.Button(card, "Resume", "RESUME", hud.OnTapResume, ButtonKind.Positive, 26f).Place(Top, new Vector2(320f, 64f), new Vector2(0f, 130f));
+        var resume = UiBuild.Button(card, "Resume", "RESUME", hud.OnTapResume, ButtonKind.Positive, 26f).Place(Top, new Vector2(320f, 64f), new Vector2(0f, 130f));
+        resume.Shortcut = Key.Escape;
         UiBuild.Button(card, "Restart", "RESTART", hud.OnTapRestart, ButtonKind.Secondary, 26f).Place(Top, new Vector2(320f, 64f), new Vector2(0f, 214f));
         UiBuild.Button(card, "Home", "HOME", hud.OnTapHome, ButtonKind.Secondary, 26f).Place(Top, new Vector2(320f, 64f), new Vector2(0f, 298f));
         Ads(root, "pause_", banner: true);

@@ -10,6 +10,7 @@ namespace Feral.Game.Weapon;
 /// Drives the rifle holder from the keyboard and mouse: hold to fire, right button for the
 /// scope, wheel to zoom, R reload, Q next rifle, Z/X/C/V aim correction, left shift to hold
 /// breath (steadier scope, quicker walk). A click that lands on the HUD never fires.
+/// While it runs (in play, not under a panel) the pointer is locked for mouse look.
 /// </summary>
 public class KeyboardMouseGunInput : Behaviour
 {
@@ -29,6 +30,10 @@ public class KeyboardMouseGunInput : Behaviour
     public OnScreenButton? scopeButton;
 
     [NonCopied] private bool scopeHeld;
+
+    protected override void OnEnable() => Engine.App.PointerLocked = true;
+
+    protected override void OnDisable() => Engine.App.PointerLocked = false;
 
     protected override void Update()
     {

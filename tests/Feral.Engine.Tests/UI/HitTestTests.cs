@@ -31,6 +31,28 @@ public class HitTestTests
     }
 
     [Fact]
+    public void A_locked_pointer_clicks_nothing_and_lets_go_of_what_it_pressed()
+    {
+        var f = new UiFixture();
+        var clicks = new List<string>();
+        var canvas = UiBuild.Canvas("Canvas");
+        var button = ButtonAt(canvas, "Fire", clicks, new Vector2(300, 150));
+
+        f.Press(Centre);
+        Assert.True(button.IsPressed);
+        f.Engine.App.PointerLocked = true;
+        f.Release();
+        Assert.False(button.IsPressed);
+        f.Click(Centre); // the held pointer aims the view, it does not press the HUD
+        Assert.Empty(clicks);
+        Assert.False(f.Ui.IsPointerOverUi());
+
+        f.Engine.App.PointerLocked = false;
+        f.Click(Centre);
+        Assert.Equal(new[] { "Fire" }, clicks);
+    }
+
+    [Fact]
     public void A_hidden_panel_gets_nothing_and_lets_the_click_through()
     {
         var f = new UiFixture();

@@ -25,15 +25,7 @@ public class HuntingLevelPlayTests
     [InlineData(3)]
     public void AHeadShotOnForestLevelOneWinsItWithTheBulletCamera(int rifle)
     {
-        Feral.Game.Frontend.Guns_Selection.g_no = rifle;
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(StoredKeys.Mode, 1);
-        prefs.SetInt(StoredKeys.ModeSelection, 1);
-        Game_Controller.Choose(1);
-        var host = new HeadlessHost(BuildOrder.Scenes, prefs, seed: 3);
-        host.Load(BuildOrder.HuntingGamePlay);
-        host.Step(3);
-
+        var (host, prefs) = StartForestLevelOne(rifle);
         var hud = SceneObject.FindFirst<GamePlay_UI_Handler>()!;
         Assert.True(hud.ObjectivePanel!.ActiveSelf);
         Assert.StartsWith("Find Animals In the Forest with help of Map & Hunt The 1 Deer With In", hud.ObjectiveText!.Text);
@@ -90,6 +82,48 @@ public class HuntingLevelPlayTests
         Assert.Equal(400, prefs.GetInt(StoredKeys.Coins));
         Assert.Equal(1, prefs.GetInt(StoredKeys.Unlocked));
         Assert.Equal("400", hud.TotalBonus!.Text);
+    }
+
+    [Fact]
+    public void ThePointerIsLockedForLookingOnlyWhileNoPanelIsUpAndEscapePausesAndResumes()
+    {
+        var (host, _) = StartForestLevelOne(0);
+        var hud = SceneObject.FindFirst<GamePlay_UI_Handler>()!;
+        var app = host.Engine.App;
+        Assert.False(app.PointerLocked); // the briefing needs the pointer for its OK button
+
+        hud.ObjectivePanel!.Transform.FindDeep("OK")!.SceneObject.GetComponent<UiButton>()!.Press();
+        host.Step(2);
+        Assert.True(app.PointerLocked);
+
+        host.Engine.Input.SetKey(Feral.Engine.Input.Key.Escape, true);
+        host.Step(1);
+        host.Engine.Input.SetKey(Feral.Engine.Input.Key.Escape, false);
+        host.Step(1);
+        Assert.True(hud.pausedPanel!.ActiveSelf);
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        Assert.False(app.PointerLocked);
+
+        host.Engine.Input.SetKey(Feral.Engine.Input.Key.Escape, true);
+        host.Step(1);
+        host.Engine.Input.SetKey(Feral.Engine.Input.Key.Escape, false);
+        host.Step(1);
+        Assert.False(hud.pausedPanel.ActiveSelf);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.True(app.PointerLocked);
+    }
+
+    private static (HeadlessHost Host, MemoryPreferenceStore Prefs) StartForestLevelOne(int rifle)
+    {
+        Feral.Game.Frontend.Guns_Selection.g_no = rifle;
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(StoredKeys.Mode, 1);
+        prefs.SetInt(StoredKeys.ModeSelection, 1);
+        Game_Controller.Choose(1);
+        var host = new HeadlessHost(BuildOrder.Scenes, prefs, seed: 3);
+        host.Load(BuildOrder.HuntingGamePlay);
+        host.Step(3);
+        return (host, prefs);
     }
 
     private static void AimAt(FPSController look, Vector3 point)
