@@ -23,10 +23,25 @@ public class SteadyFrameTests
         }
     }
 
-    /// <summary>Casts the rays a rifle and a bullet cast every frame.</summary>
+    /// <summary>Runs a character controller round a circle with its own gravity, as a player or a simple creature does.</summary>
+    private sealed class Runner : Behaviour
+    {
+        public CharacterController Controller = null!;
+        private float angle, fall;
+
+        protected internal override void Update()
+        {
+            angle += Time.DeltaTime;
+            fall = Controller.IsGrounded ? -1f : fall - 20f * Time.DeltaTime;
+            Controller.Move(new Vector3(MathF.Cos(angle) * 5f, fall, MathF.Sin(angle) * 5f) * Time.DeltaTime);
+        }
+    }
+
+    /// <summary>Casts the rays, sweeps and overlaps that rifles, bullets, crouching and attacks ask for every frame.</summary>
     private sealed class Prober : Behaviour
     {
         public readonly List<RaycastHit> Hits = new();
+        public readonly List<Collider> Touching = new();
         public int Seen;
 
         protected internal override void Update()
@@ -35,6 +50,9 @@ public class SteadyFrameTests
             if (world.Raycast(new Vector3(-20f, 1f, 0f), Vector3.UnitX, out _, 60f)) Seen++;
             Seen += world.RaycastAll(new Vector3(0f, 1f, -20f), Vector3.UnitZ, Hits, 60f);
             if (world.SphereCast(new Vector3(0f, 10f, 0f), 0.3f, -Vector3.UnitY, out _, 20f)) Seen++;
+            if (world.CapsuleCast(new Vector3(0f, 6f, -1f), new Vector3(0f, 6f, 1f), 0.3f, -Vector3.UnitY, out _, 20f)) Seen++;
+            Seen += world.OverlapSphere(new Vector3(0f, 1f, 0f), 2f, Touching);
+            if (world.CheckSphere(new Vector3(5f, 0.5f, 5f), 1f)) Seen++;
         }
     }
 
@@ -61,6 +79,11 @@ public class SteadyFrameTests
             patrol.B = new Vector3(15f, 0f, -6f + 3f * i);
         }
         var prober = new SceneObject("Prober").AddComponent<Prober>();
+        var runner = new SceneObject("Runner");
+        runner.Transform.Position = new Vector3(10f, 0.5f, -10f);
+        var controller = runner.AddComponent<CharacterController>();
+        controller.Center = new Vector3(0f, 1f, 0f);
+        runner.AddComponent<Runner>().Controller = controller;
 
         host.StepSeconds(20f);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -69,5 +92,6 @@ public class SteadyFrameTests
 
         Assert.Equal(0, allocated);
         Assert.True(prober.Seen > 0);
+        Assert.True(controller.IsGrounded);
     }
 }
