@@ -84,7 +84,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         music.Looping = true;
         loopVoices[voice] = new LoopVoice { Music = music };
         Raylib.SetMusicVolume(music, Math.Clamp(request.Gain, 0f, 1f));
-        Raylib.SetMusicPitch(music, Math.Clamp(request.Pitch, 0.05f, 8f));
+        Raylib.SetMusicPitch(music, Math.Clamp(request.Pitch, AudioSystem.MinPitch, 8f));
         Raylib.SetMusicPan(music, RaylibPan(request.Pan));
         Raylib.PlayMusicStream(music);
     }
@@ -95,7 +95,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         else if (loopVoices.TryGetValue(voice, out var lv))
         {
             Raylib.SetMusicVolume(lv.Music, Math.Clamp(gain, 0f, 1f));
-            Raylib.SetMusicPitch(lv.Music, Math.Clamp(pitch, 0.05f, 8f));
+            Raylib.SetMusicPitch(lv.Music, Math.Clamp(pitch, AudioSystem.MinPitch, 8f));
             Raylib.SetMusicPan(lv.Music, RaylibPan(pan));
         }
     }
@@ -216,7 +216,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private static void Apply(Sound s, float gain, float pitch, float pan)
     {
         Raylib.SetSoundVolume(s, Math.Clamp(gain, 0f, 1f));
-        Raylib.SetSoundPitch(s, Math.Clamp(pitch, 0.05f, 8f));
+        Raylib.SetSoundPitch(s, Math.Clamp(pitch, AudioSystem.MinPitch, 8f));
         Raylib.SetSoundPan(s, RaylibPan(pan));
     }
 

@@ -29,7 +29,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>The main clip starts again at its end.</summary>
     public bool Loop;
 
-    /// <summary>Playback speed and pitch: 2 is an octave up and half as long.</summary>
+    /// <summary>Playback speed and pitch: 2 is an octave up and half as long; below <see cref="AudioSystem.MinPitch"/> it plays at that.</summary>
     public float Pitch = 1f;
 
     /// <summary>Silences the source without stopping it.</summary>

@@ -16,6 +16,12 @@ public sealed class AudioSystem : IFrameHook
     /// <summary>Distance beyond which a clip played at a point gets no quieter.</summary>
     public const float PointMaxDistance = 500f;
 
+    /// <summary>
+    /// Slowest pitch a sound plays at: a device cannot hold a sound at a standstill, so a lower
+    /// pitch plays at this one and its voice is freed when it ends there too.
+    /// </summary>
+    public const float MinPitch = 0.05f;
+
     private readonly GameEngine engine;
     private readonly List<AudioSource> sources = new();
     private readonly List<AudioListener> listeners = new();
@@ -190,7 +196,7 @@ public sealed class AudioSystem : IFrameHook
                 if (s.PlayOnAwake && s.Clip != null && !s.playing) s.Play();
             }
             if (!s.playing || s.paused) continue;
-            s.position += real * MathF.Max(0f, s.Pitch);
+            s.position += real * MathF.Max(MinPitch, s.Pitch);
             var clip = s.Clip!;
             if (s.position >= clip.Length)
             {
@@ -208,7 +214,7 @@ public sealed class AudioSystem : IFrameHook
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
             var shot = oneShots[i];
-            shot.Remaining -= real * MathF.Max(0f, shot.Pitch);
+            shot.Remaining -= real * MathF.Max(MinPitch, shot.Pitch);
             if (shot.Remaining <= 0) { output.Stop(shot.Voice); RemoveOneShotAt(i); continue; }
             if (masterChanged) output.SetVoice(shot.Voice, shot.GainBeforeMaster * masterVolume, shot.Pitch, shot.Pan);
             oneShots[i] = shot;

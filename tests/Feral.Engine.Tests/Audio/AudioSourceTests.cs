@@ -64,6 +64,27 @@ public class AudioSourceTests
         Assert.Equal(0, host.Audio.ActiveVoices);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clip_at_pitch_zero_still_ends_at_the_slowest_pitch_a_device_plays(bool oneShot)
+    {
+        var host = Host();
+        var s = Source();
+        var beep = Beep(seconds: 0.1f);
+        s.Pitch = 0f;
+        if (oneShot) s.PlayOneShot(beep);
+        else { s.Clip = beep; s.Play(); }
+        // Speakers hold no sound at a standstill: it plays at the slowest pitch and the voice is freed at its end.
+        float slowest = beep.Length / AudioSystem.MinPitch;
+        host.StepSeconds(slowest - 0.1f);
+        Assert.False(host.Audio.Played[0].Stopped);
+        host.StepSeconds(0.2f);
+        Assert.True(host.Audio.Played[0].Stopped);
+        Assert.Equal(0, host.Engine.Service<AudioSystem>().OneShotsPlaying);
+        Assert.False(s.IsPlaying);
+    }
+
     [Fact]
     public void A_looping_clip_plays_until_stopped_and_stopping_ends_its_one_shots_too()
     {
