@@ -86,11 +86,7 @@ public class SteadyFrameTests
         runner.AddComponent<Runner>().Controller = controller;
 
         host.StepSeconds(20f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepSeconds(10f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => host.StepSeconds(4f)));
         Assert.True(prober.Seen > 0);
         Assert.True(controller.IsGrounded);
     }

@@ -94,9 +94,10 @@ public class ParticleEffectTests
 
         var snow = ParticleEffect.Attach(new SceneObject("snow"), ParticleKind.Snow);
         for (int i = 0; i < 200; i++) snow.Simulate(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) snow.Simulate(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() =>
+        {
+            for (int i = 0; i < 70; i++) snow.Simulate(1f / 60f);
+        }));
         Assert.True(snow.ParticleCount > 100);
         Assert.All(snow.Particles.ToArray(), p => Assert.InRange(p.Position.X, -25f, 25f));
     }

@@ -163,13 +163,14 @@ public class VisibilityTests
             cubes.Add(MeshRenderer.Attach(o, Cube, new Material()));
         }
         host.Step(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++)
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() =>
         {
-            cam.Transform.EulerAngles = new Vector3(0, i * 12, 0); // things come and go
-            host.Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 30; i++)
+            {
+                cam.Transform.EulerAngles = new Vector3(0, i * 12, 0); // things come and go
+                host.Step();
+            }
+        }));
         Assert.Contains(cubes, c => c.IsVisible);
     }
 
