@@ -52,9 +52,6 @@ public sealed class NavAgent : Behaviour
         set => SetDestination(value);
     }
 
-    /// <summary>True once a destination has been set and not reset.</summary>
-    public bool HasDestination => hasDestination;
-
     /// <summary>A planned path exists.</summary>
     public bool HasPath => hasDestination && path.corners.Count > 0 && path.Status != NavPathStatus.Invalid;
 
@@ -63,9 +60,6 @@ public sealed class NavAgent : Behaviour
 
     /// <summary>Whether the current path reaches the destination.</summary>
     public NavPathStatus PathStatus => path.Status;
-
-    /// <summary>The current path (its corners from where it was planned to its end).</summary>
-    public NavPath Path => path;
 
     /// <summary>Corner points of the current path.</summary>
     public IReadOnlyList<Vector3> PathCorners => path.corners;

@@ -60,9 +60,6 @@ public sealed class NavigationWorld : IFrameHook
         Bake();
     }
 
-    /// <summary>Plans a path on the active grid (what an agent's destination does, without moving anything).</summary>
-    public bool CalculatePath(System.Numerics.Vector3 from, System.Numerics.Vector3 to, NavPath path) => Grid.FindPath(from, to, path);
-
     internal void Add(NavAgent agent)
     {
         if (!agents.Contains(agent)) agents.Add(agent);
