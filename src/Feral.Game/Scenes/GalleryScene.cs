@@ -14,6 +14,7 @@ namespace Feral.Game.Scenes;
 /// </summary>
 public static class GalleryScene
 {
+    /// <summary>Scene name of the whole-kit view; the pages add " Creatures", " Rifles" and " Props".</summary>
     public const string Name = "Gallery";
 
     /// <summary>The whole kit, then its pages.</summary>
