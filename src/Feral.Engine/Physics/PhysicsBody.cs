@@ -26,6 +26,7 @@ public sealed class PhysicsBody : Behaviour
     [NonCopied] internal int syncedVersion;
     [NonCopied] internal Vector3 pendingForce;
     [NonCopied] internal Vector3 pendingTorque;
+    [NonCopied] internal Vector3 pendingAngularAcceleration;
     [NonCopied] private Vector3 velocity;
     [NonCopied] private Vector3 angularVelocity;
 
@@ -129,7 +130,8 @@ public sealed class PhysicsBody : Behaviour
         switch (mode)
         {
             case ForceMode.Force: pendingTorque += torque; break;
-            case ForceMode.Acceleration: pendingTorque += torque * mass; break;
+            // An angular acceleration ignores the inertia, as a linear one ignores the mass.
+            case ForceMode.Acceleration: pendingAngularAcceleration += torque; break;
             case ForceMode.Impulse:
                 if (jbody != null) AngularVelocity += PhysicsWorld.InverseInertiaTimes(jbody, torque);
                 break;

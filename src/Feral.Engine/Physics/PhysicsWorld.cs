@@ -392,13 +392,14 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
             if (b.Transform.Version != b.syncedVersion) { PlaceSimulated(b); jb.SetActivationState(true); }
             jb.Damping = (DampingFactor(b.Drag, dt), DampingFactor(b.AngularDrag, dt));
             FollowAnimatedMembers(b);
-            if (b.pendingForce != Vector3.Zero || b.pendingTorque != Vector3.Zero)
+            if (b.pendingForce != Vector3.Zero || b.pendingTorque != Vector3.Zero || b.pendingAngularAcceleration != Vector3.Zero)
             {
                 // Applied as the velocity change the step would integrate: the solver drops forces on a body's first step.
                 jb.Velocity += (b.pendingForce * (dt / b.Mass)).ToJ();
-                jb.AngularVelocity += (InverseInertiaTimes(jb, b.pendingTorque) * dt).ToJ();
+                jb.AngularVelocity += ((InverseInertiaTimes(jb, b.pendingTorque) + b.pendingAngularAcceleration) * dt).ToJ();
                 b.pendingForce = Vector3.Zero;
                 b.pendingTorque = Vector3.Zero;
+                b.pendingAngularAcceleration = Vector3.Zero;
                 jb.SetActivationState(true);
             }
         }

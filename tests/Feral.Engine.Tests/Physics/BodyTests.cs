@@ -108,6 +108,25 @@ public class BodyTests
         Assert.False(template.GetComponent<BoxCollider>()!.IsInWorld);
     }
 
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(8f, 1.5f)]
+    public void Accelerations_change_velocity_and_spin_whatever_the_mass_and_size(float mass, float radius)
+    {
+        var host = NewHost();
+        var ball = Ball("Ball", new Vector3(0f, 10f, 0f), radius, mass);
+        ball.UseGravity = false;
+        ball.AngularDrag = 0f;
+        host.Step();
+
+        ball.AddForce(new Vector3(3f, 0f, 0f), ForceMode.Acceleration);
+        ball.AddTorque(new Vector3(0f, 2f, 0f), ForceMode.Acceleration);
+        host.World().FixedStep(0.1f);
+
+        Assert.Equal(new Vector3(0.3f, 0f, 0f), ball.Velocity, new Vector3Comparer(1e-3f));
+        Assert.Equal(new Vector3(0f, 0.2f, 0f), ball.AngularVelocity, new Vector3Comparer(1e-3f));
+    }
+
     [Fact]
     public void Moving_a_simulated_body_by_its_transform_teleports_it()
     {
