@@ -62,7 +62,7 @@ public static class CreatureSculptor
             {
                 float z = L * (0.38f - i * 0.16f);
                 float top = H * 0.5f * MathF.Sqrt(MathF.Max(0.05f, 1f - 4f * z * z / (L * L)));
-                sc.Spike(new Vector3(0, top - 0.04f, z), new Vector3(0, top + H * 0.22f, z - H * 0.15f), H * 0.07f, s.Accent, 4);
+                sc.Spike(new Vector3(0, top - 0.04f, z), new Vector3(0, top + H * 0.22f, z - H * 0.15f), H * 0.07f, s.Accent, 3);
             }
         int body = k.Add(BoneNames.Body, -1, new Vector3(0, bodyY, 0));
 
@@ -101,7 +101,7 @@ public static class CreatureSculptor
             for (int i = 0; i < 4; i++)
             {
                 var b = d * N * (0.15f + i * 0.25f) + back * T * 0.95f;
-                sc.Spike(b, b + back * T * 0.8f - d * T * 0.5f, T * 0.22f, s.Accent, 4);
+                sc.Spike(b, b + back * T * 0.8f - d * T * 0.5f, T * 0.22f, s.Accent, 3);
             }
         int neck = k.Add(BoneNames.Neck, body, new Vector3(0, H * 0.2f + rise * 0.5f, L * 0.38f));
 

@@ -37,11 +37,11 @@ internal static class HeadSculpture
         float tipY = -hh * 0.12f;
 
         if (s.Mane && s.Fangs) // a big cat's ruff behind the face
-            sc.Ellipsoid(P(0, -hh * 0.05f, -hl * 0.12f), new Vector3(hw * 1.15f, hh * 1.25f, hl * 0.5f), q, s.ManeColor, CoatPaint.Plain(s.ManeColor, 0.1f), 7, 4);
+            sc.Ellipsoid(P(0, -hh * 0.05f, -hl * 0.12f), new Vector3(hw * 1.15f, hh * 1.25f, hl * 0.5f), q, s.ManeColor, CoatPaint.Plain(s.ManeColor, 0.1f), 6, 4);
 
         sc.Ellipsoid(P(0, hh * 0.08f, hl * 0.12f), new Vector3(hw * 0.5f, hh * 0.5f, hl * 0.34f), q, s.Coat, coat, 7, 4);
         sc.Limb(P(0, 0, hl * 0.22f), P(0, tipY, tipZ), hh * 0.42f, sr, Palette.Mix(s.Coat, muzzle, 0.45f), 6, openStart: true);
-        sc.Ellipsoid(P(0, tipY, tipZ), new Vector3(sr * 1.12f, sr, sr * 1.1f), q, muzzle, CoatPaint.Plain(muzzle), 6, 3);
+        sc.Ellipsoid(P(0, tipY, tipZ), new Vector3(sr * 1.12f, sr, sr * 1.1f), q, muzzle, CoatPaint.Plain(muzzle), 5, 3);
         if (s.Feet is Feet.Paw || s.Headgear == Headgear.Tusks)
             sc.Ellipsoid(P(0, tipY + sr * 0.35f, tipZ + sr * 0.85f), new Vector3(sr * 0.5f, sr * 0.38f, sr * 0.3f), q, NoseBlack, null, 5, 2);
 
@@ -73,7 +73,7 @@ internal static class HeadSculpture
                     sc.Spike(root, root + new Vector3(side * e * 0.35f, e, -e * 0.25f), e * 0.33f, s.Coat, 4);
                     break;
                 case Creatures.Ears.Round:
-                    sc.Ellipsoid(root + new Vector3(side * e * 0.1f, e * 0.3f, 0), new Vector3(e * 0.6f, e * 0.6f, e * 0.22f), s.Coat, CoatPaint.Plain(s.Coat), 6, 3);
+                    sc.Ellipsoid(root + new Vector3(side * e * 0.1f, e * 0.3f, 0), new Vector3(e * 0.6f, e * 0.6f, e * 0.22f), s.Coat, CoatPaint.Plain(s.Coat), 5, 3);
                     break;
                 case Creatures.Ears.Long:
                     sc.Ellipsoid(root + new Vector3(side * e * 0.15f, e * 0.85f, -e * 0.2f), new Vector3(e * 0.2f, e * 0.9f, e * 0.1f),
@@ -82,7 +82,7 @@ internal static class HeadSculpture
                 case Creatures.Ears.Flap:
                     if (s.EarSize > 0.4f) // an elephant's broad ears lie against the sides of the head
                         sc.Ellipsoid(P(side * (hw * 0.52f + e * 0.05f), -hh * 0.05f, -hl * 0.12f), new Vector3(e * 0.07f, e * 0.62f, e * 0.5f),
-                            Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 18f * Deg) * q, s.Coat, CoatPaint.Plain(Palette.Shade(s.Coat, 0.94f)), 6, 4);
+                            Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 18f * Deg) * q, s.Coat, CoatPaint.Plain(Palette.Shade(s.Coat, 0.94f)), 5, 4);
                     else
                         sc.Ellipsoid(P(side * (hw * 0.55f + e * 0.3f), hh * 0.1f, -hl * 0.05f), new Vector3(e * 0.6f, e * 0.15f, e * 0.3f), q, s.Coat, null, 5, 3);
                     break;
@@ -245,7 +245,7 @@ internal static class HeadSculpture
                 for (int k = 0; k < 3; k++)
                 {
                     var p = dir * half * (0.2f + k * 0.3f) + new Vector3(0, MathF.Max(r0, r1) * 0.7f, 0);
-                    sc.Spike(p, p + new Vector3(0, t * 0.7f, -t * 0.6f), t * 0.22f, s.Accent, 4);
+                    sc.Spike(p, p + new Vector3(0, t * 0.7f, -t * 0.6f), t * 0.22f, s.Accent, 3);
                 }
             if (tip && s.Plan == BodyPlan.Winged)
             {
