@@ -1,4 +1,5 @@
 using System.Numerics;
+using Feral.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace Feral.Engine.Physics;
@@ -26,6 +27,7 @@ public sealed class CharacterController : Collider
     private float radius = 0.5f;
     private float height = 2f;
     private Vector3 center;
+    [NonCopied] private float fallSpeed;
 
     /// <summary>Capsule radius in local units.</summary>
     public float Radius { get => radius; set { radius = value; ShapeChanged(); } }
@@ -128,7 +130,7 @@ public sealed class CharacterController : Collider
         world.SyncNow(this);
         CollisionFlags = flags;
         IsGrounded = (flags & CollisionFlags.Below) != 0;
-        float dt = Engine.Time.InFixedStep ? Engine.Time.FixedDeltaTime : Engine.Time.DeltaTime;
+        float dt = Engine.Time.DeltaTime;
         Velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
         return flags;
     }
@@ -141,6 +143,4 @@ public sealed class CharacterController : Collider
         Move(new Vector3(speed.X, fallSpeed, speed.Z) * dt);
         return IsGrounded;
     }
-
-    private float fallSpeed;
 }
