@@ -47,7 +47,7 @@ public static class GalleryScene
         {
             case GalleryPage.Creatures:
                 LayCreatures(templates, labels, perRow: 7, cell: 6.5f, size: 0f, origin: Vector3.Zero, walking: true);
-                eye = new Vector3(19.5f, 10f, -20f); target = new Vector3(19.5f, 0.5f, 9f); fov = 58f;
+                eye = new Vector3(19.5f, 11.5f, -23.5f); target = new Vector3(19.5f, 0.5f, 8f); fov = 56f;
                 break;
             case GalleryPage.Rifles:
                 LayRifles(templates, labels, Vector3.Zero, 1f, column: true);
