@@ -15,6 +15,8 @@ public sealed class NavigationWorld : IFrameHook
     private NavGrid? grid;
     private Scene? bakedFor;
     private Scene? bakeOnLoad;
+    private NavBakeSettings settings = new();
+    private Scene? settingsFor;
 
     /// <summary>The navigation of <paramref name="engine"/>; it listens for scene loads to bake grids asked for during the build.</summary>
     public NavigationWorld(GameEngine engine)
@@ -26,8 +28,19 @@ public sealed class NavigationWorld : IFrameHook
     /// <summary>Agents move before animation and tweens.</summary>
     public int Order => 10;
 
-    /// <summary>How the next bake samples the scene; a scene builder may change it before the scene runs.</summary>
-    public NavBakeSettings Settings { get; set; } = new();
+    /// <summary>
+    /// How the active scene's grid is baked; a scene builder may change it before the scene runs.
+    /// Each scene starts from the defaults, so one scene's settings never leak into the next.
+    /// </summary>
+    public NavBakeSettings Settings
+    {
+        get
+        {
+            if (settingsFor != engine.Scenes.ActiveScene) { settings = new(); settingsFor = engine.Scenes.ActiveScene; }
+            return settings;
+        }
+        set { settings = value; settingsFor = engine.Scenes.ActiveScene; }
+    }
 
     /// <summary>The grid of the active scene, baked now if the scene has none yet.</summary>
     public NavGrid Grid

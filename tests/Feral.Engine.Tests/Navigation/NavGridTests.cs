@@ -34,6 +34,26 @@ public class NavGridTests
     }
 
     [Fact]
+    public void Bake_settings_a_scene_chose_do_not_carry_over_to_the_next_scene()
+    {
+        static void Yard(Scene _) => PhysicsScene.Box("Yard", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var host = new HeadlessHost(new[]
+        {
+            new SceneDefinition("Coarse", scene =>
+            {
+                Yard(scene);
+                GameEngine.Current.Service<NavigationWorld>().Settings.CellSize = 4f;
+            }),
+            new SceneDefinition("Plain", Yard),
+        });
+        var nav = host.Engine.Service<NavigationWorld>();
+        host.Load("Coarse");
+        Assert.Equal(4f, nav.Grid.CellSize);
+        host.Load("Plain");
+        Assert.Equal(1f, nav.Grid.CellSize);
+    }
+
+    [Fact]
     public void Slopes_steeper_than_the_limit_are_not_walkable()
     {
         var host = PhysicsScene.NewHost();
