@@ -46,11 +46,22 @@ public abstract class Component
     /// <summary>Scene manager of this component's engine.</summary>
     protected SceneManager Scenes => Engine.Scenes;
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    /// <summary>Looks up a component of type <typeparamref name="T"/> on this object; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
+
+    /// <summary>The first <typeparamref name="T"/> on this object or below it, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>The first <typeparamref name="T"/> on this object or a parent, nearest first.</summary>
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    /// <summary>Every <typeparamref name="T"/> on this object and below it (a new list).</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>True when the owning object carries <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => owner != null && owner.Tag == tag;
 
     /// <summary>Sends <paramref name="method"/> to this object and each parent in turn.</summary>

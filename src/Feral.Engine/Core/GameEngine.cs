@@ -24,6 +24,7 @@ public sealed class GameEngine
     /// <summary>The engine on this thread, or null outside a host.</summary>
     public static GameEngine? CurrentOrNull => current;
 
+    /// <summary>Creates an engine (and makes it current on this thread) with a preference store (in memory when null) and a random seed.</summary>
     public GameEngine(IPreferenceStore? prefs = null, int seed = 0)
     {
         current = this;
@@ -38,13 +39,28 @@ public sealed class GameEngine
         Scenes = new SceneManager(this);
     }
 
+    /// <summary>The frame clock.</summary>
     public GameTime Time { get; }
+
+    /// <summary>This frame's input, written by the host before each frame.</summary>
     public InputState Input { get; }
+
+    /// <summary>The build order, the loaded scenes and scene loads.</summary>
     public SceneManager Scenes { get; }
+
+    /// <summary>Delayed calls and routines.</summary>
     public Scheduler Scheduler { get; }
+
+    /// <summary>Where progress is kept between runs.</summary>
     public IPreferenceStore Prefs { get; set; }
+
+    /// <summary>The seeded random source of the game.</summary>
     public GameRandom Random { get; }
+
+    /// <summary>The development log.</summary>
     public Log Log { get; }
+
+    /// <summary>Application settings and requests (frame rate, quitting, opening addresses).</summary>
     public App App { get; }
     internal BehaviourRegistry Behaviours { get; }
 

@@ -11,6 +11,7 @@ public sealed class Scene
         BuildIndex = buildIndex;
     }
 
+    /// <summary>The name the scene was loaded by.</summary>
     public string Name { get; }
 
     /// <summary>Index in the build order, or -1 for a scene outside it (such as a gallery).</summary>

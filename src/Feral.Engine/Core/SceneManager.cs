@@ -27,7 +27,10 @@ public sealed class SceneManager
     /// <summary>The scene that is playing.</summary>
     public Scene ActiveScene { get; private set; }
 
+    /// <summary>Name of the active scene.</summary>
     public string ActiveSceneName => ActiveScene.Name;
+
+    /// <summary>Build index of the active scene, or -1 for a scene outside the build order.</summary>
     public int ActiveSceneIndex => ActiveScene.BuildIndex;
 
     /// <summary>Seconds of real time an asynchronous load spends preparing before it can activate.</summary>
@@ -88,6 +91,7 @@ public sealed class SceneManager
         return load;
     }
 
+    /// <summary>Starts loading the scene at <paramref name="buildIndex"/> in the background; see <see cref="SceneLoad"/>.</summary>
     public SceneLoad LoadAsync(int buildIndex)
     {
         var load = Prepare(buildIndex, AsyncPrepareSeconds);
@@ -98,6 +102,7 @@ public sealed class SceneManager
     /// <summary>Builds and activates a scene at once (hosts use this for the first scene).</summary>
     public void LoadNow(string name) => Activate(Prepare(name, 0f));
 
+    /// <summary>Builds and activates the scene at <paramref name="buildIndex"/> at once.</summary>
     public void LoadNow(int buildIndex) => Activate(Prepare(buildIndex, 0f));
 
     private SceneLoad Prepare(string name, float seconds)

@@ -33,7 +33,10 @@ public sealed class SceneObject
 
     internal static SceneObject CreateDetached(string name, GameEngine engine) => new(name, engine, null);
 
+    /// <summary>The name that <see cref="Find"/> and transform paths look for.</summary>
     public string Name { get; set; }
+
+    /// <summary>A label for lookups such as <see cref="FindWithTag"/>; see <see cref="Tags"/>.</summary>
     public string Tag { get; set; } = Tags.Untagged;
 
     /// <summary>Physics and camera layer, 0–31.</summary>
@@ -48,7 +51,10 @@ public sealed class SceneObject
     }
     private int layer;
 
+    /// <summary>Pose and place in the hierarchy; every object has one.</summary>
     public Transform Transform { get; }
+
+    /// <summary>The engine this object belongs to.</summary>
     public GameEngine Engine { get; }
 
     /// <summary>The scene this object lives in; null for templates.</summary>
@@ -74,6 +80,7 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>True when this object carries <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Activates or deactivates this object; children follow unless they are themselves inactive.</summary>
@@ -130,6 +137,7 @@ public sealed class SceneObject
         if (runLifecycle && c is Behaviour b) b.Refresh();
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/>, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
@@ -137,12 +145,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Looks up a component of type <typeparamref name="T"/>; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component != null;
     }
 
+    /// <summary>The first live component that is a <paramref name="type"/>, or null.</summary>
     public Component? GetComponent(Type type)
     {
         for (int i = 0; i < components.Count; i++)
@@ -188,6 +198,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Every <typeparamref name="T"/> here and below (a new list); inactive children only with <paramref name="includeInactive"/>.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -26,8 +26,13 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever the world pose of this transform may have changed.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The transform above this one, or null at the root of a scene.</summary>
     public Transform? Parent => parent;
+
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
+
+    /// <summary>The direct child at <paramref name="index"/>, in sibling order.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The topmost transform above this one (itself when it has no parent).</summary>
@@ -41,18 +46,21 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Position relative to the parent (the world position at the root).</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
         set { localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
         set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -94,12 +102,14 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Position in the world.</summary>
     public Vector3 Position
     {
         get { Resolve(); return world.Translation; }
         set => LocalPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
     }
 
+    /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
         get { Resolve(); return worldRotation; }
@@ -109,13 +119,17 @@ public sealed class Transform : Component
     /// <summary>The world scale, approximated per axis (exact without rotated, non-uniform parents).</summary>
     public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
 
+    /// <summary>The world direction of local +Z; setting it turns the object to face that way.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = Rotations.LookRotation(value);
     }
 
+    /// <summary>The world direction of local +X.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>The world direction of local +Y.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Sets world position and rotation together.</summary>
@@ -262,8 +276,10 @@ public sealed class Transform : Component
         return null;
     }
 
+    /// <summary>Position among the siblings (among the scene roots at the top).</summary>
     public int GetSiblingIndex() => parent == null ? SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0 : parent.children.IndexOf(this);
 
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped); roots keep their place.</summary>
     public void SetSiblingIndex(int index)
     {
         if (parent == null) return;
@@ -271,6 +287,7 @@ public sealed class Transform : Component
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
 
+    /// <summary>True when <paramref name="other"/> is this transform or above it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t != null; t = t.parent) if (t == other) return true;
@@ -285,6 +302,7 @@ public sealed class Transform : Component
 
     // ---- motion ----
 
+    /// <summary>Moves by <paramref name="offset"/>, in the object's own axes or the world's.</summary>
     public void Translate(Vector3 offset, Space relativeTo = Space.Self) =>
         Position += relativeTo == Space.Self ? Vector3.Transform(offset, Rotation) : offset;
 
@@ -296,6 +314,7 @@ public sealed class Transform : Component
         else Rotation = q * Rotation;
     }
 
+    /// <summary>Rotates by Euler angles (degrees) about the object's own axes or the world's.</summary>
     public void Rotate(float x, float y, float z, Space relativeTo = Space.Self) => Rotate(new Vector3(x, y, z), relativeTo);
 
     /// <summary>Rotates by <paramref name="degrees"/> about <paramref name="axis"/>.</summary>
@@ -317,6 +336,7 @@ public sealed class Transform : Component
     /// <summary>Turns the forward axis towards a world point.</summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
+    /// <summary>Turns the forward axis towards a world point, keeping the top towards <paramref name="worldUp"/>.</summary>
     public void LookAt(Vector3 worldPoint, Vector3 worldUp)
     {
         var dir = worldPoint - Position;
@@ -324,11 +344,15 @@ public sealed class Transform : Component
         Rotation = Rotations.LookRotation(dir, worldUp);
     }
 
+    /// <summary>Turns the forward axis towards <paramref name="target"/>.</summary>
     public void LookAt(Transform target) => LookAt(target.Position);
 
     // ---- conversions ----
 
+    /// <summary>A point in this transform's local space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    /// <summary>A world point in this transform's local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
 
     /// <summary>Rotates a local direction into world space (no scale).</summary>

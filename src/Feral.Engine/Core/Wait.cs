@@ -13,6 +13,7 @@ public abstract class WaitInstruction
 /// <summary>Waits <see cref="Seconds"/> of scaled game time; stalls while the time scale is 0.</summary>
 public sealed class WaitSeconds : WaitInstruction
 {
+    /// <summary>A wait of <paramref name="seconds"/> of game time.</summary>
     public WaitSeconds(float seconds) => Seconds = seconds;
     public float Seconds { get; }
 }
@@ -20,6 +21,7 @@ public sealed class WaitSeconds : WaitInstruction
 /// <summary>Waits <see cref="Seconds"/> of real time, whatever the time scale.</summary>
 public sealed class WaitRealtime : WaitInstruction
 {
+    /// <summary>A wait of <paramref name="seconds"/> of real time.</summary>
     public WaitRealtime(float seconds) => Seconds = seconds;
     public float Seconds { get; }
 }
@@ -27,6 +29,7 @@ public sealed class WaitRealtime : WaitInstruction
 /// <summary>Resumes after this frame's late updates, before destruction and scene swaps.</summary>
 public sealed class WaitEndOfFrame : WaitInstruction
 {
+    /// <summary>The one instance (it holds nothing).</summary>
     public static readonly WaitEndOfFrame Instance = new();
     private WaitEndOfFrame() { }
 }
@@ -34,6 +37,7 @@ public sealed class WaitEndOfFrame : WaitInstruction
 /// <summary>Resumes on the first frame on which <see cref="Condition"/> is true.</summary>
 public sealed class WaitUntil : WaitInstruction
 {
+    /// <summary>A wait for <paramref name="condition"/>, checked once a frame.</summary>
     public WaitUntil(Func<bool> condition) => Condition = condition;
     public Func<bool> Condition { get; }
 }
@@ -47,8 +51,15 @@ public interface IAwaitable
 /// <summary>Short names for the common waits.</summary>
 public static class Wait
 {
+    /// <summary>Waits <paramref name="seconds"/> of game time.</summary>
     public static WaitSeconds Seconds(float seconds) => new(seconds);
+
+    /// <summary>Waits <paramref name="seconds"/> of real time.</summary>
     public static WaitRealtime Realtime(float seconds) => new(seconds);
+
+    /// <summary>Waits until the end of this frame.</summary>
     public static WaitEndOfFrame EndOfFrame => WaitEndOfFrame.Instance;
+
+    /// <summary>Waits until <paramref name="condition"/> holds.</summary>
     public static WaitUntil Until(Func<bool> condition) => new(condition);
 }

@@ -43,7 +43,10 @@ public sealed class InputState
 
     // ---- raw state, written by hosts and tests ----
 
+    /// <summary>Sets whether <paramref name="key"/> is held this frame (hosts and tests).</summary>
     public void SetKey(Key key, bool down) => keys[(int)key] = down;
+
+    /// <summary>Sets whether a pointer button is held this frame (hosts and tests).</summary>
     public void SetPointerButton(PointerButton button, bool down) => buttons[(int)button] = down;
 
     /// <summary>Replaces this frame's touches.</summary>
@@ -65,15 +68,28 @@ public sealed class InputState
 
     // ---- queries ----
 
+    /// <summary>True while <paramref name="key"/> is held.</summary>
     public bool GetKey(Key key) => keys[(int)key];
+
+    /// <summary>True on the frame <paramref name="key"/> went down.</summary>
     public bool GetKeyDown(Key key) => keys[(int)key] && !keysBefore[(int)key];
+
+    /// <summary>True on the frame <paramref name="key"/> came up.</summary>
     public bool GetKeyUp(Key key) => !keys[(int)key] && keysBefore[(int)key];
 
+    /// <summary>True while the pointer button is held.</summary>
     public bool GetPointerButton(PointerButton b) => buttons[(int)b];
+
+    /// <summary>True on the frame the pointer button went down.</summary>
     public bool GetPointerButtonDown(PointerButton b) => buttons[(int)b] && !buttonsBefore[(int)b];
+
+    /// <summary>True on the frame the pointer button came up.</summary>
     public bool GetPointerButtonUp(PointerButton b) => !buttons[(int)b] && buttonsBefore[(int)b];
 
+    /// <summary>Number of touches this frame.</summary>
     public int TouchCount => touches.Count;
+
+    /// <summary>The touch at <paramref name="index"/> (0 to <see cref="TouchCount"/> − 1).</summary>
     public Touch GetTouch(int index) => touches[index];
 
     /// <summary>True while any key or pointer button is held.</summary>
@@ -110,6 +126,7 @@ public sealed class InputState
     /// <summary>A named button held: "Fire1", "Fire2", "Fire3", "Jump", "Submit", "Cancel", or any on-screen button.</summary>
     public bool GetButton(string name) => VirtualButton(name).Now || ButtonKeys(name, keys, buttons);
 
+    /// <summary>True on the frame the named button went down (keys, pointer or on-screen).</summary>
     public bool GetButtonDown(string name)
     {
         var v = VirtualButton(name);
@@ -118,6 +135,7 @@ public sealed class InputState
         return now && !before;
     }
 
+    /// <summary>True on the frame the named button came up.</summary>
     public bool GetButtonUp(string name)
     {
         var v = VirtualButton(name);

@@ -34,12 +34,16 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Full path of the store's file.</summary>
     public string FilePath => path;
 
+    /// <inheritdoc/>
     public int GetInt(string key) => values.TryGetValue(key, out var v) ? v : 0;
 
+    /// <inheritdoc/>
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <inheritdoc/>
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(values);
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value)
     {
         if (values.TryGetValue(key, out var old) && old == value && File.Exists(path)) return;
