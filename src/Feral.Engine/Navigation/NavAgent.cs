@@ -195,9 +195,10 @@ public sealed class NavAgent : Behaviour
 
         velocity = MoveTowards(velocity, desired, Acceleration * dt);
         var step = velocity * dt;
-        if (HasPath && !IsStopped && corner < path.corners.Count)
+        if (HasPath && corner < path.corners.Count)
         {
-            // Never overshoot the corner being walked to, nor the stopping point (which may lie before the last corner).
+            // Never overshoot the corner being walked to, nor the stopping point (which may lie before the last corner);
+            // a stopped agent brakes along its path too, rather than coasting off it past a corner.
             float toCorner = Vector3.Distance(Flat(pos), Flat(path.corners[corner]));
             float toStop = MathF.Max(0f, remaining - StoppingDistance);
             float limit = MathF.Min(toCorner, toStop);
@@ -205,7 +206,7 @@ public sealed class NavAgent : Behaviour
             if (len > limit && len > 0f)
             {
                 step *= limit / len;
-                if (toStop <= toCorner && desired == Vector3.Zero) velocity = Vector3.Zero;
+                if (desired == Vector3.Zero) velocity = Vector3.Zero;
             }
         }
         if (step.LengthSquared() > 0f)

@@ -166,6 +166,28 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void An_agent_stopped_just_before_a_corner_brakes_on_its_path_not_past_the_corner()
+    {
+        var host = WalledField(out _);
+        var agent = Agent(new Vector3(-15f, 2f, 0f), speed: 6f);
+        agent.Acceleration = 8f;
+        agent.SetDestination(new Vector3(15f, 2f, 0f));
+        var from = agent.PathCorners[0];
+        var corner = agent.PathCorners[1];
+        var leg = Vector3.Normalize(new Vector3(corner.X - from.X, 0f, corner.Z - from.Z));
+        float legLength = Vector3.Distance(new Vector3(from.X, 0f, from.Z), new Vector3(corner.X, 0f, corner.Z));
+
+        for (int i = 0; i < 600 && Vector3.Distance(agent.Transform.Position, corner) > 0.5f; i++) host.Step();
+        Assert.True(agent.Velocity.Length() > 5f, "it comes to the corner at full speed");
+        agent.Stop();
+        host.StepSeconds(2f);
+
+        var p = agent.Transform.Position;
+        Assert.True(Vector3.Dot(new Vector3(p.X - from.X, 0f, p.Z - from.Z), leg) <= legLength + 0.01f, $"it coasted past the corner to {p}");
+        Assert.Equal(0f, agent.Velocity.Length(), 3);
+    }
+
+    [Fact]
     public void A_destination_inside_an_obstacle_gives_a_partial_path_to_its_edge()
     {
         var host = WalledField(out var wall);
