@@ -63,8 +63,14 @@ public sealed class NavigationWorld : IFrameHook
     /// <summary>
     /// Call from a scene builder: the scene's grid is baked as soon as its objects are awake, as part of
     /// the load (behind its loading screen), instead of on the first frame an agent plans a path.
+    /// Called on a scene that is already running, it bakes at once.
     /// </summary>
-    public void BakeWhenLoaded() => bakeOnLoad = engine.Scenes.ActiveScene;
+    public void BakeWhenLoaded()
+    {
+        var scene = engine.Scenes.ActiveScene;
+        if (scene.Building) bakeOnLoad = scene;
+        else Bake();
+    }
 
     private void OnSceneLoaded(Scene scene)
     {

@@ -28,9 +28,15 @@ public class NavGridTests
         // The shed goes before any agent has asked for the grid: only a grid baked during the load still has it.
         SceneObject.DestroyImmediate(SceneObject.Find("Shed")!);
 
-        var grid = host.Engine.Service<NavigationWorld>().Grid;
+        var nav = host.Engine.Service<NavigationWorld>();
+        var grid = nav.Grid;
         Assert.True(grid.IsWalkable(new Vector3(6f, 0f, 6f)));
         Assert.Equal(!bakeWhenLoaded, grid.IsWalkable(Vector3.Zero));
+
+        // Asked for in a running scene, the bake happens at once.
+        PhysicsScene.Box("Shed", new Vector3(0f, 2f, 0f), new Vector3(4f, 4f, 4f));
+        nav.BakeWhenLoaded();
+        Assert.False(nav.Grid.IsWalkable(Vector3.Zero));
     }
 
     [Fact]
