@@ -48,7 +48,7 @@ public sealed class Terrain : Behaviour
         heights = heights01;
         this.size = size;
         Version++;
-        GetComponent<TerrainCollider>()?.TerrainChanged();
+        Engine.TryService<PhysicsWorld>()?.TerrainChanged(this);
     }
 
     /// <summary>Height in metres above the terrain's position of sample (<paramref name="x"/>, <paramref name="z"/>), clamped to the grid.</summary>

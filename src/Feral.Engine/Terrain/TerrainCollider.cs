@@ -21,11 +21,14 @@ public sealed class TerrainCollider : Collider
 
     internal override bool KeepsUpright => true;
 
+    /// <summary>The terrain whose grid this collider is built from.</summary>
+    internal Terrain? Follows => terrain ?? GetComponent<Terrain>();
+
     internal void TerrainChanged() => ShapeChanged();
 
     internal override void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> into)
     {
-        var t = terrain ?? GetComponent<Terrain>();
+        var t = Follows;
         if (t == null) return;
         int n = t.Resolution;
         var cell = t.CellSize;

@@ -46,8 +46,10 @@ public class TerrainTests
         Assert.Equal(MathF.Atan(10f / 40f) * 180f / MathF.PI, t.GetSteepness(u, v), 2);
     }
 
-    [Fact]
-    public void Rays_onto_the_terrain_collider_land_where_sample_height_says()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // a collider on another object, pointed at the terrain
+    public void Rays_onto_the_terrain_collider_land_where_sample_height_says(bool colliderOnTerrainObject)
     {
         var host = PhysicsScene.NewHost();
         const int n = 17;
@@ -58,7 +60,15 @@ public class TerrainTests
         var o = new SceneObject("Terrain");
         o.Transform.Position = new Vector3(-20f, -3f, -20f);
         var t = o.AddComponent<Engine.Physics.Terrain>();
-        o.AddComponent<TerrainCollider>();
+        if (colliderOnTerrainObject) o.AddComponent<TerrainCollider>();
+        else
+        {
+            var ground = new SceneObject("Ground");
+            ground.Transform.Position = o.Transform.Position;
+            ground.AddComponent<TerrainCollider>().Terrain = t;
+        }
+        host.Step();
+        // New heights after the collider was first built: it must follow them.
         t.SetHeights(n, heights, new Vector3(40f, 8f, 40f));
 
         var random = new GameRandom(7);
