@@ -167,6 +167,24 @@ public class SceneGraphTests
         Assert.Equal("two", again!.Name);
     }
 
+    [Fact]
+    public void The_singleton_lookup_without_an_engine_logs_and_hands_out_a_bare_component()
+    {
+        Receiver? instance = null;
+        Receiver? found = null;
+        var thread = new Thread(() => found = Singleton.Get(ref instance)); // no engine runs there
+        var error = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(error);
+        try { thread.Start(); thread.Join(); }
+        finally { Console.SetError(old); }
+
+        Assert.NotNull(found);
+        Assert.Same(found, instance);
+        Assert.False(found!.IsAlive); // attached to nothing: the next call looks again
+        Assert.Contains("No engine is running", error.ToString());
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }
