@@ -171,7 +171,14 @@ public sealed class SceneManager
     private void Activate(SceneLoad load)
     {
         var old = ActiveScene;
-        foreach (var root in old.RootsSnapshot()) root.DestroyNow();
+        // Objects that leaving objects make in their OnDestroy land in this scene too: they go with it.
+        var roots = old.RootList;
+        while (roots.Count > 0)
+        {
+            var root = roots[0];
+            if (root.IsAlive) root.DestroyNow();
+            else old.RemoveRoot(root);
+        }
         loaded.Remove(old);
         // The leaving objects' OnDestroy may have asked for more destruction (of objects kept across loads, say).
         DestroyQueued();

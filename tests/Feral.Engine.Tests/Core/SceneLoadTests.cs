@@ -98,4 +98,31 @@ public class SceneLoadTests
         Assert.False(kept.IsAlive);
         Assert.Null(SceneObject.Find("kept"));
     }
+
+    private sealed class Ticks : Behaviour
+    {
+        public int Updates;
+        protected internal override void Update() => Updates++;
+    }
+
+    private sealed class SpawnsOnDestroy : Behaviour
+    {
+        public Ticks? Spawned;
+        protected internal override void OnDestroy() => Spawned = new SceneObject("spawned on leaving").AddComponent<Ticks>();
+    }
+
+    [Fact]
+    public void An_object_made_by_a_leaving_object_as_its_scene_unloads_goes_with_that_scene()
+    {
+        var host = NewHost();
+        host.Load("Menu");
+        var spawner = new SceneObject("spawner").AddComponent<SpawnsOnDestroy>();
+
+        host.Engine.Scenes.Load("Game");
+        host.Step(3);
+        Assert.Equal("Game", host.Engine.Scenes.ActiveSceneName);
+        Assert.NotNull(spawner.Spawned);
+        Assert.False(spawner.Spawned!.IsAlive);
+        Assert.Equal(0, spawner.Spawned.Updates);
+    }
 }
