@@ -17,7 +17,8 @@ namespace Feral.Bench;
 /// How a play frame's cost grows with the number of animals. Each herd size gets its own headless
 /// scene of the same generated ground (collider, chunks, trees with colliders, a baked walkable
 /// grid, a camera with a listener) and N kit creatures — bones with meshes, head and body zones, a
-/// sense volume, a clip player on "walk" — each walking by a nav agent to random nearby points.
+/// sense volume, a clip player — each walking by a nav agent to random nearby points and grazing
+/// between walks — and a hunter's body stalking them.
 /// The scenes are measured in short alternating blocks so that a change in the shared machine's load
 /// falls on every size alike; each line is the median over blocks. Processor time of the frame
 /// thread is printed beside wall time, since the machine is shared.
@@ -31,8 +32,8 @@ public static class ScalingBench
 
     /// <summary>
     /// Walks its agent to a random point within <see cref="Reach"/> metres, then rests a few seconds
-    /// on an idle or grazing clip (cross-fading both ways), as a grazing herd does; counts the others
-    /// its sense volume holds.
+    /// on an idle or grazing clip (cross-fading both ways), as a grazing herd does; counts what its
+    /// sense volume reports.
     /// </summary>
     private sealed class Wanderer : Behaviour
     {
@@ -79,6 +80,36 @@ public static class ScalingBench
         protected internal override void OnTriggerExit(Collider other) => Sensed--;
     }
 
+    /// <summary>
+    /// The hunter's body stalking the herd: it walks up to one animal after another, so sense volumes
+    /// report it coming and going at the same pace whatever the herd's size.
+    /// </summary>
+    private sealed class Stalker : Behaviour
+    {
+        private const float Speed = 8f;
+        [NonCopied] private List<Wanderer> herd = null!;
+        [NonCopied] private int next;
+
+        protected internal override void Start()
+        {
+            herd = SceneObject.FindAll<Wanderer>();
+            if (herd.Count > 0) Transform.Position = herd[0].Transform.Position + new Vector3(20f, 0f, 0f);
+        }
+
+        protected internal override void Update()
+        {
+            if (herd.Count == 0) return;
+            var p = Transform.Position;
+            var to = herd[next].Transform.Position - p;
+            to.Y = 0f;
+            float d = to.Length();
+            if (d < 2f) { next = (next + 1) % herd.Count; return; }
+            p += to / d * MathF.Min(d, Speed * Time.DeltaTime);
+            p.Y = Feral.Engine.Physics.Terrain.Active!.SampleHeight(p);
+            Transform.Position = p;
+        }
+    }
+
     /// <summary>One herd size: its host and the totals of its measured frames.</summary>
     private sealed class Scene
     {
@@ -120,6 +151,11 @@ public static class ScalingBench
             eye.Transform.Rotation = Rotations.Euler(15f, 0f, 0f);
             eye.AddComponent<Camera>().FarClipPlane = 400f;
             eye.AddComponent<AudioListener>();
+
+            var hunter = new SceneObject("Hunter");
+            hunter.AddComponent<CapsuleCollider>().Height = 1.8f;
+            hunter.AddComponent<PhysicsBody>().IsKinematic = true;
+            hunter.AddComponent<Stalker>();
 
             var herdRng = new Random(9);
             for (int i = 0; i < Animals; i++)
