@@ -452,8 +452,9 @@ public sealed class SceneObject
         dying = true;
         // Children go first, so no callback of a child finds its parent already gone.
         var t = Transform;
-        for (int i = t.ChildCount - 1; i >= 0; i--) t.GetChild(i).SceneObject.DestroyNow();
-        for (int i = components.Count - 1; i >= 0; i--) RemoveComponent(components[i]);
+        // A callback may destroy more than one child or component: re-clamp the index after each.
+        for (int i = t.ChildCount - 1; i >= 0; i = Math.Min(i, t.ChildCount) - 1) t.GetChild(i).SceneObject.DestroyNow();
+        for (int i = components.Count - 1; i >= 0; i = Math.Min(i, components.Count) - 1) RemoveComponent(components[i]);
         IsAlive = false;
         if (t.Parent != null) t.DetachFromParent();
         else Scene?.RemoveRoot(this);

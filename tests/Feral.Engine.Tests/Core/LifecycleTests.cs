@@ -186,6 +186,32 @@ public class LifecycleTests
         Assert.True(host.Engine.Log.Contains("Cannot add a component to destroyed object dying", LogLevel.Error));
     }
 
+    private sealed class TakesSiblingAlong : Behaviour
+    {
+        public SceneObject? Sibling;
+        protected internal override void OnDestroy() => SceneObject.DestroyImmediate(Sibling);
+    }
+
+    [Fact]
+    public void A_child_that_destroys_a_sibling_while_its_parent_is_destroyed_leaves_the_whole_tree_gone()
+    {
+        var host = NewHost();
+        var parent = new SceneObject("parent");
+        var children = new SceneObject[3];
+        for (int i = 0; i < children.Length; i++)
+        {
+            children[i] = new SceneObject($"child {i}");
+            children[i].Transform.SetParent(parent.Transform);
+        }
+        children[2].AddComponent<TakesSiblingAlong>().Sibling = children[0];
+
+        SceneObject.DestroyImmediate(parent);
+        Assert.All(children, c => Assert.False(c.IsAlive));
+        Assert.False(parent.IsAlive);
+        host.Step();
+        Assert.Null(SceneObject.Find("parent"));
+    }
+
     private sealed class Killer : Behaviour
     {
         public SceneObject? Target;
