@@ -18,6 +18,14 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
     private HashSet<long> currentKeys = new();
     private HashSet<long> previousKeys = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Collider> bodied = new();
+
+    /// <summary>
+    /// Below this many colliders on bodies, a trigger without a body tests them directly instead of
+    /// querying the tree: a body-less trigger can only pair with them, and the tree would hand it
+    /// every terrain triangle under its box first.
+    /// </summary>
+    private const int DirectTestLimit = 64;
     private readonly Callbacks callbacks = new();
 
     private readonly struct Pair(Collider trigger, Collider other, long key)
@@ -35,6 +43,7 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
 
         var triggers = owner.Triggers;
         var tree = owner.Jitter.DynamicTree;
+        CollectBodied();
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
@@ -43,6 +52,11 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
             {
                 var shape = t.shapes[s];
                 var box = shape.WorldBoundingBox;
+                if (t.body == null && bodied.Count < DirectTestLimit)
+                {
+                    TestBodied(t, shape, in box);
+                    continue;
+                }
                 candidates.Clear();
                 tree.Query(candidates, in box);
                 for (int k = 0; k < candidates.Count; k++)
@@ -72,6 +86,38 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
         {
             var p = current[i];
             if (!previousKeys.Contains(p.Key)) Report(p, enter: true);
+        }
+    }
+
+    private void CollectBodied()
+    {
+        bodied.Clear();
+        var all = owner.Colliders;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.body != null && c.world == owner && c.shapes.Count > 0) bodied.Add(c);
+        }
+    }
+
+    /// <summary>Pairs a body-less trigger shape with the colliders of bodies, the only ones it can pair with.</summary>
+    private void TestBodied(Collider t, RigidBodyShape shape, in JBoundingBox box)
+    {
+        for (int k = 0; k < bodied.Count; k++)
+        {
+            var c = bodied[k];
+            if (c == t) continue;
+            long key = Key(t.id, c.id);
+            if (currentKeys.Contains(key)) continue;
+            for (int s = 0; s < c.shapes.Count; s++)
+            {
+                var other = c.shapes[s];
+                var otherBox = other.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in otherBox) || !Overlaps(shape, other)) continue;
+                currentKeys.Add(key);
+                current.Add(new Pair(t, c, key));
+                break;
+            }
         }
     }
 
