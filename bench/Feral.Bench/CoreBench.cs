@@ -37,20 +37,30 @@ public static class CoreBench
 
         caller.CancelInvoke();
         host.Step();
-        for (int i = 0; i < 10_000; i++) caller.Invoke(nameof(Caller.Hit), (float)rng.NextDouble() * 2f);
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int frames = 0;
-        while (caller.Calls < 10_000 && frames < 1000) { host.Step(); frames++; }
-        sw.Stop();
-        report.Line("delayed_10000_run_total_ms", sw.Elapsed.TotalMilliseconds);
-        report.Line("delayed_call_run_bytes", (GC.GetAllocatedBytesForCurrentThread() - before) / 10_000.0, "0.#");
-        report.Line("delayed_calls_run", caller.Calls, "0");
+        // The first batch grows the scheduler's pool of call records; the second shows the steady cost.
+        RunBatch(host, caller, rng);
+        var (runMs, runBytes, ran) = RunBatch(host, caller, rng);
+        report.Line("delayed_10000_run_total_ms", runMs);
+        report.Line("delayed_call_run_bytes", runBytes / 10_000.0, "0.#");
+        report.Line("delayed_calls_run", ran, "0");
 
         // Lookups that game code makes every frame must not allocate.
         new SceneObject("Player") { Tag = Tags.Player };
         var find = Report.Measure(1000, () => SceneObject.FindWithTag(Tags.Player));
         report.Line("find_with_tag_among_1000_us", find.Micros);
         report.Line("find_with_tag_bytes", find.Bytes, "0");
+    }
+
+    /// <summary>Asks for 10,000 calls over 2 s of game time and steps until they have run: (ms, bytes, calls run).</summary>
+    private static (double Ms, long Bytes, int Ran) RunBatch(HeadlessHost host, Caller caller, Random rng)
+    {
+        int start = caller.Calls;
+        for (int i = 0; i < 10_000; i++) caller.Invoke(nameof(Caller.Hit), (float)rng.NextDouble() * 2f);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int frames = 0;
+        while (caller.Calls - start < 10_000 && frames < 1000) { host.Step(); frames++; }
+        sw.Stop();
+        return (sw.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before, caller.Calls - start);
     }
 }
