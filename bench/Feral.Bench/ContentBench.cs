@@ -34,8 +34,8 @@ public static class ContentBench
         host.Load("Bench");
         sw.Restart();
         var templates = new ContentTemplates(kit);
-        foreach (var s in SpeciesTable.Huntable.Concat(SpeciesTable.Survival).Distinct()) templates.Creature(s.Name);
-        for (int i = 0; i < SpeciesTable.Playable.Count; i++) templates.Playable(i);
+        foreach (var s in AnimalKindTable.Huntable.Concat(AnimalKindTable.Survival).Distinct()) templates.Creature(s.Name);
+        for (int i = 0; i < AnimalKindTable.Playable.Count; i++) templates.Playable(i);
         for (int i = 0; i < kit.Rifles.Count; i++) templates.Rifle(i);
         report.Line("content_templates_ms", sw.Elapsed.TotalMilliseconds);
 

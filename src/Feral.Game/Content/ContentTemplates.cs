@@ -47,7 +47,7 @@ public sealed class ContentTemplates
         var player = root.AddComponent<ClipPlayer>();
         foreach (var name in ClipNames.Creature) player.AddClip(a.Clips[name]);
         player.Clip = a.Clips[ClipNames.Idle];
-        AddVoice(root, a.Species);
+        AddVoice(root, a.AnimalKind);
         t = new CreatureTemplate(a.Model, root, Corpses(a));
         creatures[species] = t;
         return t;
@@ -56,7 +56,7 @@ public sealed class ContentTemplates
     /// <summary>The playable rampage animal at shop index <paramref name="index"/> (0–4), driven by its animator.</summary>
     public CreatureTemplate Playable(int index)
     {
-        var species = SpeciesTable.Playable[index];
+        var species = AnimalKindTable.Playable[index];
         if (playables.TryGetValue(species.Name, out var t)) return t;
         var a = Kit.Creatures[species.Name];
         var root = CreatureFactory.Live(a.Model, Kit.Materials.Solid, senses: false);
@@ -69,7 +69,7 @@ public sealed class ContentTemplates
         return t;
     }
 
-    private void AddVoice(SceneObject root, Species species)
+    private void AddVoice(SceneObject root, AnimalKind species)
     {
         var voice = root.AddComponent<AudioSource>();
         voice.Clip = Kit.Sounds[species.Call];
@@ -99,7 +99,7 @@ public sealed class ContentTemplates
     {
         var m = Kit.Rifles[index];
         var solid = Kit.Materials.Solid;
-        var root = SceneObject.CreateTemplate(m.Spec.Name);
+        var root = SceneObject.CreateTemplate(m.Traits.Name);
         var model = Child(root, RifleClips.ModelPart, Vector3.Zero);
         MeshRenderer.Attach(Child(model, "Body", Vector3.Zero), m.Body, solid);
         var scope = Child(model, "Scope", m.ScopeAt);

@@ -78,9 +78,9 @@ public static class GalleryScene
     private static void LayCreatures(ContentTemplates templates, List<Label> labels, int perRow, float cell, float size, Vector3 origin, bool walking)
     {
         int i = 0;
-        foreach (var species in SpeciesTable.All)
+        foreach (var species in AnimalKindTable.All)
         {
-            var t = species.Plan == BodyPlan.Winged ? templates.Playable(SpeciesTable.Playable.Count - 1) : templates.Creature(species.Name);
+            var t = species.Plan == BodyPlan.Winged ? templates.Playable(AnimalKindTable.Playable.Count - 1) : templates.Creature(species.Name);
             var at = origin + new Vector3(i % perRow * cell, 0, i / perRow * cell * 1.25f);
             float scale = size > 0f ? size / MathF.Max(t.Model.Height, t.Model.Length * 0.75f) : 1f;
             if (size <= 0f && t.Model.Length > cell * 0.9f) scale = cell * 0.9f / t.Model.Length;
@@ -110,7 +110,7 @@ public static class GalleryScene
                 var stand = SceneObject.Instantiate(templates.GunStand(), at, turn);
                 stand.Transform.LocalScale = new Vector3(scale);
             }
-            labels.Add(new Label(templates.Kit.Rifles[i].Spec.Name, at + (column ? new Vector3(-0.85f, 0.3f, 0) : new Vector3(0, 0, -0.25f * scale))));
+            labels.Add(new Label(templates.Kit.Rifles[i].Traits.Name, at + (column ? new Vector3(-0.85f, 0.3f, 0) : new Vector3(0, 0, -0.25f * scale))));
         }
     }
 

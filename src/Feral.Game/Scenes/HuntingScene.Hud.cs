@@ -88,9 +88,9 @@ public static partial class HuntingScene
         var badges = new SceneObject[rig.Rifles.Count];
         for (int i = 0; i < badges.Length; i++)
         {
-            var spec = GameEngine.Current.Service<Feral.Game.Content.ContentTemplates>().Kit.Rifles[i].Spec;
-            var badge = UiBuild.Image(play, "Rifle " + spec.Name, Pill, 14f).Place(BottomLeft, new Vector2(370f, 64f), new Vector2(20f, -20f));
-            Label(badge, "Name", spec.Name.ToUpperInvariant(), 26f, new Vector2(0f, 0f), new Vector2(260f, 34f), new Vector2(18f, 4f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+            var traits = GameEngine.Current.Service<Feral.Game.Content.ContentTemplates>().Kit.Rifles[i].Traits;
+            var badge = UiBuild.Image(play, "Rifle " + traits.Name, Pill, 14f).Place(BottomLeft, new Vector2(370f, 64f), new Vector2(20f, -20f));
+            Label(badge, "Name", traits.Name.ToUpperInvariant(), 26f, new Vector2(0f, 0f), new Vector2(260f, 34f), new Vector2(18f, 4f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
             Label(badge, "Help", "Right button scope  ·  Wheel zoom  ·  Shift steady", 16f, new Vector2(0f, 1f), new Vector2(340f, 24f), new Vector2(18f, -6f), UiTheme.TextMuted, TextAnchor.MiddleLeft);
             badges[i] = badge.SceneObject;
         }

@@ -120,7 +120,7 @@ public static partial class HuntingScene
         for (int i = 0; i < content.Kit.Rifles.Count; i++)
         {
             var template = content.Rifle(i);
-            var slot = new SceneObject("Weapon " + template.Spec.Name);
+            var slot = new SceneObject("Weapon " + template.Traits.Name);
             slot.Transform.SetParent(eye.Transform, false);
             var holder = slot.AddComponent<GunHanddle>();
             holder.FPScamera = r.Eye;
@@ -145,11 +145,11 @@ public static partial class HuntingScene
             gun.ShellSpawn = rifle.Transform.FindDeep("ShellSpawn");
             gun.fireGlow = rifle.Transform.FindDeep("Muzzle")?.SceneObject.GetComponent<ParticleEffect>();
             gun.Shell = Shell(template, bulletTemplates);
-            gun.ZoomFOVLists = ZoomSteps(template.Spec.Zoom);
+            gun.ZoomFOVLists = ZoomSteps(template.Traits.Zoom);
             gun.Clip = gun.ClipSize = 5;
             gun.KickPower = 6f;
             gun.MouseSensitive = 1f;
-            gun.Bullets = Bullets(template, bulletTemplates, template.Spec.Power, dust);
+            gun.Bullets = Bullets(template, bulletTemplates, template.Traits.Power, dust);
             gun.firstGun = HandOverModel(template, eye);
             r.Slots.Add(slot);
             r.Rifles.Add(gun);
@@ -190,7 +190,7 @@ public static partial class HuntingScene
         for (int i = 0; i < bullets.Length; i++)
         {
             var b = SceneObject.Instantiate(rifle.Bullets[i], holder.Transform);
-            b.Name = rifle.Spec.Name + " bullet " + i;
+            b.Name = rifle.Traits.Name + " bullet " + i;
             b.Tag = "Bullet";
             b.Layer = Layers.IgnoreRaycast;
             var body = b.AddComponent<PhysicsBody>();
@@ -216,7 +216,7 @@ public static partial class HuntingScene
     private static SceneObject HandOverModel(RifleTemplate rifle, SceneObject eye)
     {
         var model = SceneObject.Instantiate(rifle.Part(RifleClips.ModelPart), eye.Transform);
-        model.Name = rifle.Spec.Name + " (hand-over)";
+        model.Name = rifle.Traits.Name + " (hand-over)";
         model.Transform.LocalPosition = RifleRest;
         model.SetActive(false);
         return model;

@@ -99,7 +99,7 @@ public static partial class HuntingScene
 
         var holder = new SceneObject("Animals");
         holder.SetActive(false);
-        foreach (var species in SpeciesTable.Huntable) TargetAnimal(content.Creature(species.Name), holder);
+        foreach (var species in AnimalKindTable.Huntable) TargetAnimal(content.Creature(species.Name), holder);
 
         var controller = new SceneObject("LevelsContoller") { Tag = Tags.GameController }.AddComponent<LevelsContoller>();
         controller.Targets_Root = targetsRoot;
@@ -114,7 +114,7 @@ public static partial class HuntingScene
     private static void TargetAnimal(CreatureTemplate creature, SceneObject holder)
     {
         var animal = SceneObject.Instantiate(creature.Root, holder.Transform);
-        animal.Name = creature.Species.Name;
+        animal.Name = creature.AnimalKind.Name;
         animal.Tag = Tags.Huntable;
         var health = animal.AddComponent<DamageManager>();
         health.deadbody = creature.Corpses.ToArray();

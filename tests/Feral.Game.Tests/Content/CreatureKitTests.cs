@@ -12,7 +12,7 @@ public class CreatureKitTests
     public static TheoryData<string> AllSpecies()
     {
         var data = new TheoryData<string>();
-        foreach (var s in SpeciesTable.All) data.Add(s.Name);
+        foreach (var s in AnimalKindTable.All) data.Add(s.Name);
         return data;
     }
 
@@ -35,7 +35,7 @@ public class CreatureKitTests
         var t = kit.Templates.Creature(name);
         var root = t.Root;
         Assert.Equal(name, root.Name);
-        foreach (var bone in EveryPlan.Concat(PlanBones(t.Species.Plan)))
+        foreach (var bone in EveryPlan.Concat(PlanBones(t.AnimalKind.Plan)))
         {
             var b = root.Transform.FindDeep(bone);
             Assert.True(b != null, $"{name} lacks bone {bone}");
@@ -143,21 +143,21 @@ public class CreatureKitTests
     [Fact]
     public void The_roles_have_the_animals_the_modes_need()
     {
-        Assert.Equal(15, SpeciesTable.Huntable.Count);
-        Assert.Equal(15, SpeciesTable.Huntable.Select(s => s.Name).Distinct().Count());
-        Assert.Equal(5, SpeciesTable.Playable.Count);
-        Assert.Equal(BodyPlan.Winged, SpeciesTable.Playable[^1].Plan);
-        Assert.DoesNotContain(SpeciesTable.Playable.Take(4), s => s.Plan == BodyPlan.Winged);
+        Assert.Equal(15, AnimalKindTable.Huntable.Count);
+        Assert.Equal(15, AnimalKindTable.Huntable.Select(s => s.Name).Distinct().Count());
+        Assert.Equal(5, AnimalKindTable.Playable.Count);
+        Assert.Equal(BodyPlan.Winged, AnimalKindTable.Playable[^1].Plan);
+        Assert.DoesNotContain(AnimalKindTable.Playable.Take(4), s => s.Plan == BodyPlan.Winged);
         foreach (var n in new[] { "Dinosaur", "Lion", "Gorilla", "Elephant" })
-            Assert.Contains(SpeciesTable.Survival, s => s.Name == n);
-        Assert.Equal(SpeciesTable.All.Count, SpeciesTable.All.Select(s => s.Name).Distinct().Count());
+            Assert.Contains(AnimalKindTable.Survival, s => s.Name == n);
+        Assert.Equal(AnimalKindTable.All.Count, AnimalKindTable.All.Select(s => s.Name).Distinct().Count());
     }
 
     [Fact]
     public void The_playable_animators_have_the_states_and_parameters_the_rampage_controllers_use()
     {
         var kit = new KitFixture();
-        for (int i = 0; i < SpeciesTable.Playable.Count; i++)
+        for (int i = 0; i < AnimalKindTable.Playable.Count; i++)
         {
             var t = kit.Templates.Playable(i);
             Assert.Null(t.SenseVolume);
@@ -165,7 +165,7 @@ public class CreatureKitTests
             var controller = t.Root.GetComponent<Animator>()!.Controller!;
             var states = controller.BaseLayer.States.Select(s => s.Name).ToHashSet();
             var parameters = controller.Parameters.Select(p => p.Name).ToHashSet();
-            if (t.Species.Plan == BodyPlan.Winged)
+            if (t.AnimalKind.Plan == BodyPlan.Winged)
             {
                 foreach (var s in new[] { ClipNames.GroundMovement, ClipNames.AirborneMovement, ClipNames.BreathFire, ClipNames.FlyBreathFire, ClipNames.Dead })
                     Assert.Contains(s, states);

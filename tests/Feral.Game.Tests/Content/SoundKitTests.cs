@@ -14,7 +14,7 @@ public class SoundKitTests
         foreach (var s in new[] { SoundNames.ShellDrop, SoundNames.BulletWhoosh, SoundNames.BulletWhistle, SoundNames.ImpactFlesh,
                      SoundNames.ImpactWood, SoundNames.ImpactMetal, SoundNames.ImpactGround, SoundNames.FootstepHoof, SoundNames.PlayerHurt })
             data.Add(s);
-        foreach (var species in SpeciesTable.All) data.Add(species.Call);
+        foreach (var species in AnimalKindTable.All) data.Add(species.Call);
         return data;
     }
 

@@ -8,7 +8,7 @@ namespace Feral.Game.Content.Creatures;
 public static class CoatPaint
 {
     /// <summary>Belly below <paramref name="bellyLine"/> (unit height), the species' markings elsewhere.</summary>
-    public static Paint For(Species s, float bellyLine = -0.4f, bool markings = true)
+    public static Paint For(AnimalKind s, float bellyLine = -0.4f, bool markings = true)
     {
         var belly = Palette.Or(s.Belly, s.Coat);
         return u =>

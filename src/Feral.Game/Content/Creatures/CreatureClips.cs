@@ -75,7 +75,7 @@ public static class CreatureClips
     private sealed class Frame
     {
         private readonly CreatureModel m;
-        private readonly Species s;
+        private readonly AnimalKind s;
         private readonly string frontL, frontR, backL, backR;
         private readonly bool fourLegged;
         private readonly float grazeNeck, grazeBody, bodyHeight, restHeight, legLength;
@@ -83,7 +83,7 @@ public static class CreatureClips
         public Frame(CreatureModel model)
         {
             m = model;
-            s = model.Species;
+            s = model.AnimalKind;
             fourLegged = s.Plan != BodyPlan.Biped;
             if (s.Plan == BodyPlan.Ape) { frontL = ArmLeft; frontR = ArmRight; backL = LegLeft; backR = LegRight; }
             else if (s.Plan == BodyPlan.Biped) { frontL = ArmLeft; frontR = ArmRight; backL = LegLeft; backR = LegRight; }

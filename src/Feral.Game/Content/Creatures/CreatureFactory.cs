@@ -14,7 +14,7 @@ public static class CreatureFactory
     /// <summary>The live template: bones with meshes, head and body zones, and (for animals that sense others) the sense volume.</summary>
     public static SceneObject Live(CreatureModel model, Material material, bool senses = true)
     {
-        var root = Skeleton(model, material, model.Species.Name);
+        var root = Skeleton(model, material, model.AnimalKind.Name);
         var head = root.Transform.FindDeep(BoneNames.Head)!.SceneObject;
         head.Tag = Tags.Head;
         var headCollider = head.AddComponent<SphereCollider>();
@@ -37,7 +37,7 @@ public static class CreatureFactory
 
     /// <summary>A corpse: the same bones and meshes, no zones and no senses.</summary>
     public static SceneObject Corpse(CreatureModel model, Material material, int variant) =>
-        Skeleton(model, material, $"{model.Species.Name} Corpse {variant}");
+        Skeleton(model, material, $"{model.AnimalKind.Name} Corpse {variant}");
 
     private static SceneObject Skeleton(CreatureModel model, Material material, string name)
     {
@@ -55,7 +55,7 @@ public static class CreatureFactory
                 if (bone.Name == BoneNames.Body)
                 {
                     r.BlobShadow = true;
-                    r.BlobShadowRadius = MathF.Max(model.Species.BodyWidth, model.Species.BodyLength * 0.55f);
+                    r.BlobShadowRadius = MathF.Max(model.AnimalKind.BodyWidth, model.AnimalKind.BodyLength * 0.55f);
                 }
             }
             made[i] = o;

@@ -5,7 +5,7 @@ namespace Feral.Game.Content.Creatures;
 /// <summary>The shared data of one species: its body, its clips, its corpses' falls and (for playable animals) its animator.</summary>
 public sealed class CreatureAssets
 {
-    internal CreatureAssets(Species species)
+    internal CreatureAssets(AnimalKind species)
     {
         Model = CreatureSculptor.Build(species);
         var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
@@ -14,7 +14,7 @@ public sealed class CreatureAssets
         CorpseFalls = new[] { 0, 1, 2 }.Select(v => ClipBaker.Bake(CreatureClips.CorpseFall(Model, v), Model)).ToArray();
     }
 
-    public Species Species => Model.Species;
+    public AnimalKind AnimalKind => Model.AnimalKind;
     public CreatureModel Model { get; }
 
     /// <summary>The creature clips by name (<see cref="ClipNames.Creature"/>).</summary>
@@ -34,8 +34,8 @@ public sealed class CreatureKit
 
     public CreatureKit()
     {
-        foreach (var s in SpeciesTable.All) bySpecies[s.Name] = new CreatureAssets(s);
-        foreach (var s in SpeciesTable.Playable)
+        foreach (var s in AnimalKindTable.All) bySpecies[s.Name] = new CreatureAssets(s);
+        foreach (var s in AnimalKindTable.Playable)
         {
             var a = bySpecies[s.Name];
             var clips = new Dictionary<string, AnimationClip>(a.Clips, StringComparer.Ordinal);

@@ -15,10 +15,10 @@ public sealed class CreatureModel
 {
     private readonly Dictionary<string, int> index = new(StringComparer.Ordinal);
 
-    public CreatureModel(Species species, IReadOnlyList<Bone> bones, Vector3 headZoneCenter, float headZoneRadius,
+    public CreatureModel(AnimalKind species, IReadOnlyList<Bone> bones, Vector3 headZoneCenter, float headZoneRadius,
         Vector3 bodyZoneCenter, Vector3 bodyZoneSize, float height, float length)
     {
-        Species = species;
+        AnimalKind = species;
         Bones = bones;
         for (int i = 0; i < bones.Count; i++) index[bones[i].Name] = i;
         HeadZoneCenter = headZoneCenter;
@@ -29,7 +29,7 @@ public sealed class CreatureModel
         Length = length;
     }
 
-    public Species Species { get; }
+    public AnimalKind AnimalKind { get; }
     public IReadOnlyList<Bone> Bones { get; }
 
     /// <summary>Centre of the head zone sphere in the head bone's space.</summary>

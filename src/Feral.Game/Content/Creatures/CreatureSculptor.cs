@@ -6,7 +6,7 @@ using Feral.Game.Content.Palettes;
 namespace Feral.Game.Content.Creatures;
 
 /// <summary>
-/// Builds a <see cref="CreatureModel"/> from a <see cref="Species"/>: lays out the bones of its plan
+/// Builds a <see cref="CreatureModel"/> from a <see cref="AnimalKind"/>: lays out the bones of its plan
 /// from the species' proportions and sculpts one flat-shaded mesh per bone. Every bone rests
 /// unrotated, so a clip's angles are the pose itself.
 /// </summary>
@@ -14,7 +14,7 @@ public static class CreatureSculptor
 {
     private const float Deg = MathF.PI / 180f;
 
-    public static CreatureModel Build(Species s) => s.Plan switch
+    public static CreatureModel Build(AnimalKind s) => s.Plan switch
     {
         BodyPlan.Ape => Ape(s),
         BodyPlan.Biped => Biped(s),
@@ -25,17 +25,17 @@ public static class CreatureSculptor
     {
         public readonly List<Bone> Bones = new();
         public readonly Sculptor Sculptor = new();
-        public readonly string Species;
-        public Layout(string species) => Species = species;
+        public readonly string AnimalKind;
+        public Layout(string species) => AnimalKind = species;
 
         public int Add(string name, int parent, Vector3 at)
         {
-            Bones.Add(new Bone(name, parent, at, Sculptor.TriangleCount > 0 ? Sculptor.Build($"{Species} {name}") : null));
+            Bones.Add(new Bone(name, parent, at, Sculptor.TriangleCount > 0 ? Sculptor.Build($"{AnimalKind} {name}") : null));
             return Bones.Count - 1;
         }
     }
 
-    private static CreatureModel FourLegged(Species s)
+    private static CreatureModel FourLegged(AnimalKind s)
     {
         var k = new Layout(s.Name);
         var sc = k.Sculptor;
@@ -119,7 +119,7 @@ public static class CreatureSculptor
         return Finish(k, s, hc, hr, Vector3.Zero, new Vector3(W, H + MathF.Abs(rise), L));
     }
 
-    private static void AddTail(Layout k, Species s, int parent, Vector3 at)
+    private static void AddTail(Layout k, AnimalKind s, int parent, Vector3 at)
     {
         if (s.TailLength <= 0f) return;
         float droop = s.TailDroop * Deg;
@@ -130,7 +130,7 @@ public static class CreatureSculptor
         k.Add(BoneNames.TailTip, tail, dir * s.TailLength * 0.5f);
     }
 
-    private static void AddWings(Layout k, Species s, int body)
+    private static void AddWings(Layout k, AnimalKind s, int body)
     {
         var sc = k.Sculptor;
         float half = s.WingSpan * 0.5f, W = s.BodyWidth, H = s.BodyHeight, L = s.BodyLength, t = s.LegThickness * 0.55f;
@@ -165,7 +165,7 @@ public static class CreatureSculptor
         }
     }
 
-    private static CreatureModel Ape(Species s)
+    private static CreatureModel Ape(AnimalKind s)
     {
         var k = new Layout(s.Name);
         var sc = k.Sculptor;
@@ -221,7 +221,7 @@ public static class CreatureSculptor
             new Vector3(0, T * 0.5f, T * 0.22f), new Vector3(W * 1.05f, T, D));
     }
 
-    private static CreatureModel Biped(Species s)
+    private static CreatureModel Biped(AnimalKind s)
     {
         var k = new Layout(s.Name);
         var sc = k.Sculptor;
@@ -301,7 +301,7 @@ public static class CreatureSculptor
             new Vector3(0, H * 0.12f, L * 0.12f), new Vector3(W, H, L * 1.1f));
     }
 
-    private static CreatureModel Finish(Layout k, Species s, Vector3 headCenter, float headRadius, Vector3 bodyCenter, Vector3 bodySize)
+    private static CreatureModel Finish(Layout k, AnimalKind s, Vector3 headCenter, float headRadius, Vector3 bodyCenter, Vector3 bodySize)
     {
         // World extents at rest: every bone is unrotated, so its world position is the sum of offsets.
         var world = new Vector3[k.Bones.Count];

@@ -20,7 +20,7 @@ public sealed class CreatureTemplate
         SenseVolume = root.GetComponent<BoxCollider>();
     }
 
-    public Species Species => Model.Species;
+    public AnimalKind AnimalKind => Model.AnimalKind;
     public CreatureModel Model { get; }
 
     /// <summary>The template object, named after the species.</summary>

@@ -14,19 +14,19 @@ internal static class HeadSculpture
     private static readonly Rgba NoseBlack = Rgba.FromBytes(28, 24, 22);
 
     /// <summary>Where the jaw bone sits in the head bone's space.</summary>
-    public static Vector3 JawPivot(Species s) => Pitch(s, new Vector3(0, -s.HeadHeight * 0.22f, s.HeadLength * 0.22f));
+    public static Vector3 JawPivot(AnimalKind s) => Pitch(s, new Vector3(0, -s.HeadHeight * 0.22f, s.HeadLength * 0.22f));
 
     /// <summary>Centre and radius of the head hit zone in the head bone's space.</summary>
-    public static (Vector3 Center, float Radius) Zone(Species s)
+    public static (Vector3 Center, float Radius) Zone(AnimalKind s)
     {
         float reach = s.HeadLength * 0.45f + s.SnoutLength;
         return (Pitch(s, new Vector3(0, 0, reach * 0.4f)), MathF.Max(s.HeadHeight * 0.65f, (reach + s.HeadLength * 0.33f) * 0.5f));
     }
 
-    private static Quaternion PitchRotation(Species s) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, s.HeadPitch * Deg);
-    private static Vector3 Pitch(Species s, Vector3 v) => Vector3.Transform(v, PitchRotation(s));
+    private static Quaternion PitchRotation(AnimalKind s) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, s.HeadPitch * Deg);
+    private static Vector3 Pitch(AnimalKind s, Vector3 v) => Vector3.Transform(v, PitchRotation(s));
 
-    public static void Head(Sculptor sc, Species s)
+    public static void Head(Sculptor sc, AnimalKind s)
     {
         var q = PitchRotation(s);
         Vector3 P(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), q);
@@ -58,7 +58,7 @@ internal static class HeadSculpture
         if (s.Trunk) AddTrunk(sc, s, q, tipY, tipZ);
     }
 
-    private static void AddEars(Sculptor sc, Species s, Quaternion q)
+    private static void AddEars(Sculptor sc, AnimalKind s, Quaternion q)
     {
         Vector3 P(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), q);
         float e = s.EarSize, hw = s.HeadWidth, hh = s.HeadHeight, hl = s.HeadLength;
@@ -90,7 +90,7 @@ internal static class HeadSculpture
         }
     }
 
-    private static void AddHeadgear(Sculptor sc, Species s, Quaternion q, float tipY, float tipZ)
+    private static void AddHeadgear(Sculptor sc, AnimalKind s, Quaternion q, float tipY, float tipZ)
     {
         Vector3 P(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), q);
         float g = s.HeadgearSize, hw = s.HeadWidth, hh = s.HeadHeight, hl = s.HeadLength, sr = s.SnoutRadius;
@@ -188,7 +188,7 @@ internal static class HeadSculpture
             sc.Ellipsoid(P(0, hh * 0.52f, -hl * 0.05f), new Vector3(hw * 0.45f, hh * 0.14f, hl * 0.14f), q, horn, null, 6, 3);
     }
 
-    private static void AddTrunk(Sculptor sc, Species s, Quaternion q, float tipY, float tipZ)
+    private static void AddTrunk(Sculptor sc, AnimalKind s, Quaternion q, float tipY, float tipZ)
     {
         Vector3 P(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), q);
         float r = s.SnoutRadius;
@@ -203,7 +203,7 @@ internal static class HeadSculpture
     }
 
     /// <summary>The lower jaw in the jaw bone's space.</summary>
-    public static void Jaw(Sculptor sc, Species s)
+    public static void Jaw(Sculptor sc, AnimalKind s)
     {
         var q = PitchRotation(s);
         Vector3 P(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), q);
@@ -220,7 +220,7 @@ internal static class HeadSculpture
     }
 
     /// <summary>The near half of the tail (its bone points away from the rump).</summary>
-    public static void Tail(Sculptor sc, Species s, bool tip)
+    public static void Tail(Sculptor sc, AnimalKind s, bool tip)
     {
         float droop = s.TailDroop * Deg;
         var dir = new Vector3(0, -MathF.Sin(droop), -MathF.Cos(droop));

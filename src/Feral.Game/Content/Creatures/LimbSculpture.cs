@@ -8,7 +8,7 @@ namespace Feral.Game.Content.Creatures;
 internal static class LimbSculpture
 {
     /// <summary>Upper leg of length <paramref name="length"/>, with a shoulder or thigh muscle.</summary>
-    public static void Upper(Sculptor sc, Species s, float length, bool hind, float thickness)
+    public static void Upper(Sculptor sc, AnimalKind s, float length, bool hind, float thickness)
     {
         float t = thickness;
         var paint = CoatPaint.For(s, -2f, s.Markings is Markings.Stripes or Markings.Rosettes or Markings.Patches);
@@ -20,7 +20,7 @@ internal static class LimbSculpture
     }
 
     /// <summary>Lower leg of length <paramref name="length"/> ending in the species' foot on the ground.</summary>
-    public static void Lower(Sculptor sc, Species s, float length, float thickness)
+    public static void Lower(Sculptor sc, AnimalKind s, float length, float thickness)
     {
         float t = thickness;
         float foot = s.Feet switch { Feet.Hoof => t * 1.1f, Feet.Pad => t * 0.5f, _ => t * 0.7f };
@@ -31,7 +31,7 @@ internal static class LimbSculpture
         Foot(sc, s, end, length, t);
     }
 
-    private static void Foot(Sculptor sc, Species s, Vector3 ankle, float length, float t)
+    private static void Foot(Sculptor sc, AnimalKind s, Vector3 ankle, float length, float t)
     {
         var hoof = s.Hoof;
         switch (s.Feet)
@@ -59,7 +59,7 @@ internal static class LimbSculpture
     }
 
     /// <summary>A limb tube, banded in the species' marking colour when its coat is striped; open at the start when that lies inside another part.</summary>
-    public static void Striped(Sculptor sc, Species s, Vector3 from, Vector3 to, float r0, float r1, int bands, bool openStart = false)
+    public static void Striped(Sculptor sc, AnimalKind s, Vector3 from, Vector3 to, float r0, float r1, int bands, bool openStart = false)
     {
         if (s.Markings != Markings.Stripes || bands < 2)
         {

@@ -13,7 +13,7 @@ public static class PoseApplier
     public static Vector3 WorldPoint(CreatureModel model, Pose pose, string name, Vector3 local)
     {
         int i = model.IndexOf(name);
-        if (i < 0) throw new ArgumentException($"{model.Species.Name} has no bone {name}.");
+        if (i < 0) throw new ArgumentException($"{model.AnimalKind.Name} has no bone {name}.");
         return Vector3.Transform(local, WorldMatrix(model, pose, i));
     }
 

@@ -7,20 +7,20 @@ namespace Feral.Game.Content.Rifles;
 
 /// <summary>The meshes of one rifle and where its moving parts and points sit (metres, +Z towards the muzzle).</summary>
 public sealed record RifleModel(
-    RifleSpec Spec, Mesh Body, Mesh Scope, Mesh Lens, Mesh Bolt, Mesh Magazine,
+    RifleTraits Traits, Mesh Body, Mesh Scope, Mesh Lens, Mesh Bolt, Mesh Magazine,
     Vector3 ScopeAt, Vector3 LensAt, Vector3 BoltAt, Vector3 MagazineAt, Vector3 ShellSpawnAt, Vector3 MuzzleAt)
 {
     /// <summary>Total length from butt to muzzle.</summary>
     public float Length => MuzzleAt.Z + 0.47f;
 }
 
-/// <summary>Sculpts a rifle from its <see cref="RifleSpec"/>: receiver, stock, fore-end, barrel, muzzle, scope, bolt, magazine.</summary>
+/// <summary>Sculpts a rifle from its <see cref="RifleTraits"/>: receiver, stock, fore-end, barrel, muzzle, scope, bolt, magazine.</summary>
 public static class RifleSculptor
 {
     private const float Deg = MathF.PI / 180f;
     private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Deg);
 
-    public static RifleModel Build(RifleSpec r)
+    public static RifleModel Build(RifleTraits r)
     {
         var sc = new Sculptor();
         var wood = r.Wood;
@@ -120,7 +120,7 @@ public static class RifleSculptor
             ShellSpawnAt: new Vector3(0.035f, 0.025f, 0.0f), MuzzleAt: axis + new Vector3(0, 0, z1 + muzzleLength));
     }
 
-    private static void Stock(Sculptor sc, RifleSpec r, Rgba wood, Rgba woodDark, Rgba dark, Rgba pad)
+    private static void Stock(Sculptor sc, RifleTraits r, Rgba wood, Rgba woodDark, Rgba dark, Rgba pad)
     {
         switch (r.Stock)
         {

@@ -17,7 +17,7 @@ public sealed class RifleTemplate
         Shell = shell;
     }
 
-    public RifleSpec Spec => Model.Spec;
+    public RifleTraits Traits => Model.Traits;
     public RifleModel Model { get; }
     public SceneObject Root { get; }
 
@@ -29,5 +29,5 @@ public sealed class RifleTemplate
 
     /// <summary>The named part under the template's root (for example "Bolt", "Scope", "ShellSpawn", "Muzzle").</summary>
     public SceneObject Part(string name) =>
-        Root.Transform.FindDeep(name)?.SceneObject ?? throw new KeyNotFoundException($"{Spec.Name} has no part called \"{name}\".");
+        Root.Transform.FindDeep(name)?.SceneObject ?? throw new KeyNotFoundException($"{Traits.Name} has no part called \"{name}\".");
 }

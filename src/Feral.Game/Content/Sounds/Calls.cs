@@ -7,7 +7,7 @@ namespace Feral.Game.Content.Sounds;
 /// <summary>The call of each animal: bleats, howls, grunts, trumpets, roars.</summary>
 internal static class Calls
 {
-    public static float[] For(Species s)
+    public static float[] For(AnimalKind s)
     {
         int seed = s.Name.Length * 31 + s.Name[0];
         return s.Name switch

@@ -52,7 +52,7 @@ internal static class SoundRecipes
         yield return (SoundNames.CryMale, () => Help(135f, 81));
         yield return (SoundNames.CryFemale, () => Help(250f, 82));
 
-        foreach (var s in SpeciesTable.All) yield return (s.Call, () => Calls.For(s));
+        foreach (var s in AnimalKindTable.All) yield return (s.Call, () => Calls.For(s));
     }
 
     private static float[] Delayed(float[] b, float seconds) => Synth.Concat(Synth.Silence(seconds), b);

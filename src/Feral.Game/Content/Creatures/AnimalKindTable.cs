@@ -6,11 +6,11 @@ namespace Feral.Game.Content.Creatures;
 /// The animals of the game. <see cref="Huntable"/> is the order of the hunting templates (index 0–14),
 /// <see cref="Playable"/> the order of the animal shop (index 0–4, the dragon last).
 /// </summary>
-public static class SpeciesTable
+public static class AnimalKindTable
 {
     private static Rgba C(string hex) => Rgba.Hex(hex);
 
-    public static readonly Species Deer = new()
+    public static readonly AnimalKind Deer = new()
     {
         Name = "Deer", Coat = C("#a8743f"), Belly = C("#eadcc0"), Muzzle = C("#3a2c22"), Accent = C("#d9c9a3"),
         BodyLength = 1.3f, BodyHeight = 0.58f, BodyWidth = 0.42f, LegLength = 0.78f, LegThickness = 0.05f,
@@ -19,7 +19,7 @@ public static class SpeciesTable
         Headgear = Headgear.Antlers, HeadgearSize = 0.5f, TailLength = 0.16f, TailThickness = 0.05f, TailDroop = 30f,
     };
 
-    public static readonly Species Wolf = new()
+    public static readonly AnimalKind Wolf = new()
     {
         Name = "Wolf", Coat = C("#8d8c88"), Belly = C("#dedad0"), Marking = C("#4a4845"), Markings = Markings.Saddle,
         Muzzle = C("#e8e4da"), Hoof = C("#3b3835"), Feet = Feet.Paw, Accent = C("#5d5b57"),
@@ -29,7 +29,7 @@ public static class SpeciesTable
         TailLength = 0.5f, TailThickness = 0.07f, TailDroop = 55f, BushyTail = true, Predator = true,
     };
 
-    public static readonly Species Boar = new()
+    public static readonly AnimalKind Boar = new()
     {
         Name = "Boar", Coat = C("#4d3b2d"), Belly = C("#3b2d22"), Muzzle = C("#8b6b5e"), Accent = C("#efe6d2"), Hoof = C("#221a15"),
         BodyLength = 1.25f, BodyHeight = 0.7f, BodyWidth = 0.5f, LegLength = 0.32f, LegThickness = 0.07f, Hump = 0.25f,
@@ -39,7 +39,7 @@ public static class SpeciesTable
         ManeColor = C("#2e231b"), Mane = true,
     };
 
-    public static readonly Species Bear = new()
+    public static readonly AnimalKind Bear = new()
     {
         Name = "Bear", Coat = C("#5b3e27"), Belly = C("#4e3421"), Muzzle = C("#9a7553"), Hoof = C("#2a1f18"), Feet = Feet.Paw,
         BodyLength = 1.75f, BodyHeight = 0.95f, BodyWidth = 0.85f, LegLength = 0.55f, LegThickness = 0.15f, Hump = 0.2f,
@@ -48,7 +48,7 @@ public static class SpeciesTable
         TailLength = 0.1f, TailThickness = 0.06f, TailDroop = 60f, Predator = true,
     };
 
-    public static readonly Species Elk = new()
+    public static readonly AnimalKind Elk = new()
     {
         Name = "Elk", Coat = C("#8a6039"), Belly = C("#3f2b1c"), Marking = C("#dcc49a"), Muzzle = C("#2e221a"), Socks = C("#4a3322"),
         Accent = C("#e3d4b0"), ManeColor = C("#3f2b1c"), Mane = true,
@@ -58,7 +58,7 @@ public static class SpeciesTable
         Headgear = Headgear.Antlers, HeadgearSize = 0.95f, TailLength = 0.14f, TailThickness = 0.06f, TailDroop = 40f,
     };
 
-    public static readonly Species Fox = new()
+    public static readonly AnimalKind Fox = new()
     {
         Name = "Fox", Coat = C("#d8691d"), Belly = C("#f4efe6"), Muzzle = C("#f4efe6"), Socks = C("#2a2019"), Hoof = C("#1d1611"),
         Feet = Feet.Paw, Accent = C("#f7f3ea"),
@@ -68,7 +68,7 @@ public static class SpeciesTable
         TailLength = 0.45f, TailThickness = 0.07f, TailDroop = 35f, BushyTail = true, Predator = true,
     };
 
-    public static readonly Species Rabbit = new()
+    public static readonly AnimalKind Rabbit = new()
     {
         Name = "Rabbit", Coat = C("#9d866c"), Belly = C("#ece4d6"), Muzzle = C("#e6dccb"), Hoof = C("#6f5e4c"), Feet = Feet.Paw,
         Accent = C("#ffffff"),
@@ -78,7 +78,7 @@ public static class SpeciesTable
         TailLength = 0.06f, TailThickness = 0.045f, TailDroop = -20f, BushyTail = true,
     };
 
-    public static readonly Species Zebra = new()
+    public static readonly AnimalKind Zebra = new()
     {
         Name = "Zebra", Coat = C("#f2f0ea"), Belly = C("#f2f0ea"), Marking = C("#1d1b1a"), Markings = Markings.Stripes,
         Muzzle = C("#262321"), ManeColor = C("#1d1b1a"), Mane = true,
@@ -88,7 +88,7 @@ public static class SpeciesTable
         TailLength = 0.5f, TailThickness = 0.03f, TailDroop = 75f, TailTuft = true,
     };
 
-    public static readonly Species Giraffe = new()
+    public static readonly AnimalKind Giraffe = new()
     {
         Name = "Giraffe", Coat = C("#f0dcae"), Belly = C("#f3e6c8"), Marking = C("#9a5726"), Markings = Markings.Patches,
         Muzzle = C("#d8c39a"), Accent = C("#5b3a22"), ManeColor = C("#7c4722"), Mane = true,
@@ -99,7 +99,7 @@ public static class SpeciesTable
        
     };
 
-    public static readonly Species Rhino = new()
+    public static readonly AnimalKind Rhino = new()
     {
         Name = "Rhino", Coat = C("#8d8981"), Belly = C("#7b776f"), Muzzle = C("#7e7a72"), Accent = C("#c9bfa9"), Hoof = C("#55524d"),
         Feet = Feet.Pad,
@@ -110,7 +110,7 @@ public static class SpeciesTable
         
     };
 
-    public static readonly Species Buffalo = new()
+    public static readonly AnimalKind Buffalo = new()
     {
         Name = "Buffalo", Coat = C("#2f2a27"), Belly = C("#27231f"), Muzzle = C("#1c1917"), Accent = C("#5c544a"), Hoof = C("#151210"),
         BodyLength = 2.1f, BodyHeight = 1.1f, BodyWidth = 0.85f, LegLength = 0.7f, LegThickness = 0.13f, Hump = 0.3f,
@@ -120,7 +120,7 @@ public static class SpeciesTable
        
     };
 
-    public static readonly Species Leopard = new()
+    public static readonly AnimalKind Leopard = new()
     {
         Name = "Leopard", Coat = C("#dcaa48"), Belly = C("#f4ead2"), Marking = C("#2b2016"), Markings = Markings.Rosettes,
         Muzzle = C("#f2e6cc"), Feet = Feet.Paw, Hoof = C("#b48a3c"),
@@ -130,7 +130,7 @@ public static class SpeciesTable
         TailLength = 0.9f, TailThickness = 0.045f, TailDroop = 45f, Predator = true,
     };
 
-    public static readonly Species Tiger = new()
+    public static readonly AnimalKind Tiger = new()
     {
         Name = "Tiger", Coat = C("#e47c22"), Belly = C("#f6f1e6"), Marking = C("#1c1510"), Markings = Markings.Stripes,
         Muzzle = C("#f6f1e6"), Feet = Feet.Paw, Hoof = C("#c0691f"),
@@ -140,7 +140,7 @@ public static class SpeciesTable
         TailLength = 0.95f, TailThickness = 0.055f, TailDroop = 55f, Predator = true,
     };
 
-    public static readonly Species Moose = new()
+    public static readonly AnimalKind Moose = new()
     {
         Name = "Moose", Coat = C("#3f2d20"), Belly = C("#33241a"), Muzzle = C("#4a3728"), Socks = C("#a8998a"), Accent = C("#cdb892"),
         BodyLength = 2.1f, BodyHeight = 1.0f, BodyWidth = 0.7f, LegLength = 1.2f, LegThickness = 0.085f, Hump = 0.3f, ShoulderRise = 0.15f,
@@ -149,7 +149,7 @@ public static class SpeciesTable
         Headgear = Headgear.Palmate, HeadgearSize = 0.75f, TailLength = 0.1f, TailThickness = 0.05f, TailDroop = 60f,
     };
 
-    public static readonly Species Camel = new()
+    public static readonly AnimalKind Camel = new()
     {
         Name = "Camel", Coat = C("#c99d5e"), Belly = C("#dcb97f"), Muzzle = C("#b88c52"), Hoof = C("#8a6a42"), Feet = Feet.Pad,
         BodyLength = 1.8f, BodyHeight = 0.8f, BodyWidth = 0.6f, LegLength = 1.25f, LegThickness = 0.065f, Humps = 2, Hump = 0.45f,
@@ -158,7 +158,7 @@ public static class SpeciesTable
         TailLength = 0.45f, TailThickness = 0.03f, TailDroop = 75f, TailTuft = true,
     };
 
-    public static readonly Species Lion = new()
+    public static readonly AnimalKind Lion = new()
     {
         Name = "Lion", Coat = C("#c99a52"), Belly = C("#e2c48e"), Muzzle = C("#ecd7ae"), ManeColor = C("#6b4322"), Mane = true,
         Feet = Feet.Paw, Hoof = C("#a57a3e"),
@@ -168,7 +168,7 @@ public static class SpeciesTable
         TailLength = 0.9f, TailThickness = 0.045f, TailDroop = 60f, TailTuft = true, Predator = true,
     };
 
-    public static readonly Species Elephant = new()
+    public static readonly AnimalKind Elephant = new()
     {
         Name = "Elephant", Coat = C("#807d79"), Belly = C("#75726e"), Muzzle = C("#7c7975"), Accent = C("#f0e8d6"), Hoof = C("#bcb4a4"),
         Feet = Feet.Pad,
@@ -179,7 +179,7 @@ public static class SpeciesTable
         Predator = true,
     };
 
-    public static readonly Species Gorilla = new()
+    public static readonly AnimalKind Gorilla = new()
     {
         Name = "Gorilla", Plan = BodyPlan.Ape, Coat = C("#3b3937"), Belly = C("#4c4845"), Marking = C("#a29e97"), Markings = Markings.Saddle,
         Muzzle = C("#5e5954"), Hoof = C("#2a2826"), Feet = Feet.Paw,
@@ -189,7 +189,7 @@ public static class SpeciesTable
         TailLength = 0f, Predator = true,
     };
 
-    public static readonly Species Dinosaur = new()
+    public static readonly AnimalKind Dinosaur = new()
     {
         Name = "Dinosaur", Plan = BodyPlan.Biped, Coat = C("#5f7440"), Belly = C("#c8b98a"), Marking = C("#3d4b2a"), Markings = Markings.Stripes,
         Muzzle = C("#55683a"), Accent = C("#f1ead8"), Hoof = C("#2e2a22"), Feet = Feet.Claw, Eye = C("#d9a21c"),
@@ -199,7 +199,7 @@ public static class SpeciesTable
         TailLength = 3.2f, TailThickness = 0.4f, TailDroop = 8f, Predator = true,
     };
 
-    public static readonly Species Dragon = new()
+    public static readonly AnimalKind Dragon = new()
     {
         Name = "Dragon", Plan = BodyPlan.Winged, Coat = C("#8e2a22"), Belly = C("#e0a958"), Marking = C("#5a1712"), Markings = Markings.Saddle,
         Muzzle = C("#7a231c"), Accent = C("#eee2c4"), Hoof = C("#2a2220"), Feet = Feet.Claw, Eye = C("#ffd23a"),
@@ -212,22 +212,22 @@ public static class SpeciesTable
     };
 
     /// <summary>The hunting targets in template order (index 0–14).</summary>
-    public static IReadOnlyList<Species> Huntable { get; } = new[]
+    public static IReadOnlyList<AnimalKind> Huntable { get; } = new[]
     {
         Deer, Wolf, Boar, Bear, Elk, Fox, Rabbit, Zebra, Giraffe, Rhino, Buffalo, Leopard, Tiger, Moose, Camel,
     };
 
     /// <summary>The animals that come at the player in survival.</summary>
-    public static IReadOnlyList<Species> Survival { get; } = new[] { Dinosaur, Lion, Gorilla, Elephant };
+    public static IReadOnlyList<AnimalKind> Survival { get; } = new[] { Dinosaur, Lion, Gorilla, Elephant };
 
     /// <summary>The rampage animals in shop order (index 0 is free; the dragon is last).</summary>
-    public static IReadOnlyList<Species> Playable { get; } = new[] { Gorilla, Bear, Dinosaur, Elephant, Dragon };
+    public static IReadOnlyList<AnimalKind> Playable { get; } = new[] { Gorilla, Bear, Dinosaur, Elephant, Dragon };
 
     /// <summary>Every species once.</summary>
-    public static IReadOnlyList<Species> All { get; } = Huntable.Concat(Survival).Concat(Playable).Distinct().ToArray();
+    public static IReadOnlyList<AnimalKind> All { get; } = Huntable.Concat(Survival).Concat(Playable).Distinct().ToArray();
 
     /// <summary>The species called <paramref name="name"/> (ordinal, case-sensitive), or null.</summary>
-    public static Species? Find(string name)
+    public static AnimalKind? Find(string name)
     {
         foreach (var s in All) if (s.Name == name) return s;
         return null;

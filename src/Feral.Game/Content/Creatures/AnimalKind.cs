@@ -6,7 +6,7 @@ namespace Feral.Game.Content.Creatures;
 /// Everything that makes one kind of animal look like itself: its plan, proportions (metres, at
 /// scale 1), coat colours and markings, head features, and the roles it plays in the game.
 /// </summary>
-public sealed record Species
+public sealed record AnimalKind
 {
     /// <summary>The name shown to players ("Deer"); also the template's object name.</summary>
     public required string Name { get; init; }
