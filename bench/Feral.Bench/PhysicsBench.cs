@@ -3,6 +3,7 @@ using Feral.Engine.Core;
 using Feral.Engine.Hosting;
 using Feral.Engine.Navigation;
 using Feral.Engine.Physics;
+using Feral.Engine.Terrains;
 
 namespace Feral.Bench;
 
@@ -122,7 +123,7 @@ public static class PhysicsBench
     {
         var host = NewHost();
         var terrainObject = new SceneObject("Terrain");
-        var terrain = terrainObject.AddComponent<Feral.Engine.Physics.Terrain>();
+        var terrain = terrainObject.AddComponent<Terrain>();
         // The hunting ground: 640 m across, 129 samples a side (the largest grid of the game's scenes).
         var generator = new TerrainGenerator { Seed = 9, Resolution = 129, Size = new Vector3(640f, 80f, 640f), RimHeight = 0.5f };
         generator.ApplyTo(terrain);

@@ -2,10 +2,11 @@ using System.Diagnostics;
 using System.Numerics;
 using Feral.Desktop.Rendering;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Hosting;
 using Feral.Engine.Rendering;
 using Raylib_cs;
-using EngineMesh = Feral.Engine.Rendering.Mesh;
+using EngineMesh = Feral.Engine.Geometry.Mesh;
 using EngineMaterial = Feral.Engine.Rendering.Material;
 
 namespace Feral.Bench;

@@ -8,6 +8,7 @@ using Feral.Engine.Hosting;
 using Feral.Engine.Navigation;
 using Feral.Engine.Physics;
 using Feral.Engine.Rendering;
+using Feral.Engine.Terrains;
 using Feral.Game.Content;
 using Feral.Game.Content.Creatures;
 
@@ -105,7 +106,7 @@ public static class ScalingBench
             float d = to.Length();
             if (d < 2f) { next = (next + 1) % herd.Count; return; }
             p += to / d * MathF.Min(d, Speed * Time.DeltaTime);
-            p.Y = Feral.Engine.Physics.Terrain.Active!.SampleHeight(p);
+            p.Y = Terrain.Active!.SampleHeight(p);
             Transform.Position = p;
         }
     }
@@ -134,7 +135,7 @@ public static class ScalingBench
             var kit = templates.Kit;
 
             var ground = new SceneObject("Terrain");
-            var terrain = ground.AddComponent<Feral.Engine.Physics.Terrain>();
+            var terrain = ground.AddComponent<Terrain>();
             new TerrainGenerator { Seed = 11, Resolution = 129, Size = new Vector3(GroundSize, 50f, GroundSize), RimHeight = 0.4f }.ApplyTo(terrain);
             ground.AddComponent<TerrainCollider>();
             TerrainRenderer.Attach(ground, new Material("Ground", Rgba.FromBytes(120, 150, 90)));
@@ -168,7 +169,7 @@ public static class ScalingBench
             }
         }
 
-        private static Vector3 OnGround(Feral.Engine.Physics.Terrain terrain, Random rng)
+        private static Vector3 OnGround(Terrain terrain, Random rng)
         {
             var at = new Vector3(60f + (float)rng.NextDouble() * (GroundSize - 120f), 0f, 60f + (float)rng.NextDouble() * (GroundSize - 120f));
             at.Y = terrain.SampleHeight(at);

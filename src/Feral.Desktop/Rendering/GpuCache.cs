@@ -1,6 +1,7 @@
+using Feral.Engine.Geometry;
 using Feral.Engine.Rendering;
 using Raylib_cs;
-using EngineMesh = Feral.Engine.Rendering.Mesh;
+using EngineMesh = Feral.Engine.Geometry.Mesh;
 using EngineTexture = Feral.Engine.Rendering.Texture;
 
 namespace Feral.Desktop.Rendering;

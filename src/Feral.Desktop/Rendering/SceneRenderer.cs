@@ -1,10 +1,11 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Feral.Engine.Rendering.Camera;
 using EngineMaterial = Feral.Engine.Rendering.Material;
-using EngineMesh = Feral.Engine.Rendering.Mesh;
+using EngineMesh = Feral.Engine.Geometry.Mesh;
 
 namespace Feral.Desktop.Rendering;
 

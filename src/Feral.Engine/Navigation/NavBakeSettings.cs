@@ -1,5 +1,5 @@
 using Feral.Engine.Core;
-using Feral.Engine.Rendering;
+using Feral.Engine.Geometry;
 
 namespace Feral.Engine.Navigation;
 

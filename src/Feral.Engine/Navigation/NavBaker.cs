@@ -1,6 +1,7 @@
 using System.Numerics;
+using Feral.Engine.Geometry;
 using Feral.Engine.Physics;
-using Feral.Engine.Rendering;
+using Feral.Engine.Terrains;
 
 namespace Feral.Engine.Navigation;
 
@@ -13,7 +14,7 @@ namespace Feral.Engine.Navigation;
 public static class NavBaker
 {
     /// <summary>Samples the ground and obstacles of <paramref name="physics"/> (and the terrain, when given) into a new grid.</summary>
-    public static NavGrid Bake(PhysicsWorld physics, Physics.Terrain? terrain, NavBakeSettings settings)
+    public static NavGrid Bake(PhysicsWorld physics, Terrain? terrain, NavBakeSettings settings)
     {
         physics.SyncTransforms();
         var area = settings.Area ?? (terrain != null ? TerrainArea(terrain) : ColliderArea(physics, settings));
@@ -63,7 +64,7 @@ public static class NavBaker
         return null;
     }
 
-    private static Bounds TerrainArea(Physics.Terrain t) =>
+    private static Bounds TerrainArea(Terrain t) =>
         Bounds.FromMinMax(t.Position, t.Position + t.Size);
 
     private static Bounds ColliderArea(PhysicsWorld physics, NavBakeSettings settings)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feral.Engine.Physics;
+using Feral.Engine.Terrains;
 
 namespace Feral.Engine.Navigation;
 
@@ -17,7 +18,7 @@ public sealed class NavGrid
     private readonly float[] heights;
     private readonly bool[] walkable;
     private readonly int[] region;
-    private readonly Physics.Terrain? terrain;
+    private readonly Terrain? terrain;
 
     // A* state, reused by every query; a stamp marks which entries belong to the current search.
     private readonly float[] gScore;
@@ -30,7 +31,7 @@ public sealed class NavGrid
 
     private static int versions;
 
-    internal NavGrid(Vector2 origin, float cellSize, int width, int depth, float maxClimb, Physics.Terrain? terrain)
+    internal NavGrid(Vector2 origin, float cellSize, int width, int depth, float maxClimb, Terrain? terrain)
     {
         Origin = origin;
         CellSize = cellSize;

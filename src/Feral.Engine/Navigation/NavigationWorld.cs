@@ -1,5 +1,6 @@
 using Feral.Engine.Core;
 using Feral.Engine.Physics;
+using Feral.Engine.Terrains;
 
 namespace Feral.Engine.Navigation;
 
@@ -56,7 +57,7 @@ public sealed class NavigationWorld : IFrameHook
     public NavGrid Bake()
     {
         bakedFor = engine.Scenes.ActiveScene;
-        grid = NavBaker.Bake(engine.Service<PhysicsWorld>(), Physics.Terrain.Active, Settings);
+        grid = NavBaker.Bake(engine.Service<PhysicsWorld>(), Terrain.Active, Settings);
         return grid;
     }
 

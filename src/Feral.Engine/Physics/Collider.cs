@@ -1,6 +1,6 @@
 using System.Numerics;
 using Feral.Engine.Core;
-using Feral.Engine.Rendering;
+using Feral.Engine.Geometry;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Feral.Engine.Rendering;
+using Feral.Engine.Geometry;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 

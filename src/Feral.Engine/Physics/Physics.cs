@@ -1,6 +1,6 @@
 using System.Numerics;
 using Feral.Engine.Core;
-using Feral.Engine.Rendering;
+using Feral.Engine.Geometry;
 
 namespace Feral.Engine.Physics;
 

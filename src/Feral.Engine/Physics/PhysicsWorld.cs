@@ -117,13 +117,6 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
         if (wasMember && b != null && !b.members.Contains(c)) RebuildCompound(b);
     }
 
-    /// <summary>A terrain's heights changed: every terrain collider in the world built from it is rebuilt before the next query or step.</summary>
-    internal void TerrainChanged(Terrain terrain)
-    {
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i] is TerrainCollider tc && tc.Follows == terrain) tc.TerrainChanged();
-    }
-
     internal void MarkDirty(Collider c)
     {
         if (c.shapeDirty) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Feral.Engine.Geometry;
 
 namespace Feral.Engine.Rendering;
 

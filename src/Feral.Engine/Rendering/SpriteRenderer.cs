@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 
 namespace Feral.Engine.Rendering;
 

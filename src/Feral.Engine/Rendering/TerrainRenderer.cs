@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feral.Engine.Core;
-using Feral.Engine.Physics;
+using Feral.Engine.Geometry;
+using Feral.Engine.Terrains;
 
 namespace Feral.Engine.Rendering;
 

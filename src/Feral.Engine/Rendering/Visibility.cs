@@ -1,4 +1,5 @@
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 
 namespace Feral.Engine.Rendering;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Feral.Engine.Animation;
 using Feral.Engine.Audio;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Physics;
 using Feral.Engine.Rendering;
 using Feral.Game.Content.City;

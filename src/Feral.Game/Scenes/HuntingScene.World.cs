@@ -1,7 +1,9 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Physics;
 using Feral.Engine.Rendering;
+using Feral.Engine.Terrains;
 using Feral.Game.State;
 
 namespace Feral.Game.Scenes;

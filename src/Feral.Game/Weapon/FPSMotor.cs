@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Terrains;
 
 namespace Feral.Game.Weapon;
 
@@ -87,7 +88,7 @@ public sealed class FPSMotor
     // Off the terrain (or without one) the ground stays at the height the rig started on.
     private float Ground(Vector3 p)
     {
-        var terrain = Feral.Engine.Physics.Terrain.Active;
+        var terrain = Terrain.Active;
         return terrain != null && terrain.Covers(p) ? terrain.SampleHeight(p) : home.Y - height;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Hosting;
+using Feral.Engine.Terrains;
 
 namespace Feral.Engine.Tests.Core;
 

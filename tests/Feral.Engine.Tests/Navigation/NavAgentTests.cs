@@ -1,8 +1,10 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Hosting;
 using Feral.Engine.Navigation;
 using Feral.Engine.Physics;
+using Feral.Engine.Terrains;
 using Feral.Engine.Tests.Physics;
 
 namespace Feral.Engine.Tests.Navigation;
@@ -16,7 +18,7 @@ public class NavAgentTests
         const int n = 13;
         var o = new SceneObject("Terrain");
         o.Transform.Position = new Vector3(-30f, 2f, -30f);
-        var terrain = o.AddComponent<Engine.Physics.Terrain>();
+        var terrain = o.AddComponent<Terrain>();
         o.AddComponent<TerrainCollider>();
         terrain.SetHeights(n, new float[n * n], new Vector3(60f, 10f, 60f));
         wall = PhysicsScene.Box("Wall", new Vector3(0f, 4f, 0f), new Vector3(4f, 4f, 20f));

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Hosting;
 using Feral.Engine.Navigation;
 using Feral.Engine.Physics;
 using Feral.Engine.Rendering;
+using Feral.Engine.Terrains;
 using Feral.Engine.Tests.Physics;
 
 namespace Feral.Engine.Tests.Navigation;
@@ -70,7 +72,7 @@ public class NavGridTests
             for (int x = 0; x < n; x++)
                 heights[z * n + x] = x <= 10 ? 0f : (x - 10) / 10f;
         var o = new SceneObject("Terrain");
-        var terrain = o.AddComponent<Engine.Physics.Terrain>();
+        var terrain = o.AddComponent<Terrain>();
         terrain.SetHeights(n, heights, new Vector3(40f, 20f * MathF.Tan(60f * MathF.PI / 180f), 40f));
 
         var grid = host.Engine.Service<NavigationWorld>().Bake();

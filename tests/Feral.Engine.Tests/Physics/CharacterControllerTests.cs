@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Physics;
+using Feral.Engine.Terrains;
 using static Feral.Engine.Tests.Physics.PhysicsScene;
 
 namespace Feral.Engine.Tests.Physics;
@@ -21,7 +22,7 @@ public class CharacterControllerTests
         }
     }
 
-    private static Engine.Physics.Terrain Slope(float degrees)
+    private static Terrain Slope(float degrees)
     {
         const int n = 9;
         var heights = new float[n * n];
@@ -30,7 +31,7 @@ public class CharacterControllerTests
                 heights[z * n + x] = x / (float)(n - 1);
         var o = new SceneObject("Terrain");
         o.Transform.Position = new Vector3(0f, 0f, -20f);
-        var t = o.AddComponent<Engine.Physics.Terrain>();
+        var t = o.AddComponent<Terrain>();
         o.AddComponent<TerrainCollider>();
         t.SetHeights(n, heights, new Vector3(40f, 40f * MathF.Tan(degrees * MathF.PI / 180f), 40f));
         return t;

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Hosting;
 using Feral.Engine.Physics;
 using Feral.Engine.Rendering;
+using Feral.Engine.Terrains;
 
 namespace Feral.Engine.Tests.Rendering;
-
-using Terrain = Feral.Engine.Physics.Terrain;
 
 public class TerrainRendererTests
 {

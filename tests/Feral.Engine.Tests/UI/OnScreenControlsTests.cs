@@ -1,7 +1,7 @@
 using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Input;
-using Feral.Engine.Input.OnScreen;
+using Feral.Engine.UI.OnScreen;
 using Feral.Engine.UI;
 
 namespace Feral.Engine.Tests.UI;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feral.Engine.Animation;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Physics;
 using Feral.Game.Content;
 using Feral.Game.Content.Creatures;

@@ -1,3 +1,4 @@
+using Feral.Engine.Geometry;
 using Feral.Engine.Rendering;
 using Feral.Game.Content;
 

@@ -4,6 +4,7 @@ using Feral.Engine.Core;
 using Feral.Engine.Navigation;
 using Feral.Engine.Physics;
 using Feral.Engine.Rendering;
+using Feral.Engine.Terrains;
 using Feral.Game.Content;
 using Feral.Game.Content.Creatures;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Feral.Engine.Animation;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Physics;
 using Feral.Engine.Rendering;
+using Feral.Engine.Terrains;
 using Feral.Game.Content;
 using Feral.Game.Content.City;
 using Feral.Game.Content.Effects;
@@ -81,7 +83,7 @@ public class PropKitTests
     [Fact]
     public void Terrain_meshes_cover_the_grid_in_chunks_coloured_by_the_theme()
     {
-        var generator = new Feral.Engine.Physics.TerrainGenerator { Seed = 3, Resolution = 65, Size = new Vector3(256f, 30f, 256f) };
+        var generator = new TerrainGenerator { Seed = 3, Resolution = 65, Size = new Vector3(256f, 30f, 256f) };
         var heights = generator.Generate();
         var snow = TerrainMeshes.Build(heights, 65, generator.Size, TerrainPalette.Snow);
         var desert = TerrainMeshes.Build(heights, 65, generator.Size, TerrainPalette.Desert);

@@ -4,6 +4,7 @@ using Feral.Engine.Hosting;
 using Feral.Engine.Physics;
 using Feral.Engine.Preferences;
 using Feral.Engine.Rendering;
+using Feral.Engine.Terrains;
 using Feral.Game.Hunting;
 using Feral.Game.Scenes;
 using Feral.Game.State;

@@ -1,4 +1,5 @@
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Hosting;
 using Feral.Engine.Rendering;
 using Feral.Game.State;

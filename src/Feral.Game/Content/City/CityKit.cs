@@ -1,3 +1,4 @@
+using Feral.Engine.Geometry;
 using Feral.Engine.Rendering;
 
 namespace Feral.Game.Content.City;

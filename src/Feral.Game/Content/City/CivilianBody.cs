@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feral.Engine.Animation;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Rendering;
 using Feral.Game.Content.Palettes;
 

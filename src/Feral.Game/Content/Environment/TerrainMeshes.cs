@@ -1,4 +1,5 @@
 using System.Numerics;
+using Feral.Engine.Geometry;
 using Feral.Engine.Rendering;
 
 namespace Feral.Game.Content.Environment;

@@ -1,5 +1,6 @@
 using Feral.Engine.Core;
 using Feral.Engine.Rendering;
+using Feral.Engine.Terrains;
 using Feral.Game.State;
 
 namespace Feral.Game.Content.Environment;

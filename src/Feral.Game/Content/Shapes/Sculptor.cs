@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Rendering;
 
 namespace Feral.Game.Content;

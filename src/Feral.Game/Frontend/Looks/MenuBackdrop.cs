@@ -1,6 +1,8 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Rendering;
+using Feral.Engine.Terrains;
 using Feral.Game.Content;
 using Feral.Game.Content.Environment;
 

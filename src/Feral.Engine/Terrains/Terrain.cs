@@ -1,7 +1,8 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Physics;
 
-namespace Feral.Engine.Physics;
+namespace Feral.Engine.Terrains;
 
 /// <summary>
 /// Ground as a square grid of heights: <see cref="Resolution"/> samples per side spread over
@@ -48,7 +49,16 @@ public sealed class Terrain : Behaviour
         heights = heights01;
         this.size = size;
         Version++;
-        Engine.TryService<PhysicsWorld>()?.TerrainChanged(this);
+        RebuildColliders();
+    }
+
+    /// <summary>Every terrain collider in the physics world built from this grid is rebuilt before the next query or step.</summary>
+    private void RebuildColliders()
+    {
+        var colliders = Engine.TryService<PhysicsWorld>()?.Colliders;
+        if (colliders == null) return;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i] is TerrainCollider tc && tc.Follows == this) tc.TerrainChanged();
     }
 
     /// <summary>Height in metres above the terrain's position of sample (<paramref name="x"/>, <paramref name="z"/>), clamped to the grid.</summary>

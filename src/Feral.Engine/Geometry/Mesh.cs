@@ -1,7 +1,7 @@
 using System.Numerics;
 using Feral.Engine.Core;
 
-namespace Feral.Engine.Rendering;
+namespace Feral.Engine.Geometry;
 
 /// <summary>
 /// Triangles with per-vertex position, normal, colour and texture coordinate, indexed with

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Terrains;
 
-namespace Feral.Engine.Rendering;
+namespace Feral.Engine.Geometry;
 
 /// <summary>
 /// Builds flat-shaded low-poly meshes: every triangle gets its own three vertices with the face

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Feral.Engine.Rendering;
+namespace Feral.Engine.Geometry;
 
 /// <summary>An axis-aligned box given by its centre and half-size (extents), in world or mesh space.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Extents)

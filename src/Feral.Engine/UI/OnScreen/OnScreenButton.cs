@@ -1,6 +1,7 @@
+using Feral.Engine.Input;
 using Feral.Engine.UI;
 
-namespace Feral.Engine.Input.OnScreen;
+namespace Feral.Engine.UI.OnScreen;
 
 /// <summary>
 /// A button drawn on screen that publishes a named input button ("Jump", "kick", "Fire1") while a

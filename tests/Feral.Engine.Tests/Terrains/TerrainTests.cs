@@ -1,13 +1,14 @@
 using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Physics;
+using Feral.Engine.Terrains;
 using Feral.Engine.Tests.Physics;
 
-namespace Feral.Engine.Tests.Terrain;
+namespace Feral.Engine.Tests.Terrains;
 
 public class TerrainTests
 {
-    private static Engine.Physics.Terrain Ramp(Vector3 origin, Vector3 size, int resolution = 5)
+    private static Terrain Ramp(Vector3 origin, Vector3 size, int resolution = 5)
     {
         var heights = new float[resolution * resolution];
         for (int z = 0; z < resolution; z++)
@@ -15,7 +16,7 @@ public class TerrainTests
                 heights[z * resolution + x] = x / (float)(resolution - 1);
         var o = new SceneObject("Terrain");
         o.Transform.Position = origin;
-        var t = o.AddComponent<Engine.Physics.Terrain>();
+        var t = o.AddComponent<Terrain>();
         t.SetHeights(resolution, heights, size);
         return t;
     }
@@ -59,7 +60,7 @@ public class TerrainTests
                 heights[z * n + x] = 0.5f + 0.4f * MathF.Sin(x * 0.7f) * MathF.Cos(z * 0.45f);
         var o = new SceneObject("Terrain");
         o.Transform.Position = new Vector3(-20f, -3f, -20f);
-        var t = o.AddComponent<Engine.Physics.Terrain>();
+        var t = o.AddComponent<Terrain>();
         if (colliderOnTerrainObject) o.AddComponent<TerrainCollider>();
         else
         {
@@ -79,14 +80,14 @@ public class TerrainTests
             Assert.Equal(t.SampleHeight(p), hit.Point.Y, 3);
             Assert.True(hit.Normal.Y > 0f);
         }
-        Assert.Same(t, Engine.Physics.Terrain.Active);
+        Assert.Same(t, Terrain.Active);
     }
 
     [Fact]
     public void Heights_of_the_wrong_count_are_refused()
     {
         PhysicsScene.NewHost();
-        var t = new SceneObject("Terrain").AddComponent<Engine.Physics.Terrain>();
+        var t = new SceneObject("Terrain").AddComponent<Terrain>();
         Assert.Throws<ArgumentException>(() => t.SetHeights(4, new float[15], new Vector3(10f)));
     }
 }

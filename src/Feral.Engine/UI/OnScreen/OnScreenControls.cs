@@ -1,6 +1,6 @@
 using Feral.Engine.Core;
 
-namespace Feral.Engine.Input.OnScreen;
+namespace Feral.Engine.UI.OnScreen;
 
 /// <summary>
 /// Publishes the on-screen sticks and buttons into the named input each frame, after the UI has

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Input;
 using Feral.Engine.UI;
 
-namespace Feral.Engine.Input.OnScreen;
+namespace Feral.Engine.UI.OnScreen;
 
 /// <summary>
 /// A thumb stick drawn on screen: pressing and dragging inside it publishes two named axes

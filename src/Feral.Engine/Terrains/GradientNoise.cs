@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Feral.Engine.Physics;
+namespace Feral.Engine.Terrains;
 
 /// <summary>Seeded 2D gradient noise (smooth hills, values about −1 to 1) and its fractal sum.</summary>
 public readonly struct GradientNoise(int seed)

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Physics;
+using Feral.Engine.Terrains;
 using Feral.Engine.Tests.Physics;
 
-namespace Feral.Engine.Tests.Terrain;
+namespace Feral.Engine.Tests.Terrains;
 
 public class TerrainGeneratorTests
 {
@@ -40,7 +41,7 @@ public class TerrainGeneratorTests
         var gen = Hills(11);
         var centre = new Vector2(128f, 100f);
         gen.FlatAreas.Add(new FlatArea(centre, 20f, 15f, height));
-        var terrain = new SceneObject("Terrain").AddComponent<Engine.Physics.Terrain>();
+        var terrain = new SceneObject("Terrain").AddComponent<Terrain>();
         gen.ApplyTo(terrain);
 
         float level = terrain.SampleHeight(new Vector3(centre.X, 0f, centre.Y));

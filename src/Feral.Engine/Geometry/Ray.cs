@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Feral.Engine.Rendering;
+namespace Feral.Engine.Geometry;
 
 /// <summary>A half-line from <see cref="Origin"/> along a unit <see cref="Direction"/>.</summary>
 public readonly struct Ray

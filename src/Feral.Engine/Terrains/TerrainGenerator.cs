@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Feral.Engine.Physics;
+namespace Feral.Engine.Terrains;
 
 /// <summary>
 /// Makes terrain heights from seeded fractal noise: rolling ground of a chosen roughness, an optional

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Feral.Engine.Physics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Feral.Engine.Physics;
+namespace Feral.Engine.Terrains;
 
 /// <summary>
 /// The solid ground of a terrain: its grid's triangles as static geometry, hit by
