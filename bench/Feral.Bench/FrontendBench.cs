@@ -2,6 +2,7 @@ using System.Numerics;
 using Feral.Engine.Hosting;
 using Feral.Engine.Input;
 using Feral.Game.Scenes;
+using Feral.Game.State;
 
 namespace Feral.Bench;
 
@@ -10,10 +11,10 @@ public static class FrontendBench
 {
     public static void Run(Report report)
     {
-        Measure(report, "frontend_hunting_grounds", BuildOrder.EnvironmentSelection);
+        Measure(report, "frontend_hunting_grounds", SceneNames.EnvironmentSelection);
         Measure(report, "frontend_armoury", FrontendViews.Armoury.Name);
         Measure(report, "frontend_level_list", FrontendViews.LevelList.Name);
-        Measure(report, "frontend_animal_shop", BuildOrder.AnimalSelection);
+        Measure(report, "frontend_animal_shop", SceneNames.AnimalSelection);
     }
 
     private static void Measure(Report report, string name, string scene)

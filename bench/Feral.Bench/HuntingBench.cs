@@ -25,7 +25,7 @@ public static class HuntingBench
         BuildOrder.Install(host.Engine);
 
         var build = Stopwatch.StartNew();
-        host.Load(BuildOrder.HuntingGamePlay);
+        host.Load(SceneNames.HuntingGamePlay);
         host.Step(2);
         build.Stop();
         report.Line("hunting_load_ms", build.Elapsed.TotalMilliseconds);

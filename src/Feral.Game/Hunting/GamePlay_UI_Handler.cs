@@ -15,9 +15,6 @@ namespace Feral.Game.Hunting;
 /// </summary>
 public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
 {
-    /// <summary>Build index the Next button loads: the hunting scene itself, for the next level.</summary>
-    public const int HuntingBuildIndex = 6;
-
     /// <summary>Last level index of an environment.</summary>
     public const int LastLevel = 44;
 
@@ -188,7 +185,7 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         }
         HuntingProgress.AdvanceLevel(Prefs.GetInt(StoredKeys.ModeSelection));
         DamageManager.KilledAnimal = 0;
-        Scenes.Load(HuntingBuildIndex);
+        Scenes.Load(SceneNames.HuntingGamePlayIndex);
     }
 
     /// <summary>Restart from a panel: shows the restart bar, which reloads the scene when full.</summary>

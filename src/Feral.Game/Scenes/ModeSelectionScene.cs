@@ -71,9 +71,9 @@ public static class ModeSelectionScene
         }).SceneObject;
         levelPanel.SceneObject.SetActive(false);
 
-        levels.rampage_loading = Loader(canvas, music, "RampageLoading", "RAMPAGE", "Pick the beast you will unleash next.", BuildOrder.AnimalSelection);
-        levels.survial_loading = Loader(canvas, music, "SurvivalLoading", "SURVIVAL", "Keep moving. Predators come from every side.", BuildOrder.EnvironmentSelection);
-        var huntingLoading = Loader(canvas, music, "HuntingLoading", "HUNTING", "Aim for the head: head shots pay twice.", BuildOrder.EnvironmentSelection);
+        levels.rampage_loading = Loader(canvas, music, "RampageLoading", "RAMPAGE", "Pick the beast you will unleash next.", SceneNames.AnimalSelection);
+        levels.survial_loading = Loader(canvas, music, "SurvivalLoading", "SURVIVAL", "Keep moving. Predators come from every side.", SceneNames.EnvironmentSelection);
+        var huntingLoading = Loader(canvas, music, "HuntingLoading", "HUNTING", "Aim for the head: head shots pay twice.", SceneNames.EnvironmentSelection);
 
         var modesLoading = MenuKit.LoadingScreen(canvas, "LoadingModes", "GET READY", "Loading the modes...", out var bar, out var percent);
         var filler = modesLoading.AddComponent<FillerModeSlcn>();

@@ -58,7 +58,7 @@ public class AnimalShopTests
         var s = new Shop();
         s.Host = new HeadlessHost(new[]
         {
-            new SceneDefinition(BuildOrder.AnimalSelection, _ =>
+            new SceneDefinition(SceneNames.AnimalSelection, _ =>
             {
                 s.Horses = new SceneObject("Shop").AddComponent<HorseSelection>();
                 var h = s.Horses;
@@ -84,9 +84,9 @@ public class AnimalShopTests
                 h.loadingBar = s.Loading.AddComponent<UiSlider>();
                 s.Loading.AddComponent<ShownBinding>().Shown.AddListener(h.LoadScene);
             }),
-            new SceneDefinition(BuildOrder.RampageGamePlay, _ => new SceneObject("City")),
+            new SceneDefinition(SceneNames.RampageGamePlay, _ => new SceneObject("City")),
         }, prefs);
-        s.Host.Load(BuildOrder.AnimalSelection);
+        s.Host.Load(SceneNames.AnimalSelection);
         s.Host.Step();
         return s;
     }
@@ -224,9 +224,9 @@ public class AnimalShopTests
         Assert.False(s.Horses.PlayerSelectionPanel!.ActiveSelf);
         Assert.False(s.Score.SceneObject.ActiveSelf);
         s.Host.StepSeconds(6.9f);
-        Assert.Equal(BuildOrder.AnimalSelection, s.Host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.AnimalSelection, s.Host.Engine.Scenes.ActiveSceneName);
         s.Host.StepSeconds(0.3f);
 
-        Assert.Equal(BuildOrder.RampageGamePlay, s.Host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.RampageGamePlay, s.Host.Engine.Scenes.ActiveSceneName);
     }
 }

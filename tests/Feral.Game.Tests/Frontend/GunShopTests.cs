@@ -87,14 +87,14 @@ public class GunShopTests
         }
         s.Host = new HeadlessHost(new[]
         {
-            new SceneDefinition(BuildOrder.EnvironmentSelection, _ => Build()),
-            new SceneDefinition(BuildOrder.HuntingGamePlay, _ => new SceneObject("Hunting")),
-            new SceneDefinition(BuildOrder.SurvivalGamePlay, _ => new SceneObject("Survival")),
+            new SceneDefinition(SceneNames.EnvironmentSelection, _ => Build()),
+            new SceneDefinition(SceneNames.HuntingGamePlay, _ => new SceneObject("Hunting")),
+            new SceneDefinition(SceneNames.SurvivalGamePlay, _ => new SceneObject("Survival")),
         });
         s.Coins = coins;
         s.Host.Engine.Prefs.SetInt(StoredKeys.Mode, mode);
         before?.Invoke(s.Host.Engine.Prefs);
-        s.Host.Load(BuildOrder.EnvironmentSelection);
+        s.Host.Load(SceneNames.EnvironmentSelection);
         s.Host.Step();
         return s;
     }
@@ -261,7 +261,7 @@ public class GunShopTests
 
         s.Guns.onSelect();
         s.Host.StepSeconds(6.8f);
-        Assert.Equal(BuildOrder.EnvironmentSelection, s.Host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.EnvironmentSelection, s.Host.Engine.Scenes.ActiveSceneName);
         Assert.InRange(s.LevelBar.Value, 0.95f, 0.99f);
 
         s.Host.StepSeconds(0.4f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Feral.Engine.Hosting;
 using Feral.Engine.UI;
 using Feral.Game.Scenes;
+using Feral.Game.State;
 using Feral.Game.Tests.State;
 
 namespace Feral.Game.Tests.Frontend;
@@ -18,8 +19,8 @@ public class MenuLayoutTests
         var data = new TheoryData<string, int, int>();
         string[] scenes =
         {
-            BuildOrder.Privacy, BuildOrder.MainMenu, BuildOrder.ModeSelection, FrontendViews.LevelList.Name,
-            BuildOrder.EnvironmentSelection, FrontendViews.Armoury.Name, BuildOrder.AnimalSelection, BuildOrder.RampageGamePlay,
+            SceneNames.Privacy, SceneNames.MainMenu, SceneNames.ModeSelection, FrontendViews.LevelList.Name,
+            SceneNames.EnvironmentSelection, FrontendViews.Armoury.Name, SceneNames.AnimalSelection, SceneNames.RampageGamePlay,
         };
         foreach (var scene in scenes)
         {

@@ -67,13 +67,13 @@ public class RoadsToPlayTests
     private static Player ToModeScreen()
     {
         var p = new Player();
-        Assert.Equal(BuildOrder.Privacy, p.Scene);
+        Assert.Equal(SceneNames.Privacy, p.Scene);
         p.Press("Accept");
         Assert.Equal(1, p.Prefs.GetInt(StoredKeys.PrivacyAccepted));
-        p.Reach(BuildOrder.Splash);
-        p.Reach(BuildOrder.MainMenu);
+        p.Reach(SceneNames.Splash);
+        p.Reach(SceneNames.MainMenu);
         p.Press("PLAY");
-        p.Reach(BuildOrder.ModeSelection);
+        p.Reach(SceneNames.ModeSelection);
         return p;
     }
 
@@ -88,10 +88,10 @@ public class RoadsToPlayTests
         Assert.Equal(1, p.Prefs.GetInt(StoredKeys.Tank1));
         Assert.Equal(0, GlobalScripts.CurrLevelIndex);
         p.Press("Start");
-        p.Reach(BuildOrder.AnimalSelection);
+        p.Reach(SceneNames.AnimalSelection);
         Assert.Equal(0, HorseSelection.playerSelectionIndex);
         p.Press("Play");
-        p.Reach(BuildOrder.RampageGamePlay);
+        p.Reach(SceneNames.RampageGamePlay);
         Assert.Equal(0, p.Prefs.GetInt(StoredKeys.Mode));
     }
 
@@ -102,7 +102,7 @@ public class RoadsToPlayTests
         p.Press("HUNTINGCard");
         Assert.Equal(1, p.Prefs.GetInt(StoredKeys.Mode));
         p.Press("Launch");
-        p.Reach(BuildOrder.EnvironmentSelection);
+        p.Reach(SceneNames.EnvironmentSelection);
         Assert.Equal(1, p.Prefs.GetInt(StoredKeys.ModeSelection));
         p.Press("DESERT");
         Assert.Equal(3, p.Prefs.GetInt(StoredKeys.ModeSelection));
@@ -111,7 +111,7 @@ public class RoadsToPlayTests
         Assert.Equal(0, GlobalScripts.CurrLevelIndexHunting2);
         p.Press("ToGuns");
         p.Press("Select");
-        p.Reach(BuildOrder.HuntingGamePlay);
+        p.Reach(SceneNames.HuntingGamePlay);
         Assert.Equal(0, Guns_Selection.g_no);
         Assert.Equal(1, p.Prefs.GetInt(StoredKeys.Mode));
     }
@@ -127,10 +127,10 @@ public class RoadsToPlayTests
         Assert.Equal(1, p.Prefs.GetInt(StoredKeys.Tank3));
         Assert.Equal(0, GlobalScripts.CurrentLevelsIndexSurvival);
         p.Press("Start");
-        p.Reach(BuildOrder.EnvironmentSelection);
+        p.Reach(SceneNames.EnvironmentSelection);
         Assert.Null(SceneObject.Find("EnvironmentScreen"));
         p.Press("Select");
-        p.Reach(BuildOrder.SurvivalGamePlay);
+        p.Reach(SceneNames.SurvivalGamePlay);
         Assert.Equal(2, p.Prefs.GetInt(StoredKeys.Mode));
     }
 
@@ -139,31 +139,31 @@ public class RoadsToPlayTests
     {
         var p = ToModeScreen();
         p.Press("Back");
-        p.Reach(BuildOrder.MainMenu);
+        p.Reach(SceneNames.MainMenu);
 
-        p.Host.Engine.Scenes.LoadNow(BuildOrder.EnvironmentSelection);
+        p.Host.Engine.Scenes.LoadNow(SceneNames.EnvironmentSelection);
         p.Press("Back");
-        p.Reach(BuildOrder.MainMenu);
+        p.Reach(SceneNames.MainMenu);
 
-        p.Host.Engine.Scenes.LoadNow(BuildOrder.EnvironmentSelection);
+        p.Host.Engine.Scenes.LoadNow(SceneNames.EnvironmentSelection);
         p.Press("ToGuns");
         p.Press("Back");
-        p.Reach(BuildOrder.MainMenu);
+        p.Reach(SceneNames.MainMenu);
 
-        p.Host.Engine.Scenes.LoadNow(BuildOrder.AnimalSelection);
+        p.Host.Engine.Scenes.LoadNow(SceneNames.AnimalSelection);
         p.Press("Back");
-        p.Reach(BuildOrder.ModeSelection);
+        p.Reach(SceneNames.ModeSelection);
 
-        foreach (var play in new[] { BuildOrder.SurvivalGamePlay, BuildOrder.RampageGamePlay })
+        foreach (var play in new[] { SceneNames.SurvivalGamePlay, SceneNames.RampageGamePlay })
         {
             p.Host.Engine.Scenes.LoadNow(play);
             p.Press("Home");
-            p.Reach(BuildOrder.MainMenu);
+            p.Reach(SceneNames.MainMenu);
         }
 
-        p.Host.Engine.Scenes.LoadNow(BuildOrder.Privacy);
+        p.Host.Engine.Scenes.LoadNow(SceneNames.Privacy);
         p.Host.Step();
         Assert.Null(SceneObject.Find("PrivacyPanel"));
-        p.Reach(BuildOrder.Splash);
+        p.Reach(SceneNames.Splash);
     }
 }

@@ -121,7 +121,7 @@ public class HuntingLevelPlayTests
         prefs.SetInt(StoredKeys.ModeSelection, 1);
         Game_Controller.Choose(1);
         var host = new HeadlessHost(BuildOrder.Scenes, prefs, seed: 3);
-        host.Load(BuildOrder.HuntingGamePlay);
+        host.Load(SceneNames.HuntingGamePlay);
         host.Step(3);
         return (host, prefs);
     }

@@ -32,7 +32,7 @@ public class HuntingSceneTests
         }
         Game_Controller.Choose(environment);
         var host = new HeadlessHost(BuildOrder.Scenes, prefs);
-        host.Load(BuildOrder.HuntingGamePlay);
+        host.Load(SceneNames.HuntingGamePlay);
         host.Step(2);
         return host;
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Input;
 using Feral.Engine.UI;
-using Feral.Game.Scenes;
 using Feral.Game.State;
 
 namespace Feral.Game.Frontend;
@@ -207,7 +206,7 @@ public sealed class HorseSelection : Behaviour
 
     /// <summary>Loads the rampage behind the loading screen's bar.</summary>
     public void LoadScene() =>
-        StartRoutine(TimedBarLoading.Run(Engine, BuildOrder.RampageGamePlay, loadingBar, loadingText, LoadingTexts.Percent));
+        StartRoutine(TimedBarLoading.Run(Engine, SceneNames.RampageGamePlay, loadingBar, loadingText, LoadingTexts.Percent));
 
     /// <summary>Bound to the name label; names are part of the stage.</summary>
     public void animalsName(string name) { }

@@ -193,5 +193,5 @@ public sealed class LevelSelectionHunting : Behaviour
     }
 
     /// <summary>Back to the main menu.</summary>
-    public void MainMenu() => Scenes.Load(2);
+    public void MainMenu() => Scenes.Load(SceneNames.MainMenuIndex);
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using Feral.Engine.Core;
 using Feral.Engine.UI;
 using Feral.Game.Ads;
-using Feral.Game.Scenes;
 using Feral.Game.State;
 
 namespace Feral.Game.Frontend;
@@ -214,7 +213,7 @@ public sealed class Guns_Selection : Behaviour
     }
 
     /// <summary>Starts the hunting level with the rifle on display.</summary>
-    public void Start_Game() => StartLevel(BuildOrder.HuntingGamePlay);
+    public void Start_Game() => StartLevel(SceneNames.HuntingGamePlay);
 
     /// <summary>Starts the level of the stored play mode: survival in mode 2, hunting otherwise.</summary>
     public void onSelect()
@@ -226,14 +225,14 @@ public sealed class Guns_Selection : Behaviour
             ads.hide_banner();
             ads.Enabled = false;
         }
-        StartLevel(Prefs.GetInt(StoredKeys.Mode) == MissionSelection.Survival ? BuildOrder.SurvivalGamePlay : BuildOrder.HuntingGamePlay);
+        StartLevel(Prefs.GetInt(StoredKeys.Mode) == MissionSelection.Survival ? SceneNames.SurvivalGamePlay : SceneNames.HuntingGamePlay);
     }
 
     private void StartLevel(string scene) =>
         StartRoutine(TimedBarLoading.Run(Engine, scene, loadingBar, loadingText, LoadingTexts.SizedPercent, logProgress: true));
 
     /// <summary>Home: the main menu, at once.</summary>
-    public void SelectButton() => Scenes.Load(2);
+    public void SelectButton() => Scenes.Load(SceneNames.MainMenuIndex);
 
     /// <summary>Bound to the back arrow; the screen's own back button leaves.</summary>
     public void backButton() { }

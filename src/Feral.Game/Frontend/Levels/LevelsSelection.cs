@@ -1,7 +1,6 @@
 using Feral.Engine.Core;
 using Feral.Engine.UI;
 using Feral.Game.Ads;
-using Feral.Game.Scenes;
 using Feral.Game.State;
 
 namespace Feral.Game.Frontend;
@@ -123,5 +122,5 @@ public sealed class LevelsSelection : Behaviour
 
     /// <summary>Loads the hunting environment screen behind this panel's bar.</summary>
     public void LoadScene() =>
-        StartRoutine(TimedBarLoading.Run(Engine, BuildOrder.EnvironmentSelection, loadingBar, loadingText, LoadingTexts.Percent));
+        StartRoutine(TimedBarLoading.Run(Engine, SceneNames.EnvironmentSelection, loadingBar, loadingText, LoadingTexts.Percent));
 }

@@ -1,4 +1,5 @@
 using Feral.Engine.Core;
+using Feral.Game.State;
 
 namespace Feral.Game.Frontend;
 
@@ -9,6 +10,6 @@ public sealed class ComingSoon : Behaviour
     public void Home()
     {
         Time.TimeScale = 1f;
-        Scenes.Load(2);
+        Scenes.Load(SceneNames.MainMenuIndex);
     }
 }

@@ -8,7 +8,8 @@ using Feral.Game.Weapon;
 
 namespace Feral.Game.Scenes;
 
-public static partial class HuntingScene
+/// <summary>Developer views of the hunting scene, played by an autopilot.</summary>
+public static class HuntingPreviewScene
 {
     /// <summary>
     /// Developer views: level 1 of each environment played by itself — briefing, scope at full
@@ -41,7 +42,7 @@ public static partial class HuntingScene
             case 3: GlobalScripts.CurrLevelIndexHunting2 = 0; break;
         }
         Game_Controller.Choose(environment);
-        Build(scene);
+        HuntingScene.Build(scene);
         new SceneObject("Autopilot").AddComponent<Autopilot>();
     }
 
