@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Numerics;
+using Feral.Engine.Animation;
+using Feral.Engine.Audio;
+using Feral.Engine.Core;
+using Feral.Engine.Physics;
+using Feral.Engine.Rendering;
+using Feral.Engine.Tweening;
+using Feral.Engine.UI;
+using Feral.Game.State;
+
+namespace Feral.Game.Weapon;
+
+// The bullet camera: the scope camera hands the view to a camera that rides the bullet of a followed shot, in slow motion.
+public partial class Gun
+{
+    /// <summary>Lets the bullet of the last shot fly.</summary>
+    public void bulletOn()
+    {
+        if (!BulletAlive) return;
+        var flight = bullet!.GetComponent<AS_Bullet>();
+        if (flight != null) flight.Enabled = true;
+    }
+
+    /// <summary>The bullet is gone: the bullet camera goes back under the scope camera at its rest pose.</summary>
+    public void CamReset()
+    {
+        Log.Info("cameraReset");
+        Bullet_hitted = false;
+        if (followCam != null && followCam.IsAlive && NormalCamera != null && NormalCamera.IsAlive)
+        {
+            followCam.Transform.SetParent(NormalCamera.Transform, worldPositionStays: true);
+            var smooth = followCam.GetComponent<SmoothFollowBullet>();
+            if (smooth != null) smooth.Enabled = false;
+            followCam.Transform.LocalPosition = FollowCamRestPosition;
+            followCam.Transform.LocalRotation = Rotations.Euler(0f, FollowCamRestYaw, 0f);
+        }
+        simpleAim?.SceneObject.SetActive(true);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (BulletAlive && camDetachChk)
+        {
+            followCam?.Transform.SetParent(null);
+            camDetachChk = false;
+        }
+        if (!follow.followChk || !BulletAlive)
+        {
+            if (NormalCamera != null && !NormalCamera.Enabled)
+            {
+                NormalCamera.Enabled = true;
+                if (gunCam != null) gunCam.Enabled = true;
+            }
+            if (followCam != null) followCam.Enabled = false;
+        }
+    }
+
+    // The scope camera hands the view to the bullet camera for a followed shot.
+    private void HandOver()
+    {
+        if (followCam == null) return;
+        if (followInitialPosition != null) followCam.Transform.Rotation = followInitialPosition.Rotation;
+        followCam.Enabled = true;
+        fireGlow?.Play();
+
+        if (NormalCamera == null || !NormalCamera.Enabled) return;
+        NormalCamera.Enabled = false;
+        if (gunCam != null) gunCam.Enabled = false;
+        firstGun?.SetActive(true);
+        SetAll(gunHideParts, false);
+        Log.Info("Bullet Instantiated here");
+        time?.DoSlowotion(0.01f, 300f);
+        if (followCamEndPosition != null) Tween.Move(followCam.Transform, followCamEndPosition.Position, 0.045f);
+        crossHairOwnUse?.SceneObject.SetActive(false);
+        simpleAim?.SceneObject.SetActive(false);
+        StartRoutine(GunParts());
+    }
+
+    /// <summary>The staged flight of a followed shot, in scaled game time.</summary>
+    public IEnumerator GunParts()
+    {
+        var shot = bullet;
+        behind = shot != null && shot.IsAlive ? shot.Transform.Find(SmoothFollowBullet.BehindName) : null;
+        if (behind == null) Log.Error("Behind position not found in bullet");
+        yield return Wait.Seconds(0.0455f);
+
+        if (followCam != null && shot != null && shot.IsAlive)
+        {
+            // Look at the bullet itself, not where it was: it starts to fly while the turn runs.
+            Tween.LookAt(followCam.Transform, shot.Transform, 0.01f);
+            followCam.Transform.SetParent(shot.Transform, worldPositionStays: true);
+        }
+        yield return Wait.Seconds(0.0001f);
+
+        if (shot != null && shot.IsAlive)
+        {
+            var flight = shot.GetComponent<AS_Bullet>();
+            if (flight != null) flight.Enabled = true;
+        }
+        bulletDetector.instance?.slowMotionNow(0.004f, 400f);
+        yield return Wait.Seconds(0.002f);
+
+        if (Live(shot)) WakeChild(shot!, 0);
+        yield return Wait.Seconds(0.008f);
+
+        if (Live(shot)) WakeChild(shot!, 1);
+        yield return Wait.Seconds(0.008f);
+
+        if (Live(shot))
+        {
+            SetChildActive(shot!, 0, false);
+            SetChildActive(shot!, 1, false);
+        }
+        if (behind != null && Live(shot)) ShowFoundTarget();
+        if (Live(shot) && followCam != null)
+        {
+            var smooth = followCam.GetComponent<SmoothFollowBullet>();
+            if (smooth != null)
+            {
+                // Follow this bullet's own point: a search by name could find a template's.
+                if (behind != null) smooth.target = behind;
+                smooth.Enabled = true;
+            }
+            var sound = followCam.GetComponent<AudioSource>();
+            if (sound != null) sound.Enabled = true;
+        }
+        bulletDetector.instance?.slowMotionNow(0.003f, 500f);
+        yield return Wait.Seconds(0.004f);
+
+        fireGlow?.Stop();
+        firstGun?.SetActive(false);
+        SetAll(gunHideParts, true);
+    }
+
+    // Sets the zoom the scope comes back at once the bullet camera lets go.
+    private void ShowFoundTarget()
+    {
+        int mode = Prefs.GetInt(StoredKeys.Mode);
+        if (mode != 1 && mode != 2) return;
+        if (mainSlider != null)
+        {
+            if (mode == 1) mainSlider.Value = ZoomFOVLists.Length - 3;
+            else
+            {
+                mainSlider.Value = GlobalScripts.CurrentLevelsIndexSurvival != 0 ? ZoomFOVLists.Length - 4 : 0;
+                Log.Info("slider value on found" + mainSlider.Value);
+            }
+        }
+        crossHairOwnUse?.SceneObject.SetActive(false);
+        targetButton?.SetActive(true);
+        mainSlider?.SceneObject.SetActive(false);
+        Log.Info("Found");
+    }
+
+    private bool Live(SceneObject? shot) => shot != null && shot.IsAlive && Enabled;
+
+    private static void WakeChild(SceneObject shot, int index)
+    {
+        if (shot.Transform.ChildCount <= index) return;
+        var child = shot.Transform.GetChild(index).SceneObject;
+        var animator = child.GetComponent<Animator>();
+        if (animator != null) animator.Enabled = true;
+        var sound = child.GetComponent<AudioSource>();
+        if (sound != null) sound.Enabled = true;
+    }
+
+    private static void SetChildActive(SceneObject shot, int index, bool active)
+    {
+        if (shot.Transform.ChildCount > index) shot.Transform.GetChild(index).SceneObject.SetActive(active);
+    }
+
+    private static void SetAll(SceneObject[] objects, bool active)
+    {
+        foreach (var o in objects) o?.SetActive(active);
+    }
+}
