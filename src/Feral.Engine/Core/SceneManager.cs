@@ -27,6 +27,12 @@ public sealed class SceneManager
     /// <summary>The scene that is playing.</summary>
     public Scene ActiveScene { get; private set; }
 
+    /// <summary>
+    /// True while the scene being left is torn down for the next one: callbacks of its dying objects
+    /// can tell a scene change from a destruction in play (a kill counted only when it happens in play).
+    /// </summary>
+    public bool Unloading { get; private set; }
+
     /// <summary>Name of the active scene.</summary>
     public string ActiveSceneName => ActiveScene.Name;
 
@@ -173,15 +179,23 @@ public sealed class SceneManager
         var old = ActiveScene;
         // Objects that leaving objects make in their OnDestroy land in this scene too: they go with it.
         var roots = old.RootList;
-        while (roots.Count > 0)
+        Unloading = true;
+        try
         {
-            var root = roots[0];
-            if (root.IsAlive) root.DestroyNow();
-            else old.RemoveRoot(root);
+            while (roots.Count > 0)
+            {
+                var root = roots[0];
+                if (root.IsAlive) root.DestroyNow();
+                else old.RemoveRoot(root);
+            }
+            loaded.Remove(old);
+            // The leaving objects' OnDestroy may have asked for more destruction (of objects kept across loads, say).
+            DestroyQueued();
         }
-        loaded.Remove(old);
-        // The leaving objects' OnDestroy may have asked for more destruction (of objects kept across loads, say).
-        DestroyQueued();
+        finally
+        {
+            Unloading = false;
+        }
 
         var scene = new Scene(load.Definition.Name, load.BuildIndex) { Building = true };
         loaded.Insert(0, scene);

@@ -8,7 +8,7 @@ namespace Feral.Game.Hunting;
 /// live animal is swapped for a corpse posed like it, and the kill is reported to the distance
 /// score overlay when the scene has one.
 /// </summary>
-public class DamageManager : Behaviour
+public class DamageManager : Behaviour, IZoneHealth
 {
     /// <summary>Corpse template used for a head kill.</summary>
     public const int HeadSuffix = 2;

@@ -24,9 +24,6 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
     /// <summary>Game seconds between the winning kill and the success panel.</summary>
     public const float CompletionDelay = 3f;
 
-    /// <summary>Real seconds between a kill and the scope reset.</summary>
-    public const float ScopeResetDelay = 4f;
-
     private static GamePlay_UI_Handler? _instance;
 
     /// <summary>The scene's HUD, found on first use.</summary>
@@ -287,21 +284,7 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
     }
 
     /// <summary>After a kill, 4 s of real time later: lowers the scope, or sets the slider to the first zoom.</summary>
-    public void Sliderrofff() => StartRoutine(ResetScope());
-
-    private IEnumerator ResetScope()
-    {
-        yield return Feral.Engine.Core.Wait.Realtime(ScopeResetDelay);
-        var gun = Gun.instance;
-        if (gun == null || gun.mainSlider == null) yield break;
-        if (gun.crossHairOwnUse != null && gun.crossHairOwnUse.IsActiveAndEnabled)
-        {
-            gun.crossHairOwnUse.SceneObject.SetActive(false);
-            gun.mainSlider.Value = 0f;
-            gun.mainSlider.SceneObject.SetActive(false);
-        }
-        else gun.mainSlider.Value = 0.5f;
-    }
+    public void Sliderrofff() => StartRoutine(ScopeReset.AfterKill());
 
     private IEnumerator ReloadAfterBar()
     {

@@ -5,8 +5,8 @@ using Feral.Game.Weapon;
 namespace Feral.Game.Hunting;
 
 /// <summary>
-/// A hit zone of a hunting target: scales the bullet's damage and passes it, with the shot
-/// distance and the zone code, to the animal's health.
+/// A hit zone of an animal: scales the bullet's damage and passes it, with the shot distance and
+/// the zone code, to the animal's health (a hunting target's or a survival animal's).
 /// </summary>
 public abstract class HitZone : AS_BulletHiter
 {
@@ -17,11 +17,11 @@ public abstract class HitZone : AS_BulletHiter
     public float DamageMult = 1f;
 
     /// <summary>The animal's health component (taken from the root object when empty).</summary>
-    public DamageManager? damageManage;
+    public IZoneHealth? damageManage;
 
     protected override void Start()
     {
-        if (damageManage == null && RootObject != null) damageManage = RootObject.GetComponent<DamageManager>();
+        if (damageManage == null && RootObject != null) damageManage = RootObject.GetComponent<IZoneHealth>();
     }
 
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)

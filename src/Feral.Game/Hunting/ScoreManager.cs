@@ -45,7 +45,8 @@ public class ScoreManager : Behaviour
     /// <summary>The scene's overlay, or null when it has none.</summary>
     public static ScoreManager? Find()
     {
-        if (found != null && found.IsAlive) return found;
+        // One found under another engine (a test host before this one) is no overlay of this scene.
+        if (found != null && found.IsAlive && found.Engine == GameEngine.Current) return found;
         found = SceneObject.FindFirst<ScoreManager>();
         return found;
     }

@@ -125,4 +125,30 @@ public class SceneLoadTests
         Assert.False(spawner.Spawned!.IsAlive);
         Assert.Equal(0, spawner.Spawned.Updates);
     }
+
+    private sealed class UnloadWitness : Behaviour
+    {
+        public static readonly List<bool> Seen = new();
+        protected override void OnDestroy() => Seen.Add(Scenes.Unloading);
+    }
+
+    [Fact]
+    public void Objects_destroyed_by_a_scene_change_see_the_unloading_flag_and_those_destroyed_in_play_do_not()
+    {
+        var host = NewHost();
+        host.Load("Menu");
+        UnloadWitness.Seen.Clear();
+        var inPlay = new SceneObject("shot").AddComponent<UnloadWitness>();
+        new SceneObject("left behind").AddComponent<UnloadWitness>();
+        host.Step();
+        SceneObject.Destroy(inPlay.SceneObject);
+        host.Step();
+        Assert.Equal(new[] { false }, UnloadWitness.Seen);
+        Assert.False(host.Engine.Scenes.Unloading);
+
+        host.Engine.Scenes.Load("Game");
+        host.Step();
+        Assert.Equal(new[] { false, true }, UnloadWitness.Seen);
+        Assert.False(host.Engine.Scenes.Unloading);
+    }
 }

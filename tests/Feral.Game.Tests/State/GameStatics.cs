@@ -34,5 +34,10 @@ public sealed class GameStatics
         Gun.instance = null;
         bulletRayHit.instance = null;
         camRAy.instance = null;
+        Feral.Game.Survival.DamageManagerSurvival.KilledAnimal = 0;
+        Feral.Game.Survival.TimerSurvival.timemanager = null;
+        Feral.Game.Survival.LevelsControllerSurvival.instance = null;
+        Feral.Game.Survival.GamePly_UI_Survival.instance = null;
+        Feral.Game.Survival.GamePly_UI_Survival.AnimalDected = false;
     }
 }

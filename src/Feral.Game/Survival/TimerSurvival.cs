@@ -1,0 +1,75 @@
+using System.Globalization;
+using Feral.Engine.Core;
+using Feral.Engine.UI;
+using Feral.Game.Hunting;
+using Feral.Game.State;
+using Timer = Feral.Game.Hunting.Timer;
+
+namespace Feral.Game.Survival;
+
+/// <summary>
+/// The survival clock: from creation it holds the world nearly frozen under the objective panel,
+/// counts the level's time down in game time, shows it as "m:s", turns red in the last ten
+/// seconds and fails the level exactly once when it runs out.
+/// </summary>
+public class TimerSurvival : Behaviour
+{
+    /// <summary>Seconds a level has before the level controller gives it its own limit.</summary>
+    public const float DefaultSeconds = 300f;
+
+    /// <summary>The scene's clock, registered on creation.</summary>
+    public static TimerSurvival? timemanager;
+
+    /// <summary>Where the clock is shown.</summary>
+    public UiText? timerText;
+
+    /// <summary>Seconds left.</summary>
+    public float time = DefaultSeconds;
+
+    /// <summary>Minutes of the last display.</summary>
+    public string minutes = "";
+
+    /// <summary>Seconds of the last display.</summary>
+    public string seconds = "";
+
+    /// <summary>Colour of the clock in the last seconds.</summary>
+    public Rgba warningColor = Rgba.Red;
+
+    [NonCopied] private int shownMinutes = -1, shownSeconds = -1;
+
+    protected override void Awake()
+    {
+        time = DefaultSeconds;
+        timemanager = this;
+        GlobalScripts.timeOver = false;
+        Time.TimeScale = Timer.BriefingTimeScale;
+        GlobalScripts.GameStarted = true;
+    }
+
+    protected override void Update()
+    {
+        if (!GlobalScripts.timeOver && GlobalScripts.GameStarted)
+        {
+            ShowTime();
+            time -= Time.DeltaTime;
+            if (time < Timer.WarningSeconds && timerText != null) timerText.Color = warningColor;
+        }
+        if (time <= 0f && !GlobalScripts.timeOver)
+        {
+            GamePly_UI_Survival.instance?.Level_Failed();
+            GlobalScripts.timeOver = true;
+        }
+    }
+
+    // The text changes once a second; rebuilding it only then keeps the frame free of garbage.
+    private void ShowTime()
+    {
+        int m = ClockText.Minutes(time), s = ClockText.Seconds(time);
+        if (m == shownMinutes && s == shownSeconds) return;
+        shownMinutes = m;
+        shownSeconds = s;
+        minutes = m.ToString(CultureInfo.InvariantCulture);
+        seconds = s.ToString(CultureInfo.InvariantCulture);
+        if (timerText != null) timerText.Text = minutes + ":" + seconds;
+    }
+}
