@@ -129,7 +129,7 @@ public class SceneLoadTests
     private sealed class UnloadWitness : Behaviour
     {
         public static readonly List<bool> Seen = new();
-        protected override void OnDestroy() => Seen.Add(Scenes.Unloading);
+        protected internal override void OnDestroy() => Seen.Add(Scenes.Unloading);
     }
 
     [Fact]
