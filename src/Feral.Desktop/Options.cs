@@ -4,13 +4,16 @@ namespace Feral.Desktop;
 public sealed record Options
 {
     public const string Usage =
-        "usage: Feral [--scene NAME|INDEX] [--frames N] [--screenshot PATH [--at FRAME]] [--headless] [--seed N] [--data-dir DIR] [--size WxH]";
+        "usage: Feral [--help] [--scene NAME|INDEX] [--frames N] [--screenshot PATH [--at FRAME]] [--headless] [--seed N] [--data-dir DIR] [--size WxH]";
 
     public string? Scene { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = 1;
     public bool Headless { get; init; }
+
+    /// <summary>Print the usage and exit without starting the game.</summary>
+    public bool Help { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public string? DataDir { get; init; }
 
@@ -45,6 +48,9 @@ public sealed record Options
                 case "--at":
                     o = o with { ScreenshotFrame = PositiveInt(Next(), "--at", ref error) ?? 1 };
                     break;
+                case "--help":
+                case "-h":
+                    return o with { Help = true };
                 case "--headless":
                     o = o with { Headless = true };
                     break;
@@ -53,7 +59,7 @@ public sealed record Options
                     else error = "--seed needs an integer";
                     break;
                 case "--data-dir":
-                    o = o with { DataDir = Next() ?? Fail(ref error, "--data-dir needs a folder") };
+                    o = o with { DataDir = NonEmpty(Next()) ?? Fail(ref error, "--data-dir needs a folder") };
                     break;
                 case "--size":
                     if (TryParseSize(Next(), out var w, out var h)) o = o with { Width = w, Height = h };
@@ -65,8 +71,15 @@ public sealed record Options
             }
             if (error != null) return null;
         }
+        if (o.ScreenshotPath != null && o.Frames is int frames && o.ScreenshotFrame > frames)
+        {
+            error = $"--at {o.ScreenshotFrame} is after the last frame (--frames {frames}), so no screenshot would be taken";
+            return null;
+        }
         return o;
     }
+
+    private static string? NonEmpty(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;
 
     private static string? Fail(ref string? error, string message)
     {

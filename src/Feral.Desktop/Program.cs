@@ -7,53 +7,109 @@ namespace Feral.Desktop;
 
 public static class Program
 {
+    /// <summary>
+    /// Starts the game. Exit status: 0 after a normal run or <c>--help</c>; 1 when no window can be
+    /// opened or a screenshot could not be written; 2 for a mistaken command line or a data folder
+    /// that cannot be used. Every refusal is one line on standard error saying why.
+    /// </summary>
     public static int Main(string[] args)
     {
         var options = Options.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Feral: {error}");
-            Console.Error.WriteLine(Options.Usage);
+            Log.WriteToConsole($"Feral: {error}");
+            Log.WriteToConsole(Options.Usage);
             return 2;
         }
+        if (options.Help)
+        {
+            PrintUsage();
+            return 0;
+        }
+        if (options.ScreenshotPath != null && !options.Headless)
+        {
+            if (ScreenshotTarget.Prepare(options.ScreenshotPath, out var full) is string why)
+            {
+                Log.WriteToConsole($"Feral: {why}.");
+                return 2;
+            }
+            options = options with { ScreenshotPath = full };
+        }
+        if (!options.Headless && DisplayCheck.Problem() is string missing)
+        {
+            Log.WriteToConsole($"Feral: {missing}; {DisplayCheck.Advice}.");
+            return 1;
+        }
 
-        var dataDir = options.DataDir ?? FilePreferenceStore.DefaultDirectory;
-        var prefs = new FilePreferenceStore(dataDir, line => Console.Error.WriteLine(line));
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Claim(options.DataDir ?? FilePreferenceStore.DefaultDirectory);
+        }
+        catch (DataFolderException e)
+        {
+            Log.WriteToConsole($"Feral: {e.Message}.");
+            return 2;
+        }
+        using (folder) return Run(options, folder);
+    }
+
+    private static int Run(Options options, DataFolder folder)
+    {
+        var prefs = new FilePreferenceStore(folder.Path, Log.WriteToConsole);
         var headless = options.Headless ? new HeadlessHost(prefs: prefs, seed: options.Seed) : null;
         var engine = headless?.Engine ?? new GameEngine(prefs, options.Seed);
-        engine.Log.Written += line => Console.Error.WriteLine($"[{line.Level}] {line.Text}");
+        engine.Log.Written += line => Log.WriteToConsole($"[{line.Level}] {line.Text}");
         if (!options.Headless) engine.App.UrlOpener = new SystemUrlOpener();
         BuildOrder.Install(engine);
 
-        if (!TryLoadFirstScene(engine, options.Scene)) return 2;
+        if (FirstSceneProblem(engine, options.Scene) is string why)
+        {
+            Log.WriteToConsole($"Feral: {why}.");
+            Log.WriteToConsole(Options.Usage);
+            return 2;
+        }
+        LoadFirstScene(engine, options.Scene);
 
         if (headless != null)
         {
-            if (options.ScreenshotPath != null) Console.Error.WriteLine("Feral: --screenshot needs a window; ignored with --headless.");
+            if (options.ScreenshotPath != null) Log.WriteToConsole("Feral: --screenshot needs a window; ignored with --headless.");
             int frames = options.Frames ?? int.MaxValue;
             for (int i = 0; i < frames && !engine.App.QuitRequested; i++) headless.Step();
             engine.Quit();
             return 0;
         }
 
-        new WindowHost(engine, options).Run();
-        return 0;
+        return new WindowHost(engine, options).Run();
     }
 
-    private static bool TryLoadFirstScene(GameEngine engine, string? scene)
+    /// <summary>Why <paramref name="scene"/> cannot start the game, as a sentence, or null when it can.</summary>
+    private static string? FirstSceneProblem(GameEngine engine, string? scene)
+    {
+        if (scene == null) return null;
+        var order = engine.Scenes.BuildOrder;
+        if (int.TryParse(scene, out var index))
+            return index >= 0 && index < order.Count ? null : $"there is no scene at build index {index} (the build has 0–{order.Count - 1})";
+        if (engine.Scenes.Exists(scene)) return null;
+        return $"there is no scene named '{scene}' (the build has {string.Join(", ", order.Select(s => s.Name))})";
+    }
+
+    private static void LoadFirstScene(GameEngine engine, string? scene)
+    {
+        if (scene == null) engine.Scenes.LoadNow(0);
+        else if (int.TryParse(scene, out var index)) engine.Scenes.LoadNow(index);
+        else engine.Scenes.LoadNow(scene);
+    }
+
+    private static void PrintUsage()
     {
         try
         {
-            if (scene == null) engine.Scenes.LoadNow(0);
-            else if (int.TryParse(scene, out var index)) engine.Scenes.LoadNow(index);
-            else engine.Scenes.LoadNow(scene);
-            return true;
+            Console.Out.WriteLine(Options.Usage);
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            Console.Error.WriteLine($"Feral: {e.Message}");
-            Console.Error.WriteLine(Options.Usage);
-            return false;
+            // Asked for help with nowhere to print it: nothing more to do.
         }
     }
 }

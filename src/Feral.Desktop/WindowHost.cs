@@ -28,14 +28,22 @@ internal sealed class WindowHost
         ui = new UI.UiPainter(engine);
     }
 
-    public void Run()
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit status (1 when the window or the screenshot failed).</summary>
+    public int Run()
     {
         var flags = ConfigFlags.ResizableWindow;
         if (engine.App.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Feral");
+        if (!Raylib.IsWindowReady())
+        {
+            // The display looked usable but the window still failed (e.g. no working OpenGL driver).
+            Log.WriteToConsole($"Feral: the window could not be opened; {DisplayCheck.Advice}.");
+            return 1;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
+        bool screenshotFailed = false;
         OpenAudio();
         try
         {
@@ -51,12 +59,13 @@ internal sealed class WindowHost
 
                 Raylib.BeginDrawing();
                 Draw();
-                if (options.ScreenshotPath != null && frame == options.ScreenshotFrame) SaveScreenshot(options.ScreenshotPath);
+                if (options.ScreenshotPath != null && frame == options.ScreenshotFrame) screenshotFailed = !SaveScreenshot(options.ScreenshotPath);
                 Raylib.EndDrawing();
 
                 if (options.Frames is int limit && frame >= limit) break;
             }
             engine.Quit();
+            return screenshotFailed ? 1 : 0;
         }
         finally
         {
@@ -115,16 +124,20 @@ internal sealed class WindowHost
         ui.Draw();
     }
 
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full)) engine.Log.Write(LogLevel.Error, $"Could not write the screenshot {full}.");
-            else engine.Log.Write(LogLevel.Info, $"Screenshot saved to {full}");
+            // The folder was made and tried when the game started; it can still vanish or fill up since.
+            if (!Raylib.ExportImage(image, path))
+            {
+                engine.Log.Write(LogLevel.Error, $"Could not write the screenshot {path}.");
+                return false;
+            }
+            engine.Log.Write(LogLevel.Info, $"Screenshot saved to {path}");
+            return true;
         }
         finally
         {

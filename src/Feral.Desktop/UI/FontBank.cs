@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Feral.Engine.UI;
 using Raylib_cs;
 
@@ -7,7 +6,8 @@ namespace Feral.Desktop.UI;
 /// <summary>
 /// The UI's fonts: a regular and a bold TTF found through fontconfig, each loaded at the exact
 /// pixel size asked for (rounded) and filtered bilinearly, so text is drawn one texel per pixel.
-/// Without a TTF it falls back to the built-in font. Also the metrics the engine lays text out with.
+/// Without a usable TTF (see <see cref="FontLookup"/>) it falls back to the built-in font. Also the
+/// metrics the engine lays text out with.
 /// </summary>
 internal sealed class FontBank : ITextMeasurer, IDisposable
 {
@@ -16,8 +16,9 @@ internal sealed class FontBank : ITextMeasurer, IDisposable
     // A window resized many times asks for many sizes; past this many, sizes snap to coarser steps.
     private const int MaxExactSizes = 48;
 
-    private readonly string? regularPath;
-    private readonly string? boldPath;
+    private readonly Action<string> log;
+    private string? regularPath;
+    private string? boldPath;
     private readonly Dictionary<int, Face> faces = new();
     private readonly int[] codepoints = BuildCodepoints();
     private Face? fallback;
@@ -32,8 +33,9 @@ internal sealed class FontBank : ITextMeasurer, IDisposable
 
     public FontBank(Action<string> log)
     {
-        regularPath = FindFont("sans-serif", log);
-        boldPath = FindFont("sans-serif:bold", log) ?? regularPath;
+        this.log = log;
+        regularPath = FontLookup.Find("sans-serif", log);
+        boldPath = FontLookup.Find("sans-serif:bold", log) ?? regularPath;
         if (regularPath == null) log("No TTF font found through fontconfig; the UI uses the built-in font.");
     }
 
@@ -92,7 +94,14 @@ internal sealed class FontBank : ITextMeasurer, IDisposable
     private Face? Load(string path, int size)
     {
         var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font)) return null;
+        // A file the loader cannot read comes back as the built-in font, scaled: blurry, so say so and use it honestly.
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            log($"The font {path} could not be loaded; the UI uses the built-in font.");
+            if (path == regularPath) regularPath = null;
+            if (path == boldPath) boldPath = null;
+            return null;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return Measure(new Face { Font = font });
     }
@@ -121,30 +130,6 @@ internal sealed class FontBank : ITextMeasurer, IDisposable
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x25B6 });
         return list.ToArray();
     }
-
-    private static string? FindFont(string pattern, Action<string> log)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add(pattern);
-            using var p = Process.Start(psi);
-            if (p == null) return null;
-            string file = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(3000);
-            return file.Length > 0 && File.Exists(file) && IsTrueType(file) ? file : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            log($"fc-match is not available ({e.Message}).");
-            return null;
-        }
-    }
-
-    private static bool IsTrueType(string file) =>
-        file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 
     public void Dispose()
     {

@@ -52,6 +52,22 @@ public sealed class Log
     {
         var engine = GameEngine.CurrentOrNull;
         if (engine != null) engine.Log.Write(level, text);
-        else Console.Error.WriteLine($"[{level}] {text}");
+        else WriteToConsole($"[{level}] {text}");
+    }
+
+    /// <summary>
+    /// Writes <paramref name="line"/> to standard error and swallows any failure: a full disk, a
+    /// closed or unwritable stream must never end the game just because a line could not be shown.
+    /// </summary>
+    public static void WriteToConsole(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            // Nowhere left to say it; the line is still kept in memory when an engine exists.
+        }
     }
 }

@@ -14,4 +14,11 @@ public interface IPreferenceStore
 
     /// <summary>Every stored key and value (for tests and diagnostics).</summary>
     IReadOnlyDictionary<string, int> Snapshot();
+
+    /// <summary>
+    /// A sentence for the player about stored progress that was set aside or could not be saved,
+    /// once: the first call after the trouble returns it and later calls return null until new
+    /// trouble. A store that cannot fail has nothing to say.
+    /// </summary>
+    string? TakeNotice() => null;
 }

@@ -62,5 +62,21 @@ public static class MainMenuScene
         MenuKit.Button(card, "No", "STAY", menu.ButtonNo, MenuKit.BottomRight, new Vector2(220f, 64f), new Vector2(-44f, -34f), ButtonKind.Positive, 26f, MenuKit.BottomRight);
         dialog.SceneObject.SetActive(false);
         menu.dialogexit = dialog.SceneObject;
+
+        AddProgressNotice(canvas);
+    }
+
+    /// <summary>The small panel, top right, that says once when progress was set aside or not saved.</summary>
+    private static void AddProgressNotice(Canvas canvas)
+    {
+        var panel = UiBuild.Panel(canvas, "ProgressNotice", Rgba.Hex("#3a1d12ee"))
+            .Place(MenuKit.TopRight, new Vector2(540f, 104f), new Vector2(-24f, 24f), MenuKit.TopRight);
+        panel.RaycastTarget = false;
+        var text = UiBuild.Text(panel, "Message", "", 22f, TextAnchor.MiddleLeft, UiTheme.Text)
+            .Place(MenuKit.TopLeft, new Vector2(500f, 88f), new Vector2(20f, 8f), Vector2.Zero);
+        text.ShrinkToFit = true;
+        var notice = canvas.SceneObject.AddComponent<ProgressNotice>();
+        notice.panel = panel.SceneObject;
+        notice.message = text;
     }
 }

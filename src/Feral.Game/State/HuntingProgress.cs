@@ -49,10 +49,9 @@ public static class HuntingProgress
         if (!IsEnvironment(environment)) return;
         var key = StoredKeys.UnlockedFor(environment);
         var unlocked = prefs.GetInt(key);
-        if (levelIndex >= unlocked) prefs.SetInt(key, unlocked + 1);
+        if (levelIndex >= unlocked) StoredBalance.Add(prefs, key, 1);
     }
 
-    /// <summary>Adds <paramref name="amount"/> to the stored coin balance.</summary>
-    public static void AddCoins(IPreferenceStore prefs, int amount) =>
-        prefs.SetInt(StoredKeys.Coins, prefs.GetInt(StoredKeys.Coins) + amount);
+    /// <summary>Adds <paramref name="amount"/> to the stored coin balance (saturating at the top of the range).</summary>
+    public static void AddCoins(IPreferenceStore prefs, int amount) => StoredBalance.Add(prefs, StoredKeys.Coins, amount);
 }

@@ -33,11 +33,14 @@ public static class LevelProgress
     /// The unlocked-level index of hunting environment <paramref name="environment"/> (1–3) as stored:
     /// levels 0 to it are playable. A value at or above <paramref name="buttonCount"/> is stored back as
     /// the last button's index; the value returned is the one read, so the screen opens every button.
+    /// A negative value (a damaged or hand-edited store) is stored back and returned as 0, so level 1
+    /// is always playable.
     /// </summary>
     public static int UnlockedLevels(IPreferenceStore prefs, int environment, int buttonCount)
     {
         var key = StoredKeys.UnlockedFor(environment);
         int unlocked = prefs.GetInt(key);
+        if (unlocked < 0) prefs.SetInt(key, unlocked = 0);
         if (buttonCount > 0 && unlocked >= buttonCount) prefs.SetInt(key, buttonCount - 1);
         return unlocked;
     }
