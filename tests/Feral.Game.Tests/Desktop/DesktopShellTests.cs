@@ -3,6 +3,7 @@ using Feral.Desktop;
 
 namespace Feral.Game.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 public sealed class DesktopShellTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "feral-shell-" + Guid.NewGuid().ToString("N"));
@@ -20,6 +21,10 @@ public sealed class DesktopShellTests : IDisposable
     [InlineData(new[] { "--scene" }, "--scene needs a name or index")]
     [InlineData(new[] { "--size", "1920" }, "--size needs WIDTHxHEIGHT, e.g. 1920x1080")]
     [InlineData(new[] { "--size", "10x10" }, "--size needs WIDTHxHEIGHT, e.g. 1920x1080")]
+    [InlineData(new[] { "--frames", "-h" }, "--frames needs a positive integer")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--frames", "10", "--screenshot", "s.png", "--at", "11" }, "--at 11 is after the last frame (--frames 10), so no screenshot would be taken")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         Assert.Null(Options.Parse(args, out var error));
@@ -32,6 +37,17 @@ public sealed class DesktopShellTests : IDisposable
         var o = Options.Parse(new[] { "--scene", "MainMenu", "--frames", "60", "--screenshot", "s.png", "--at", "30", "--headless", "--seed", "5", "--data-dir", "d", "--size", "1920x1080" }, out var error)!;
         Assert.Null(error);
         Assert.Equal(new Options { Scene = "MainMenu", Frames = 60, ScreenshotPath = "s.png", ScreenshotFrame = 30, Headless = true, Seed = 5, DataDir = "d", Width = 1920, Height = 1080 }, o);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--seed", "3", "-h", "--bogus")]
+    public void Help_is_read_wherever_it_stands_and_ends_the_parse(params string[] args)
+    {
+        var o = Options.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.True(o!.Help);
     }
 
     [Fact]

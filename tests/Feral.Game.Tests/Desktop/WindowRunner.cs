@@ -9,6 +9,9 @@ internal static class WindowRunner
 
     private static readonly Lazy<string?> xvfbRun = new(() => FindOnPath("xvfb-run"));
 
+    /// <summary>The xvfb-run program, or null when it is not installed.</summary>
+    public static string? XvfbRun => xvfbRun.Value;
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Why a window cannot be had here, or null when it can.</summary>
@@ -55,10 +58,29 @@ internal static class WindowRunner
     }
 }
 
+/// <summary>
+/// Test classes that start windows. They run one at a time: two xvfb-run -a starting together can
+/// pick the same display number, and one of them then fails to start.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection
+{
+    public const string Name = "Game windows";
+}
+
 /// <summary>A test that needs a real window; skipped with the reason when none can be had.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
+    {
+        if (WindowRunner.Unavailable is string why) Skip = why;
+    }
+}
+
+/// <summary>A table of tests that need a real window; skipped with the reason when none can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
     {
         if (WindowRunner.Unavailable is string why) Skip = why;
     }

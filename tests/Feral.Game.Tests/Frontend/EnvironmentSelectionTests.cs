@@ -101,6 +101,16 @@ public class EnvironmentSelectionTests
         Assert.Equal(Buttons, s.Unlocked(s.Env.Levels));
     }
 
+    [Fact]
+    public void A_negative_unlocked_index_is_stored_back_as_zero_and_the_first_level_stays_playable()
+    {
+        var s = Open(p => p.SetInt(StoredKeys.Unlocked, -7));
+
+        Assert.Equal(0, s.Host.Engine.Prefs.GetInt(StoredKeys.Unlocked));
+        Assert.Equal(1, s.Unlocked(s.Env.Levels));
+        Assert.True(s.Env.Levels[0].GetComponent<UiButton>()!.Interactable);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

@@ -38,6 +38,8 @@ public class LevelProgressTests
     [InlineData(2, "Unlocked2", 45, 45, 44)]
     [InlineData(3, "Unlocked3", 44, 44, 44)]
     [InlineData(1, "Unlocked", 7, 7, 7)]
+    [InlineData(1, "Unlocked", -1, 0, 0)]               // a negative index would lock even the first level
+    [InlineData(2, "Unlocked2", int.MinValue, 0, 0)]
     public void An_unlocked_index_beyond_the_buttons_is_lowered_but_this_refresh_keeps_the_read_value(int env, string key, int stored, int returned, int after)
     {
         var prefs = new MemoryPreferenceStore();
