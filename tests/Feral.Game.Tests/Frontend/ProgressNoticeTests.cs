@@ -3,6 +3,7 @@ using Feral.Engine.Hosting;
 using Feral.Engine.Preferences;
 using Feral.Engine.UI;
 using Feral.Game.Scenes;
+using Feral.Game.State;
 using Feral.Game.Tests.State;
 
 namespace Feral.Game.Tests.Frontend;
@@ -34,7 +35,7 @@ public sealed class ProgressNoticeTests : IDisposable
         FrontEndStatics.Reset();
         var host = new HeadlessHost(prefs: prefs);
         BuildOrder.Install(host.Engine);
-        host.Engine.Scenes.LoadNow(BuildOrder.MainMenu);
+        host.Engine.Scenes.LoadNow(SceneNames.MainMenu);
         host.Step();
         return host;
     }
@@ -49,7 +50,7 @@ public sealed class ProgressNoticeTests : IDisposable
         var host = MainMenu(new FilePreferenceStore(dir));
         Assert.Equal(FilePreferenceStore.SetAsideNotice, Shown());
 
-        host.Engine.Scenes.LoadNow(BuildOrder.MainMenu);
+        host.Engine.Scenes.LoadNow(SceneNames.MainMenu);
         host.Step();
         Assert.Null(SceneObject.Find("ProgressNotice"));
     }
