@@ -38,15 +38,23 @@ public sealed class TerrainCollider : Collider
             for (int x = 0; x < n; x++)
                 vertices[z * n + x] = new JVector(x * cell.X, t.GetHeight(x, z), z * cell.Y);
 
-        // Two triangles per cell split from the low corner, wound so their faces point up.
+        // Two triangles per cell split as the terrain's queries and mesh split it, wound so their faces point up.
         var indices = new int[(n - 1) * (n - 1) * 6];
         int k = 0;
         for (int z = 0; z < n - 1; z++)
             for (int x = 0; x < n - 1; x++)
             {
                 int i00 = z * n + x, i10 = i00 + 1, i01 = i00 + n, i11 = i01 + 1;
-                indices[k++] = i00; indices[k++] = i11; indices[k++] = i10;
-                indices[k++] = i00; indices[k++] = i01; indices[k++] = i11;
+                if (Terrain.SplitsRising(x, z))
+                {
+                    indices[k++] = i00; indices[k++] = i11; indices[k++] = i10;
+                    indices[k++] = i00; indices[k++] = i01; indices[k++] = i11;
+                }
+                else
+                {
+                    indices[k++] = i00; indices[k++] = i01; indices[k++] = i10;
+                    indices[k++] = i10; indices[k++] = i01; indices[k++] = i11;
+                }
             }
         var mesh = new TriangleMesh(vertices, indices, ignoreDegenerated: true);
         for (int i = 0; i < mesh.Indices.Length; i++) into.Add(new ColliderTriangleShape(this, mesh, i));

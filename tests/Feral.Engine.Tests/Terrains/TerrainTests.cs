@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Physics;
 using Feral.Engine.Terrains;
 using Feral.Engine.Tests.Physics;
@@ -89,5 +90,53 @@ public class TerrainTests
         PhysicsScene.NewHost();
         var t = new SceneObject("Terrain").AddComponent<Terrain>();
         Assert.Throws<ArgumentException>(() => t.SetHeights(4, new float[15], new Vector3(10f)));
+    }
+
+    /// <summary>A knoll centred on the grid line x = 8 of a 17 × 17 grid (as a level's hunter stands on one).</summary>
+    private static float[] KnollAboutGridLine(int n)
+    {
+        var h = new float[n * n];
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+                h[z * n + x] = MathF.Exp(-((x - 8f) * (x - 8f) + (z - 5.3f) * (z - 5.3f)) / 18f);
+        return h;
+    }
+
+    [Fact]
+    public void A_hill_symmetric_about_a_grid_line_has_mirrored_heights_on_both_sides()
+    {
+        PhysicsScene.NewHost();
+        const int n = 17;
+        var t = new SceneObject("Terrain").AddComponent<Terrain>();
+        t.SetHeights(n, KnollAboutGridLine(n), new Vector3(16f, 10f, 16f));
+        var random = new GameRandom(3);
+        for (int i = 0; i < 200; i++)
+        {
+            float d = random.Range(0f, 7.9f), z = random.Range(0.1f, 15.9f);
+            Assert.Equal(t.SampleHeight(new Vector3(8f - d, 0f, z)), t.SampleHeight(new Vector3(8f + d, 0f, z)), 4);
+        }
+    }
+
+    [Fact]
+    public void The_facets_of_a_hill_symmetric_about_a_grid_line_mirror_each_other()
+    {
+        const int n = 17;
+        var heights = KnollAboutGridLine(n);
+        for (int i = 0; i < heights.Length; i++) heights[i] *= 10f;
+        var mesh = MeshBuilder.TerrainChunks(heights, n, n, Vector2.One, chunkCells: 16)[0];
+        var v = mesh.Vertices;
+        var normals = mesh.Normals;
+        // Every face has the mirror image of itself across x = 8: same centre mirrored, normal mirrored.
+        var faces = new Dictionary<(int, int), Vector3>();
+        for (int f = 0; f < v.Length; f += 3)
+        {
+            var c = (v[f] + v[f + 1] + v[f + 2]) / 3f;
+            faces[((int)MathF.Round(c.X * 3f), (int)MathF.Round(c.Z * 3f))] = normals[f];
+        }
+        foreach (var ((x3, z3), normal) in faces)
+        {
+            Assert.True(faces.TryGetValue((48 - x3, z3), out var mirrored), $"no face mirrors the one at {x3 / 3f}, {z3 / 3f}");
+            Assert.Equal(new Vector3(-normal.X, normal.Y, normal.Z), mirrored, new Vector3Comparer(1e-4f));
+        }
     }
 }
