@@ -4,7 +4,7 @@ namespace Feral.Desktop;
 public sealed record Options
 {
     public const string Usage =
-        "usage: Feral [--help] [--scene NAME|INDEX] [--frames N] [--screenshot PATH [--at FRAME]] [--headless] [--seed N] [--data-dir DIR] [--size WxH]";
+        "usage: Feral [--help] [--scene NAME|INDEX] [--frames N] [--screenshot PATH [--at FRAME]] [--headless] [--seed N] [--data-dir DIR] [--size WxH] [--verbose]";
 
     public string? Scene { get; init; }
     public int? Frames { get; init; }
@@ -20,6 +20,12 @@ public sealed record Options
     /// <summary>Window size in pixels when the window opens (the UI scales from 1280×720).</summary>
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+
+    /// <summary>True when <c>--size</c> chose the size for this run (it then wins over the saved window size).</summary>
+    public bool SizeChosen { get; init; }
+
+    /// <summary>Echo every development-log line to the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -62,8 +68,11 @@ public sealed record Options
                     o = o with { DataDir = NonEmpty(Next()) ?? Fail(ref error, "--data-dir needs a folder") };
                     break;
                 case "--size":
-                    if (TryParseSize(Next(), out var w, out var h)) o = o with { Width = w, Height = h };
+                    if (TryParseSize(Next(), out var w, out var h)) o = o with { Width = w, Height = h, SizeChosen = true };
                     else error = "--size needs WIDTHxHEIGHT, e.g. 1920x1080";
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 default:
                     error = $"unknown option '{a}'";

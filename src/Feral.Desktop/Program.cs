@@ -59,7 +59,10 @@ public static class Program
         var prefs = new FilePreferenceStore(folder.Path, Log.WriteToConsole);
         var headless = options.Headless ? new HeadlessHost(prefs: prefs, seed: options.Seed) : null;
         var engine = headless?.Engine ?? new GameEngine(prefs, options.Seed);
-        engine.Log.Written += line => Log.WriteToConsole($"[{line.Level}] {line.Text}");
+        var console = new ConsoleLog(options.Verbose);
+        engine.Log.Written += console.Write;
+        new SettingsFile(folder.Path, engine.Settings, line => engine.Log.Write(LogLevel.Warning, line));
+        engine.App.VSyncCount = engine.Settings.VerticalSync ? 1 : 0;
         if (!options.Headless) engine.App.UrlOpener = new SystemUrlOpener();
         BuildOrder.Install(engine);
 

@@ -1,4 +1,5 @@
 using Feral.Desktop.Audio;
+using Feral.Desktop.Input;
 using Feral.Desktop.Rendering;
 using Feral.Engine.Audio;
 using Feral.Engine.Core;
@@ -17,7 +18,10 @@ internal sealed class WindowHost
     private readonly RaylibInput input = new();
     private readonly UI.UiPainter ui;
     private int appliedFps = int.MinValue;
+    private int appliedVSync;
     private bool pointerLocked;
+    private bool appliedFullscreen;
+    private (int Width, int Height) appliedSize, chosenSize;
     private SceneRenderer? sceneRenderer;
     private RaylibAudioOutput? audio;
 
@@ -32,10 +36,15 @@ internal sealed class WindowHost
     public int Run()
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (engine.App.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        appliedVSync = engine.App.VSyncCount;
+        if (appliedVSync > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Width, options.Height, "Feral");
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // A size given on the command line is for this run; otherwise the window opens at the player's size.
+        var settings = engine.Settings;
+        chosenSize = settings.WindowSize;
+        appliedSize = options.SizeChosen ? (options.Width, options.Height) : chosenSize;
+        Raylib.InitWindow(appliedSize.Width, appliedSize.Height, "Feral");
         if (!Raylib.IsWindowReady())
         {
             // The display looked usable but the window still failed (e.g. no working OpenGL driver).
@@ -44,6 +53,9 @@ internal sealed class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         bool screenshotFailed = false;
+        input.HookWindow();
+        if (!input.LatchesMouseTaps) engine.Log.Write(LogLevel.Info, "Mouse taps are not latched on this system: a very quick click may be missed.");
+        if (settings.Fullscreen) ApplyWindowSettings();
         OpenAudio();
         try
         {
@@ -53,6 +65,8 @@ internal sealed class WindowHost
             {
                 frame++;
                 ApplyFrameRate();
+                ApplyWindowSettings();
+                engine.App.HasFocus = Raylib.IsWindowFocused();
                 ApplyPointerLock();
                 input.Poll(engine.Input);
                 engine.RunFrame(Raylib.GetFrameTime());
@@ -98,13 +112,37 @@ internal sealed class WindowHost
 
     private void ApplyPointerLock()
     {
-        bool want = engine.App.PointerLocked;
+        // A window in the background never holds the pointer: the player is using something else.
+        bool want = engine.App.PointerLocked && engine.App.HasFocus;
         if (want == pointerLocked) return;
         if (want) Raylib.DisableCursor();
         else Raylib.EnableCursor();
         // The first motion after the cursor is freed or caught is a jump, not a gesture.
         input.DropNextDelta();
         pointerLocked = want;
+    }
+
+    // The settings screen changes these at any moment; they take effect on the next frame.
+    private void ApplyWindowSettings()
+    {
+        var settings = engine.Settings;
+        if (engine.App.VSyncCount != appliedVSync)
+        {
+            appliedVSync = engine.App.VSyncCount;
+            if (appliedVSync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (settings.Fullscreen != appliedFullscreen)
+        {
+            appliedFullscreen = settings.Fullscreen;
+            Raylib.ToggleBorderlessWindowed();
+            if (!appliedFullscreen) Raylib.SetWindowSize(appliedSize.Width, appliedSize.Height);
+        }
+        if (!appliedFullscreen && settings.WindowSize != chosenSize)
+        {
+            appliedSize = chosenSize = settings.WindowSize;
+            Raylib.SetWindowSize(appliedSize.Width, appliedSize.Height);
+        }
     }
 
     private void ApplyFrameRate()

@@ -48,12 +48,24 @@ internal sealed class UiPainter : IDisposable
             DrawNode(n);
         }
         Clip(full, full);
+        DrawFocus(ui.Focus.Shown);
 
         var labels = ui.RunGui();
         for (int i = 0; i < labels.Count; i++) DrawLabel(labels[i]);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // A bright ring just outside the focused control, over everything, so keys and pad always show where they are.
+    private void DrawFocus(UiSelectable? focused)
+    {
+        var rect = focused?.GetComponent<UiRect>();
+        if (rect == null) return;
+        float unit = rect.PixelScale;
+        float radius = focused!.TargetGraphic is UiImage { CornerRadius: var r } ? r * unit + 5f * unit : 8f * unit;
+        if (focused.TargetGraphic is UiImage { Circle: true }) radius = float.MaxValue;
+        shapes.Outline(rect.ScreenRect.Inset(-5f * unit), radius, MathF.Max(2f, 3.5f * unit), UiTheme.Focus);
     }
 
     private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;

@@ -35,6 +35,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Silences the source without stopping it.</summary>
     public bool Mute;
 
+    /// <summary>The source plays music: the player's music volume applies to it rather than the effects volume.</summary>
+    public bool Music;
+
     [NonCopied] internal int voice;
     [NonCopied] internal bool playing;
     [NonCopied] internal bool paused;

@@ -30,6 +30,7 @@ public sealed class AudioSystem : IFrameHook
     private float masterVolume = 1f;
     private IAudioOutput? lastOutput;
     private bool masterChanged;
+    private float shownMaster = 1f, shownMusic = 1f, shownEffects = 1f;
 
     private struct OneShot
     {
@@ -39,6 +40,7 @@ public sealed class AudioSystem : IFrameHook
         public float Pitch;
         public float GainBeforeMaster;
         public float Pan;
+        public bool Music;
     }
 
     public AudioSystem(GameEngine engine) => this.engine = engine;
@@ -133,7 +135,21 @@ public sealed class AudioSystem : IFrameHook
     internal void Spatialize(AudioSource s, Vector3 position, out float gain, out float pan)
     {
         Attenuate(position, s.SpatialBlend, s.MinDistance, s.MaxDistance, out float factor, out pan);
-        gain = s.Mute ? 0f : s.Volume * factor * masterVolume;
+        gain = s.Mute ? 0f : s.Volume * factor * masterVolume * Channel(s.Music);
+    }
+
+    /// <summary>The player's volume for music or for everything else, times their master volume.</summary>
+    private float Channel(bool music) => shownMaster * (music ? shownMusic : shownEffects);
+
+    // The player's volumes are read once a frame; a change reaches every voice like a master change.
+    private void TakeSettings()
+    {
+        var s = engine.Settings;
+        if (s.MasterVolume == shownMaster && s.MusicVolume == shownMusic && s.EffectsVolume == shownEffects) return;
+        shownMaster = s.MasterVolume;
+        shownMusic = s.MusicVolume;
+        shownEffects = s.EffectsVolume;
+        masterChanged = true;
     }
 
     internal void StartOneShot(AudioSource? owner, AudioClip clip, AudioPlayKind kind, float volume, float pitch, Vector3 position,
@@ -141,8 +157,9 @@ public sealed class AudioSystem : IFrameHook
     {
         Attenuate(position, spatialBlend, minDistance, maxDistance, out float factor, out float pan);
         float before = owner != null && owner.Mute ? 0f : volume * factor;
-        int voice = Output.Play(new AudioPlayRequest(clip, kind, volume, before * masterVolume, pitch, pan, false, position, emitter));
-        oneShots.Add(new OneShot { Voice = voice, Owner = owner, Remaining = clip.Length, Pitch = pitch, GainBeforeMaster = before, Pan = pan });
+        bool music = owner != null && owner.Music;
+        int voice = Output.Play(new AudioPlayRequest(clip, kind, volume, before * masterVolume * Channel(music), pitch, pan, false, position, emitter));
+        oneShots.Add(new OneShot { Voice = voice, Owner = owner, Remaining = clip.Length, Pitch = pitch, GainBeforeMaster = before, Pan = pan, Music = music });
     }
 
     /// <summary>The host installed another output (a device opened): sources that were playing start again there.</summary>
@@ -180,6 +197,7 @@ public sealed class AudioSystem : IFrameHook
     public void Frame(float deltaTime)
     {
         float real = engine.Time.UnscaledDeltaTime;
+        TakeSettings();
         var output = Output;
         if (!ReferenceEquals(output, lastOutput))
         {
@@ -216,7 +234,7 @@ public sealed class AudioSystem : IFrameHook
             var shot = oneShots[i];
             shot.Remaining -= real * MathF.Max(MinPitch, shot.Pitch);
             if (shot.Remaining <= 0) { output.Stop(shot.Voice); RemoveOneShotAt(i); continue; }
-            if (masterChanged) output.SetVoice(shot.Voice, shot.GainBeforeMaster * masterVolume, shot.Pitch, shot.Pan);
+            if (masterChanged) output.SetVoice(shot.Voice, shot.GainBeforeMaster * masterVolume * Channel(shot.Music), shot.Pitch, shot.Pan);
             oneShots[i] = shot;
         }
         masterChanged = false;

@@ -42,6 +42,9 @@ public sealed class App
     /// <summary>0 off, 1 every vertical blank.</summary>
     public int VSyncCount { get; set; } = 1;
 
+    /// <summary>Whether the window has the keyboard focus (the host sets it each frame; always true headless).</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>True to keep the screen awake while playing.</summary>
     public bool NeverSleep { get; set; }
 

@@ -32,7 +32,8 @@ public sealed class GameEngine
         Random = new GameRandom(seed);
         Log = new Log();
         Time = new GameTime();
-        Input = new InputState();
+        Settings = new PlayerSettings();
+        Input = new InputState(Settings);
         App = new App(Log);
         Scheduler = new Scheduler(this);
         Behaviours = new BehaviourRegistry(this);
@@ -53,6 +54,9 @@ public sealed class GameEngine
 
     /// <summary>Where progress is kept between runs.</summary>
     public IPreferenceStore Prefs { get; set; }
+
+    /// <summary>The player's settings (volumes, look, window, keys); the host loads them from the settings file.</summary>
+    public PlayerSettings Settings { get; }
 
     /// <summary>The seeded random source of the game.</summary>
     public GameRandom Random { get; }

@@ -12,6 +12,9 @@ public sealed class UiButton : UiSelectable, IPointerClickHandler
     /// When several shown buttons share a key, the topmost one takes it.</summary>
     public Key Shortcut = Key.None;
 
+    /// <summary>The button Enter (or the pad's A) presses when no control has the focus; the topmost shown one takes it.</summary>
+    public bool IsDefault;
+
     /// <summary>Listeners called on each click, in the order added.</summary>
     public readonly UiEvent OnClick = new();
 

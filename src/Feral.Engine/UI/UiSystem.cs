@@ -28,7 +28,17 @@ public sealed class UiSystem : IFrameStartHook
     private readonly GuiLabels gui = new();
     private bool canvasOrderDirty;
 
-    public UiSystem(GameEngine engine) => this.engine = engine;
+    public UiSystem(GameEngine engine)
+    {
+        this.engine = engine;
+        Focus = new UiFocus(engine, this);
+    }
+
+    /// <summary>Keyboard and gamepad focus of the menus.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>Every enabled control, in the order they were enabled.</summary>
+    public IReadOnlyList<UiSelectable> Selectables => selectables;
 
     /// <summary>Runs first among the frame-start services: on-screen controls read its results.</summary>
     public int Order => 0;
@@ -58,7 +68,8 @@ public sealed class UiSystem : IFrameStartHook
     {
         Layout(engine.Input.ScreenSize);
         ProcessPointers();
-        ProcessShortcuts();
+        Focus.Process();
+        if (!Focus.KeysCaptured) ProcessShortcuts();
         for (int i = 0; i < scrollViews.Count; i++) scrollViews[i].Tick(unscaledDeltaTime);
         for (int i = 0; i < selectables.Count; i++) selectables[i].AdvanceLook(unscaledDeltaTime);
     }
@@ -344,12 +355,25 @@ public sealed class UiSystem : IFrameStartHook
 
     private readonly List<Key> shortcutKeysDone = new();
 
+    // Escape (or B) presses the topmost shown Escape button; Enter (or A) the topmost default button
+    // when the focus did not take it; any other shortcut key its topmost button.
+    private bool EnterDown() =>
+        !Focus.SubmitTaken && (engine.Input.GetKeyDown(Key.Enter) || engine.Input.GetPadButtonDown(PadButton.South));
+
+    private bool ShortcutDown(Key key) => key switch
+    {
+        Key.None => false,
+        Key.Escape => engine.Input.GetKeyDown(Key.Escape) || engine.Input.GetPadButtonDown(PadButton.East),
+        Key.Enter => EnterDown(),
+        _ => engine.Input.GetKeyDown(key),
+    };
+
     private void ProcessShortcuts()
     {
-        var input = engine.Input;
+        bool enter = EnterDown();
         bool any = false;
         for (int i = 0; i < selectables.Count && !any; i++)
-            any = selectables[i] is UiButton { Shortcut: not Key.None } b && input.GetKeyDown(b.Shortcut);
+            any = selectables[i] is UiButton b && (b.IsDefault && enter || ShortcutDown(b.Shortcut));
         if (!any) return;
         // Topmost first: the dialog on top answers Escape, not the screen under it.
         shortcutKeysDone.Clear();
@@ -358,13 +382,38 @@ public sealed class UiSystem : IFrameStartHook
             var list = nodes[n].Object.components;
             for (int i = 0; i < list.Count; i++)
             {
-                if (list[i] is not UiButton b || b.Shortcut == Key.None || !b.IsActiveAndEnabled) continue;
-                if (!input.GetKeyDown(b.Shortcut) || shortcutKeysDone.Contains(b.Shortcut)) continue;
-                shortcutKeysDone.Add(b.Shortcut);
+                if (list[i] is not UiButton b || !b.IsActiveAndEnabled) continue;
+                Key key;
+                if (b.IsDefault && enter && !shortcutKeysDone.Contains(Key.Enter)) key = Key.Enter;
+                else if (ShortcutDown(b.Shortcut) && !shortcutKeysDone.Contains(b.Shortcut)) key = b.Shortcut;
+                else continue;
+                shortcutKeysDone.Add(key);
                 if (!b.Interactable) continue;
                 try { b.Press(); } catch (Exception x) { Report(b, "OnClick", x); }
             }
         }
+    }
+
+    /// <summary>Scrolls the topmost shown vertical scroll view by <paramref name="notches"/> wheel notches (keys and pad with nothing to focus).</summary>
+    internal void ScrollTopmost(float notches)
+    {
+        for (int n = nodes.Count - 1; n >= 0; n--)
+        {
+            var list = nodes[n].Object.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is ScrollView { Vertical: true } s && s.IsActiveAndEnabled && ReachableView(nodes[n]))
+                {
+                    s.OnScroll(Pointer(MousePointerId), notches);
+                    return;
+                }
+        }
+    }
+
+    private bool ReachableView(UiNode node)
+    {
+        var hit = Raycast(node.Screen.Center);
+        for (var t = hit?.Transform; t != null; t = t.Parent) if (ReferenceEquals(t.SceneObject, node.Object)) return true;
+        return false;
     }
 
     // ---------------------------------------------------------------- immediate-mode labels

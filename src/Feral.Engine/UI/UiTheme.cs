@@ -24,6 +24,9 @@ public static class UiTheme
     /// <summary>Text shadow that keeps HUD text readable over bright scenes.</summary>
     public static readonly Rgba TextShadow = Rgba.Hex("#0000008c");
 
+    /// <summary>The ring around the control that has the keyboard or gamepad focus.</summary>
+    public static readonly Rgba Focus = Rgba.Hex("#ffd75e");
+
     public const float PanelRadius = 18f;
     public const float ButtonRadius = 14f;
     public const float BodySize = 26f;

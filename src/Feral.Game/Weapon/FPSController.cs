@@ -77,8 +77,10 @@ public class FPSController : Behaviour
         bool draggingHud = Input.GetPointerButton(PointerButton.Left) && (Engine.TryService<UiSystem>()?.IsPointerOverUi() ?? false);
         if (!draggingHud)
         {
-            yaw += Input.GetAxis("Mouse X") * sensitivityX * sensitivityXMult;
-            pitch = Math.Clamp(pitch - Input.GetAxis("Mouse Y") * sensitivityY * sensitivityYMult, -PitchLimit, PitchLimit);
+            // The player's own scale of the zoomed look comes on top of the rifle's slowing with the zoom.
+            float zoomed = Noise ? Engine.Settings.ZoomedLookScale : 1f;
+            yaw += Input.GetAxis("Mouse X") * sensitivityX * sensitivityXMult * zoomed;
+            pitch = Math.Clamp(pitch - Input.GetAxis("Mouse Y") * sensitivityY * sensitivityYMult * zoomed, -PitchLimit, PitchLimit);
         }
         stunY -= stunY / 20f;
 

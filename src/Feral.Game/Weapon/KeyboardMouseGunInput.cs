@@ -7,9 +7,10 @@ using Feral.Engine.UI;
 namespace Feral.Game.Weapon;
 
 /// <summary>
-/// Drives the rifle holder from the keyboard and mouse: hold to fire, right button for the
-/// scope, wheel to zoom, R reload, Q next rifle, Z/X/C/V aim correction, left shift to hold
-/// breath (steadier scope, quicker walk). A click that lands on the HUD never fires.
+/// Drives the rifle holder from the keyboard, mouse and gamepad: hold to fire, right button for
+/// the scope, wheel to zoom, and the player's keys (or the pad's buttons) for reload, next
+/// rifle, zoom, aim correction and holding breath (steadier scope, quicker walk). A click that
+/// lands on the HUD never fires.
 /// While it runs (in play, not under a panel) the pointer is locked for mouse look.
 /// </summary>
 public class KeyboardMouseGunInput : Behaviour
@@ -49,17 +50,17 @@ public class KeyboardMouseGunInput : Behaviour
         scopeHeld = scopeNow;
 
         float wheel = Input.GetAxis("Mouse ScrollWheel");
-        if (wheel < 0f) h.ZoomAdjust(-1);
-        else if (wheel > 0f) h.ZoomAdjust(1);
+        if (wheel < 0f || Input.GetActionDown(InputAction.ZoomOut)) h.ZoomAdjust(-1);
+        else if (wheel > 0f || Input.GetActionDown(InputAction.ZoomIn)) h.ZoomAdjust(1);
 
-        if (Input.GetKeyDown(Key.R)) h.Reload();
-        if (Input.GetKeyDown(Key.Q)) h.SwitchGun();
-        if (Input.GetKeyDown(Key.Z)) h.OffsetAdjust(new Vector2(0f, -1f));
-        if (Input.GetKeyDown(Key.X)) h.OffsetAdjust(new Vector2(0f, 1f));
-        if (Input.GetKeyDown(Key.C)) h.OffsetAdjust(new Vector2(-1f, 0f));
-        if (Input.GetKeyDown(Key.V)) h.OffsetAdjust(new Vector2(1f, 0f));
+        if (Input.GetActionDown(InputAction.Reload)) h.Reload();
+        if (Input.GetActionDown(InputAction.NextRifle)) h.SwitchGun();
+        if (Input.GetActionDown(InputAction.AimUp)) h.OffsetAdjust(new Vector2(0f, -1f));
+        if (Input.GetActionDown(InputAction.AimDown)) h.OffsetAdjust(new Vector2(0f, 1f));
+        if (Input.GetActionDown(InputAction.AimLeft)) h.OffsetAdjust(new Vector2(-1f, 0f));
+        if (Input.GetActionDown(InputAction.AimRight)) h.OffsetAdjust(new Vector2(1f, 0f));
 
-        bool breath = Input.GetKey(Key.LeftShift);
+        bool breath = Input.GetAction(InputAction.Steady);
         if (look != null)
         {
             look.breathHolderValtarget = breath ? 0f : 1f;

@@ -34,9 +34,20 @@ public sealed class DesktopShellTests : IDisposable
     [Fact]
     public void Options_are_read_as_given()
     {
-        var o = Options.Parse(new[] { "--scene", "MainMenu", "--frames", "60", "--screenshot", "s.png", "--at", "30", "--headless", "--seed", "5", "--data-dir", "d", "--size", "1920x1080" }, out var error)!;
+        var o = Options.Parse(new[] { "--scene", "MainMenu", "--frames", "60", "--screenshot", "s.png", "--at", "30", "--headless", "--seed", "5", "--data-dir", "d", "--size", "1920x1080", "--verbose" }, out var error)!;
         Assert.Null(error);
-        Assert.Equal(new Options { Scene = "MainMenu", Frames = 60, ScreenshotPath = "s.png", ScreenshotFrame = 30, Headless = true, Seed = 5, DataDir = "d", Width = 1920, Height = 1080 }, o);
+        Assert.Equal(new Options { Scene = "MainMenu", Frames = 60, ScreenshotPath = "s.png", ScreenshotFrame = 30, Headless = true, Seed = 5, DataDir = "d",
+            Width = 1920, Height = 1080, SizeChosen = true, Verbose = true }, o);
+    }
+
+    [Theory]
+    [InlineData(false, Feral.Engine.Core.LogLevel.Info, false)]
+    [InlineData(false, Feral.Engine.Core.LogLevel.Warning, true)]
+    [InlineData(false, Feral.Engine.Core.LogLevel.Error, true)]
+    [InlineData(true, Feral.Engine.Core.LogLevel.Info, true)]
+    public void The_console_shows_warnings_and_errors_and_everything_only_when_verbose(bool verbose, Feral.Engine.Core.LogLevel level, bool shown)
+    {
+        Assert.Equal(shown, new ConsoleLog(verbose).Shows(level));
     }
 
     [Theory]

@@ -113,6 +113,80 @@ public class HuntingLevelPlayTests
         Assert.True(app.PointerLocked);
     }
 
+    [Fact]
+    public void LosingTheWindowInPlayPausesAndTheFocusComingBackLeavesThePausePanelUp()
+    {
+        var (host, _) = StartForestLevelOne(0);
+        var hud = SceneObject.FindFirst<GamePlay_UI_Handler>()!;
+        var app = host.Engine.App;
+        app.HasFocus = false; // in the briefing: nothing to pause
+        host.Step(2);
+        Assert.False(hud.pausedPanel!.ActiveSelf);
+        app.HasFocus = true;
+        hud.ObjectivePanel!.Transform.FindDeep("OK")!.SceneObject.GetComponent<UiButton>()!.Press();
+        host.Step(2);
+        Assert.True(hud.InPlay);
+
+        app.HasFocus = false;
+        host.Step(1);
+        Assert.True(hud.pausedPanel.ActiveSelf);
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        app.HasFocus = true;
+        host.Step(5);
+        Assert.True(hud.pausedPanel.ActiveSelf);
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePauseKeyOrThePadsMenuButtonPausesAndResumes(bool pad)
+    {
+        var (host, _) = StartForestLevelOne(0);
+        var hud = SceneObject.FindFirst<GamePlay_UI_Handler>()!;
+        var input = host.Engine.Input;
+        hud.ObjectivePanel!.Transform.FindDeep("OK")!.SceneObject.GetComponent<UiButton>()!.Press();
+        host.Step(2);
+        void Tap()
+        {
+            if (pad) input.SetPadButton(Feral.Engine.Input.PadButton.Start, true);
+            else input.SetKey(Feral.Engine.Input.Key.P, true);
+            host.Step(1);
+            input.SetPadButton(Feral.Engine.Input.PadButton.Start, false);
+            input.SetKey(Feral.Engine.Input.Key.P, false);
+            host.Step(1);
+        }
+        Tap();
+        Assert.True(hud.pausedPanel!.ActiveSelf);
+        Tap();
+        Assert.False(hud.pausedPanel.ActiveSelf);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheRightStickTurnsTheViewAtTheSensitivityAndInvertTurnsItsUpDown()
+    {
+        var (host, _) = StartForestLevelOne(0);
+        var hud = SceneObject.FindFirst<GamePlay_UI_Handler>()!;
+        var input = host.Engine.Input;
+        hud.ObjectivePanel!.Transform.FindDeep("OK")!.SceneObject.GetComponent<UiButton>()!.Press();
+        host.Step(2);
+        var look = SceneObject.FindFirst<FPSController>()!;
+        float yaw = look.yaw;
+        input.SetPadAxis(Feral.Engine.Input.PadAxis.RightX, 1f);
+        host.Step(30);
+        input.SetPadAxis(Feral.Engine.Input.PadAxis.RightX, 0f);
+        float turned = look.yaw - yaw;
+        Assert.InRange(turned, 0.3f * Feral.Engine.Input.InputState.PadLookRate * look.sensitivityX, 0.7f * Feral.Engine.Input.InputState.PadLookRate * look.sensitivityX);
+
+        host.Engine.Settings.InvertLook = true;
+        float pitch = look.pitch;
+        input.SetPadAxis(Feral.Engine.Input.PadAxis.RightY, 1f);
+        host.Step(10);
+        input.SetPadAxis(Feral.Engine.Input.PadAxis.RightY, 0f);
+        Assert.True(look.pitch > pitch, "an inverted stick pushed up looks down");
+    }
+
     private static (HeadlessHost Host, MemoryPreferenceStore Prefs) StartForestLevelOne(int rifle)
     {
         Feral.Game.Frontend.Guns_Selection.g_no = rifle;

@@ -44,6 +44,7 @@ public sealed class MenuMusic
         source.Loop = true;
         source.PlayOnAwake = plays;
         source.Volume = volume;
+        source.Music = true;
         return source;
     }
 }

@@ -1,0 +1,14 @@
+namespace Feral.Engine.Input;
+
+/// <summary>The things a player can do with a key, each bound to one key of the player's choice.</summary>
+public enum InputAction
+{
+    MoveForward, MoveBack, MoveLeft, MoveRight, Jump,
+    Fire, Scope, Steady, Reload, NextRifle, ZoomIn, ZoomOut,
+    AimUp, AimDown, AimLeft, AimRight,
+    Pause,
+    Count,
+}
+
+/// <summary>An action as the controls lists show it: its name, its default key and its fixed pad control.</summary>
+public readonly record struct ActionInfo(InputAction Action, string Label, Key DefaultKey, PadButton Pad, string PadLabel);
