@@ -34,9 +34,15 @@ internal sealed class FontBank : ITextMeasurer, IDisposable
     public FontBank(Action<string> log)
     {
         this.log = log;
-        regularPath = FontLookup.Find("sans-serif", log);
-        boldPath = FontLookup.Find("sans-serif:bold", log) ?? regularPath;
-        if (regularPath == null) log("No TTF font found through fontconfig; the UI uses the built-in font.");
+        string? why = null;
+        regularPath = FontLookup.Find("sans-serif", line => why = line);
+        if (regularPath == null)
+        {
+            // Without a regular face there is no point asking again (a hung fontconfig would cost a second wait).
+            log($"{why ?? "No TTF font found through fontconfig"}; the UI uses the built-in font.");
+            return;
+        }
+        boldPath = FontLookup.Find("sans-serif:bold", line => log($"{line}; bold text uses the regular face.")) ?? regularPath;
     }
 
     /// <summary>The pixel size text of <paramref name="size"/> is drawn at.</summary>

@@ -9,12 +9,13 @@ namespace Feral.Desktop.UI;
 /// </summary>
 internal static class FontLookup
 {
-    /// <summary>How long fontconfig may take to answer.</summary>
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(3);
+    /// <summary>How long fontconfig may take to answer (a first run may build its cache).</summary>
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
 
     /// <summary>
-    /// The font file for <paramref name="pattern"/> (e.g. "sans-serif:bold"), or null with a line in
-    /// <paramref name="log"/> saying why none can be used. <paramref name="command"/> is the query
+    /// The font file for <paramref name="pattern"/> (e.g. "sans-serif:bold"), or null; when something
+    /// went wrong, <paramref name="log"/> receives a phrase saying what (no full stop: the caller adds
+    /// what it does instead). <paramref name="command"/> is the query
     /// program (fc-match, or a stand-in in tests).
     /// </summary>
     public static string? Find(string pattern, Action<string> log, string command = "fc-match", TimeSpan? timeout = null)
@@ -23,7 +24,7 @@ internal static class FontLookup
         if (file == null) return null;
         if (FontFile.Problem(file) is string problem)
         {
-            log($"The font {file} that fontconfig chose for '{pattern}' cannot be used ({problem}); the UI uses the built-in font.");
+            log($"The font {file} that fontconfig chose for '{pattern}' cannot be used ({problem})");
             return null;
         }
         return file;
@@ -42,7 +43,7 @@ internal static class FontLookup
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            log($"fc-match is not available ({e.Message}).");
+            log($"fc-match is not available ({e.Message.TrimEnd('.')})");
             return null;
         }
         if (p == null) return null;
@@ -55,7 +56,7 @@ internal static class FontLookup
             {
                 try { p.Kill(entireProcessTree: true); }
                 catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
-                log($"fc-match did not answer within {timeout.TotalSeconds:0} s; the UI uses the built-in font.");
+                log($"fc-match did not answer within {timeout.TotalSeconds:0.#} s");
                 return null;
             }
             if (!output.Wait(timeout)) return null;

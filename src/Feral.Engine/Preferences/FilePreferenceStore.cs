@@ -60,9 +60,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Full path of the store's file.</summary>
     public string FilePath => path;
 
-    /// <summary>True when changes are kept in memory only, because a damaged file could not be set aside.</summary>
-    public bool InMemoryOnly => inMemoryOnly;
-
     /// <inheritdoc/>
     public int GetInt(string key) => values.TryGetValue(key, out var v) ? v : 0;
 

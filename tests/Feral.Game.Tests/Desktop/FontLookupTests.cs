@@ -106,8 +106,7 @@ public sealed class FontLookupTests : IDisposable
         var lines = new List<string>();
 
         Assert.Null(FontLookup.Find("sans-serif", lines.Add, Script($"printf '%s' '{damaged}'")));
-        Assert.Contains("cannot be used", Assert.Single(lines));
-        Assert.Contains("built-in font", lines[0]);
+        Assert.Equal($"The font {damaged} that fontconfig chose for 'sans-serif' cannot be used (the table directory is cut short)", Assert.Single(lines));
     }
 
     [Fact]
