@@ -31,6 +31,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly Action<string> log;
     private bool inMemoryOnly;
     private bool toldNotSaved;
+    private bool saving = true;
     private string? notice;
 
     /// <param name="directory">Folder of the store; created if missing.</param>
@@ -171,11 +172,15 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(tempPath, path, overwrite: true);
+            if (!saving) log($"Preferences are saved to {path} again.");
+            saving = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"Could not save preferences to {path}: {e.Message}");
             TryDelete(tempPath);
+            // One line when saving stops working, not one per change (a shot can pay coins several times a second).
+            if (saving) log($"Could not save preferences to {path}: {e.Message} Later failures are not reported until a save succeeds.");
+            saving = false;
             if (toldNotSaved) return;
             toldNotSaved = true;
             notice ??= NotSavedNotice;

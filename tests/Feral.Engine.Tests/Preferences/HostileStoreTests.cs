@@ -76,7 +76,7 @@ public sealed class HostileStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_save_that_fails_is_told_to_the_player_once_however_often_it_fails()
+    public void A_save_that_fails_is_told_to_the_player_and_the_log_once_however_often_it_fails()
     {
         var lines = new List<string>();
         var store = new FilePreferenceStore(dir, lines.Add);
@@ -89,7 +89,13 @@ public sealed class HostileStoreTests : IDisposable
         store.SetInt("Coins", 3);
         Assert.Null(store.TakeNotice());
         Assert.Equal(3, store.GetInt("Coins"));
-        Assert.Equal(3, lines.Count);
+        Assert.Single(lines);
+
+        Directory.CreateDirectory(dir);
+        store.SetInt("Coins", 4);
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("saved", lines[1]);
+        Assert.Equal(4, new FilePreferenceStore(dir).GetInt("Coins"));
     }
 
     [Fact]
