@@ -5,6 +5,7 @@ using Feral.Engine.Core;
 using Feral.Engine.Physics;
 using Feral.Engine.Rendering;
 using Feral.Game.Content;
+using Feral.Game.Content.Environment;
 using Feral.Game.Content.Rifles;
 using Feral.Game.Content.Sounds;
 using Feral.Game.Hunting;
@@ -41,7 +42,7 @@ public static partial class HuntingScene
         var sounds = content.Kit.Sounds;
 
         r.Player = new SceneObject("Player") { Tag = Tags.Player };
-        r.Player.Transform.Position = PlayerSpot with { Y = SurfaceAt(PlayerSpot.X, PlayerSpot.Z) + EyeHeight };
+        r.Player.Transform.Position = HuntingValley.PlayerSpot with { Y = HuntingValley.SurfaceAt(HuntingValley.PlayerSpot.X, HuntingValley.PlayerSpot.Z) + EyeHeight };
         r.Look = r.Player.AddComponent<FPSController>();
         r.Look.motor.height = EyeHeight;
         r.Keeper = r.Player.AddComponent<TimeManager>();

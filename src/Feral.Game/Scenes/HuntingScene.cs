@@ -5,6 +5,7 @@ using Feral.Engine.Rendering;
 using Feral.Game.Ads;
 using Feral.Game.Content;
 using Feral.Game.Content.Creatures;
+using Feral.Game.Content.Environment;
 using Feral.Game.Hunting;
 using Feral.Game.State;
 using Timer = Feral.Game.Hunting.Timer;
@@ -32,7 +33,7 @@ public static partial class HuntingScene
         var clock = new SceneObject("Timer").AddComponent<Timer>();
         new SceneObject("Advertising").AddComponent<OfflineAdLayer>();
 
-        BuildWorld(scopeLens);
+        BuildWorld(content.Kit.Environment, scopeLens);
         var levels = BuildLevels(content);
         var rig = BuildRig(content, scopeLens);
         BuildHud(rig, levels, clock);
@@ -62,14 +63,14 @@ public static partial class HuntingScene
         for (int i = 0; i < plan.Length; i++)
         {
             float a = plan[i].bearing * Rotations.Deg2Rad, d = plan[i].distance * reach;
-            float x = PlayerSpot.X + MathF.Sin(a) * d, z = PlayerSpot.Z + MathF.Cos(a) * d;
-            result[i] = new Vector3(x, SurfaceAt(x, z), z);
+            float x = HuntingValley.PlayerSpot.X + MathF.Sin(a) * d, z = HuntingValley.PlayerSpot.Z + MathF.Cos(a) * d;
+            result[i] = new Vector3(x, HuntingValley.SurfaceAt(x, z), z);
         }
         return result;
     }
 
     /// <summary>Eye position of the hunter.</summary>
-    public static Vector3 HunterEye => PlayerSpot with { Y = SurfaceAt(PlayerSpot.X, PlayerSpot.Z) + EyeHeight };
+    public static Vector3 HunterEye => HuntingValley.PlayerSpot with { Y = HuntingValley.SurfaceAt(HuntingValley.PlayerSpot.X, HuntingValley.PlayerSpot.Z) + EyeHeight };
 
     private const float EyeHeight = 1.7f;
 
@@ -86,7 +87,7 @@ public static partial class HuntingScene
             marker.Transform.SetParent(targetsRoot.Transform);
             marker.Transform.Position = spot;
             // Stand side-on to the hunter, the way a grazing animal is found, give or take.
-            var toHunter = PlayerSpot - spot;
+            var toHunter = HuntingValley.PlayerSpot - spot;
             float yaw = MathF.Atan2(toHunter.X, toHunter.Z) * Rotations.Rad2Deg + 90f + ((float)rng.NextDouble() - 0.5f) * 50f;
             if (rng.Next(2) == 0) yaw += 180f;
             marker.Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
@@ -95,7 +96,7 @@ public static partial class HuntingScene
         var playerRoot = new SceneObject("Player_Root");
         var stand = new SceneObject("Player spot");
         stand.Transform.SetParent(playerRoot.Transform);
-        stand.Transform.Position = PlayerSpot with { Y = SurfaceAt(PlayerSpot.X, PlayerSpot.Z) };
+        stand.Transform.Position = HuntingValley.PlayerSpot with { Y = HuntingValley.SurfaceAt(HuntingValley.PlayerSpot.X, HuntingValley.PlayerSpot.Z) };
 
         var holder = new SceneObject("Animals");
         holder.SetActive(false);

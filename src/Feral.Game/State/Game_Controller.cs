@@ -42,6 +42,9 @@ public class Game_Controller : Behaviour
     /// <summary>Forest materials; the ground brush and the trees share <see cref="TreeForest"/>.</summary>
     public Material? ForestCliff, ForestDirtEdge, TreeForest, ForestWallRoof, ForestPiper, JungleTerrian, ForestTexFased;
 
+    /// <summary>The fog each theme sets (the forest only its density).</summary>
+    public ThemeFog SnowFog, DesertFog, ForestFog;
+
     /// <summary>Skies: [0] Snow, [1] Desert, [2] Forest.</summary>
     public Material[] skyboxes = Array.Empty<Material>();
 
@@ -108,8 +111,8 @@ public class Game_Controller : Behaviour
         water?.SetActive(false);
         Snowfalling?.SetActive(true);
         world.Fog = true;
-        world.FogDensity = 0.013f;
-        world.FogColor = Rgba.FromBytes(152, 152, 152, 255);
+        world.FogDensity = SnowFog.Density;
+        world.FogColor = SnowFog.Color;
         Sky(0);
         ScopeReflection(1);
         Show(0, true);
@@ -121,8 +124,8 @@ public class Game_Controller : Behaviour
     {
         var world = RenderSettings.Current;
         Snowfalling?.SetActive(false);
-        world.FogDensity = 0.008f;
-        world.FogColor = Rgba.FromBytes(198, 164, 89, 255);
+        world.FogDensity = DesertFog.Density;
+        world.FogColor = DesertFog.Color;
         Sky(1);
         ScopeReflection(2);
         Show(0, false);
@@ -133,7 +136,7 @@ public class Game_Controller : Behaviour
     private void ApplyForest()
     {
         Snowfalling?.SetActive(false);
-        RenderSettings.Current.FogDensity = 0.008f;
+        RenderSettings.Current.FogDensity = ForestFog.Density;
         Sky(2);
         ScopeReflection(0);
         Show(0, false);

@@ -2,6 +2,7 @@ using Feral.Engine.Core;
 using Feral.Engine.Geometry;
 using Feral.Engine.Hosting;
 using Feral.Engine.Rendering;
+using Feral.Game.Content;
 using Feral.Game.State;
 
 namespace Feral.Game.Tests.State;
@@ -57,6 +58,8 @@ public class GameControllerThemeTests
             c.ForestCliff = new Material("forest cliff");
             c.TreeForest = new Material("forest trees");
             c.JungleTerrian = new Material("forest terrain");
+            var looks = ContentKit.Shared.Environment;
+            (c.SnowFog, c.DesertFog, c.ForestFog) = (looks.Snow.Fog, looks.Desert.Fog, looks.Forest.Fog);
             c.skyboxes = Skies;
             c.ScopeMaterial = Scope;
             c.ScopeCupemap = Cubes;

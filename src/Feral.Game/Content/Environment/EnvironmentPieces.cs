@@ -36,6 +36,8 @@ public sealed class EnvironmentPieces
         DirtEdge = MakeDirtEdge();
         Water = MeshBuilder.Plane(1f, 1f, Rgba.White);
         Log = MakeLog();
+        SnowRock = MakeSnowRock();
+        Mesa = MakeMesa();
     }
 
     public Mesh Pine { get; }
@@ -58,6 +60,10 @@ public sealed class EnvironmentPieces
     /// <summary>A unit square facing up; scale it to the water's size.</summary>
     public Mesh Water { get; }
     public Mesh Log { get; }
+    /// <summary>A grey boulder under a cap of snow (drawn untinted).</summary>
+    public Mesh SnowRock { get; }
+    /// <summary>A small flat-topped sandstone butte.</summary>
+    public Mesh Mesa { get; }
 
     /// <summary>The trees in the order the kit hands them out.</summary>
     public IEnumerable<Mesh> Trees => new[] { Pine, Broadleaf, Birch, DeadTree, Palm, Cactus };
@@ -248,6 +254,24 @@ public sealed class EnvironmentPieces
         sc.TubeZ(new Vector3(0, 0.25f, -1.5f), 3f, 0.25f, Bark, 7);
         sc.TubeZ(new Vector3(0, 0.25f, -1.51f), 0.02f, 0.2f, Rgba.Hex("#c8ae8a"), 7);
         return sc.Build("Log");
+    }
+
+    private static Mesh MakeSnowRock()
+    {
+        var b = new MeshBuilder { Color = Rgba.FromBytes(120, 126, 138) };
+        b.AddEllipsoid(new Vector3(0f, 0.5f, 0f), new Vector3(1f, 0.75f, 0.9f), 6, 4);
+        b.Color = Rgba.FromBytes(246, 250, 255);
+        b.AddEllipsoid(new Vector3(0f, 1.05f, 0f), new Vector3(0.85f, 0.3f, 0.75f), 6, 3);
+        return b.Build("Snow rock");
+    }
+
+    private static Mesh MakeMesa()
+    {
+        var b = new MeshBuilder { Color = Rgba.FromBytes(236, 200, 170) };
+        b.AddFrustum(Vector3.Zero, 1.2f, 0.85f, 2.6f, 7);
+        b.Color = Rgba.FromBytes(200, 150, 120);
+        b.AddFrustum(new Vector3(0f, 2.6f, 0f), 0.95f, 0.9f, 0.4f, 7);
+        return b.Build("Mesa");
     }
 
     private static Paint CoatPaint(Rgba light, Rgba shade) => u => Palette.Vary(u.Y < -0.2f ? shade : light, u, 0.07f);

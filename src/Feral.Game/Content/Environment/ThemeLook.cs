@@ -1,46 +1,65 @@
 using Feral.Engine.Core;
 using Feral.Engine.Rendering;
-using Feral.Engine.Terrains;
 using Feral.Game.State;
 
 namespace Feral.Game.Content.Environment;
 
 /// <summary>
 /// How one hunting theme dresses the shared scene: a tinting material for each of the eight
-/// renderer groups, the sky, the fog and the environment the scope lens reflects.
+/// renderer groups, the sky, the fog, the environment the scope lens reflects and the theme's own
+/// rock set. The one place a theme's look is written down: every scene that shows a theme takes
+/// it from here.
 /// </summary>
 public sealed class ThemeLook
 {
     public ThemeLook(EnvironmentTheme theme)
     {
         Theme = theme;
-        var (foliage, ground, rock, wall, pipe) = theme switch
+        switch (theme)
         {
-            EnvironmentTheme.Snow => (Rgba.Hex("#e4ecf2"), Rgba.Hex("#f4f8fb"), Rgba.Hex("#9aa4b0"), Rgba.Hex("#c4c8cc"), Rgba.Hex("#8f9aa6")),
-            EnvironmentTheme.Desert => (Rgba.Hex("#b4a060"), Rgba.Hex("#e8c890"), Rgba.Hex("#c48a5a"), Rgba.Hex("#e0b890"), Rgba.Hex("#a88668")),
-            _ => (Rgba.Hex("#5f9448"), Rgba.Hex("#8fbf66"), Rgba.Hex("#8e8a80"), Rgba.Hex("#b0a490"), Rgba.Hex("#7e868e")),
-        };
-        string n = theme.ToString();
-        Cliff = new Material($"{n} Cliff", rock);
-        DirtEdge = new Material($"{n} Dirt Edge", Palettes.Palette.Mix(ground, rock, 0.5f));
-        GroundBrush = new Material($"{n} Ground Brush", foliage);
-        Trees = theme == EnvironmentTheme.Forest ? GroundBrush : new Material($"{n} Trees", foliage);
-        WallRoof = new Material($"{n} Wall", wall);
-        Pipe = new Material($"{n} Pipe", pipe);
-        Terrain = new Material($"{n} Terrain", ground);
-        TexFased = new Material($"{n} Faced", Palettes.Palette.Mix(wall, rock, 0.4f));
-        (Sky, FogColor, FogDensity) = theme switch
-        {
-            EnvironmentTheme.Snow => (Material.Sky("Snow sky", Rgba.Hex("#8fa8c0"), Rgba.Hex("#d8e0e8"), Rgba.Hex("#c0c8d0")), Rgba.FromBytes(152, 152, 152), 0.013f),
-            EnvironmentTheme.Desert => (Material.Sky("Desert sky", Rgba.Hex("#4f8fd0"), Rgba.Hex("#f0d8a8"), Rgba.Hex("#c8a070")), Rgba.FromBytes(198, 164, 89), 0.008f),
-            _ => (Material.Sky("Forest sky", Rgba.Hex("#4a86c8"), Rgba.Hex("#cfe2ee"), Rgba.Hex("#7a8a68")), Rgba.Hex("#b8cad2"), 0.008f),
-        };
-        var (top, horizon, below) = (Sky.GetColor(Material.SkyTopProperty, Rgba.White), Sky.GetColor(Material.SkyHorizonProperty, Rgba.White), Sky.GetColor(Material.SkyGroundProperty, Rgba.White));
-        ScopeReflection = new Texture(8, 16, $"{n} scope reflection");
-        for (int y = 0; y < 16; y++)
-            for (int x = 0; x < 8; x++)
-                ScopeReflection.SetPixel(x, y, y < 8 ? Rgba.Lerp(top, horizon, y / 7f) : Rgba.Lerp(ground, below, (y - 8) / 7f));
-        ScopeReflection.Apply();
+            case EnvironmentTheme.Snow:
+                Cliff = new Material("Snow cliff", Rgba.FromBytes(170, 178, 192));
+                DirtEdge = new Material("Snow dirt", Rgba.FromBytes(200, 206, 216));
+                GroundBrush = new Material("Snow brush", Rgba.FromBytes(226, 234, 242));
+                Trees = new Material("Snow trees", Rgba.FromBytes(188, 206, 204));
+                WallRoof = new Material("Snow wall", Rgba.FromBytes(150, 120, 100));
+                Pipe = new Material("Snow logs", Rgba.FromBytes(120, 104, 92));
+                Terrain = new Material("Snow ground", Rgba.FromBytes(238, 244, 252));
+                TexFased = new Material("Snow planks", Rgba.FromBytes(170, 150, 132));
+                Sky = Material.Sky("Snow sky", Rgba.FromBytes(132, 146, 164), Rgba.FromBytes(210, 214, 220), Rgba.FromBytes(200, 204, 210));
+                ScopeReflection = Texture.VerticalGradient(4, 16, Rgba.FromBytes(190, 198, 210), Rgba.FromBytes(230, 234, 240));
+                (FogColor, FogDensity) = (Rgba.FromBytes(152, 152, 152), 0.013f);
+                Rocks = new Material("Snow rock", Rgba.White);
+                break;
+            case EnvironmentTheme.Desert:
+                Cliff = new Material("Desert cliff", Rgba.FromBytes(196, 128, 82));
+                DirtEdge = new Material("Desert dirt", Rgba.FromBytes(214, 176, 120));
+                GroundBrush = new Material("Desert brush", Rgba.FromBytes(170, 160, 96));
+                Trees = new Material("Desert trees", Rgba.FromBytes(150, 140, 84));
+                WallRoof = new Material("Desert wall", Rgba.FromBytes(222, 190, 146));
+                Pipe = new Material("Desert poles", Rgba.FromBytes(160, 122, 84));
+                Terrain = new Material("Desert ground", Rgba.FromBytes(236, 200, 140));
+                TexFased = new Material("Desert planks", Rgba.FromBytes(200, 160, 110));
+                Sky = Material.Sky("Desert sky", Rgba.FromBytes(70, 132, 206), Rgba.FromBytes(236, 214, 170), Rgba.FromBytes(200, 170, 120));
+                ScopeReflection = Texture.VerticalGradient(4, 16, Rgba.FromBytes(110, 160, 220), Rgba.FromBytes(220, 180, 120));
+                (FogColor, FogDensity) = (Rgba.FromBytes(198, 164, 89), 0.008f);
+                Rocks = new Material("Sandstone", Rgba.FromBytes(214, 146, 96));
+                break;
+            default:
+                Cliff = new Material("Forest cliff", Rgba.FromBytes(150, 140, 124));
+                DirtEdge = new Material("Forest dirt", Rgba.FromBytes(140, 104, 70));
+                // In the forest the trees and the ground brush are one material.
+                GroundBrush = Trees = new Material("Forest trees", Rgba.FromBytes(96, 150, 82));
+                WallRoof = new Material("Forest wall", Rgba.FromBytes(168, 118, 78));
+                Pipe = new Material("Forest logs", Rgba.FromBytes(132, 92, 60));
+                Terrain = new Material("Forest ground", Rgba.FromBytes(122, 170, 84));
+                TexFased = new Material("Forest planks", Rgba.FromBytes(176, 134, 92));
+                Sky = Material.Sky("Forest sky", Rgba.FromBytes(62, 122, 196), Rgba.FromBytes(196, 222, 232), Rgba.FromBytes(96, 118, 84));
+                ScopeReflection = Texture.VerticalGradient(4, 16, Rgba.FromBytes(90, 150, 210), Rgba.FromBytes(70, 110, 60));
+                (FogColor, FogDensity) = (Rgba.FromBytes(184, 204, 206), 0.008f);
+                Rocks = Cliff;
+                break;
+        }
         Palette = TerrainPalette.For(theme);
     }
 
@@ -57,8 +76,12 @@ public sealed class ThemeLook
     public Material Sky { get; }
     public Rgba FogColor { get; }
     public float FogDensity { get; }
+    /// <summary>The fog as the hunting scene's theme controller applies it.</summary>
+    public ThemeFog Fog => new(FogColor, FogDensity);
     /// <summary>A small picture of sky over ground for the scope lens to reflect.</summary>
     public Texture ScopeReflection { get; }
+    /// <summary>The material of the theme's own rock set (snow-capped rocks, sandstone mesas).</summary>
+    public Material Rocks { get; }
     /// <summary>Ground colours for a terrain built for this theme alone.</summary>
     public TerrainPalette Palette { get; }
 }

@@ -5,6 +5,8 @@ using Feral.Engine.Physics;
 using Feral.Engine.Rendering;
 using Feral.Engine.Terrains;
 using Feral.Engine.UI;
+using Feral.Game.Content;
+using Feral.Game.Content.Environment;
 
 namespace Feral.Game.Scenes;
 
@@ -29,13 +31,7 @@ public static class ShowcaseScene
 
     public static SceneDefinition Definition { get; } = new(Name, _ => Build());
 
-    private static readonly Rgba Grass = Rgba.FromBytes(118, 158, 76);
-    private static readonly Rgba GrassHigh = Rgba.FromBytes(92, 134, 66);
-    private static readonly Rgba Sand = Rgba.FromBytes(206, 190, 140);
-    private static readonly Rgba Rock = Rgba.FromBytes(132, 126, 118);
     private static readonly Rgba Bark = Rgba.FromBytes(104, 74, 52);
-    private static readonly Rgba Needles = Rgba.FromBytes(52, 102, 64);
-    private static readonly Rgba NeedlesLight = Rgba.FromBytes(74, 128, 74);
     private static readonly Rgba Hide = Rgba.FromBytes(168, 112, 64);
     private static readonly Rgba HideLight = Rgba.FromBytes(226, 200, 160);
     private static readonly Rgba Horn = Rgba.FromBytes(230, 218, 190);
@@ -43,22 +39,23 @@ public static class ShowcaseScene
 
     private static void Build()
     {
+        var kit = GameEngine.Current.Service<ContentTemplates>().Kit;
+        var look = kit.Environment.Forest;
+        var pieces = kit.Environment.Pieces;
         var settings = RenderSettings.Current;
         settings.Fog = true;
-        settings.FogDensity = 0.006f;
-        settings.FogColor = Rgba.FromBytes(196, 214, 226);
-        settings.Skybox = Material.Sky("Showcase sky", Rgba.FromBytes(64, 124, 196), Rgba.FromBytes(200, 222, 236), Rgba.FromBytes(120, 130, 110));
+        settings.FogDensity = look.FogDensity;
+        settings.FogColor = look.FogColor;
+        settings.Skybox = look.Sky;
         settings.SunDirection = new Vector3(-0.5f, -0.75f, 0.45f);
 
         var ground = new SceneObject("Terrain");
         var terrain = ground.AddComponent<Terrain>();
         terrain.SetHeights(Samples, Heights(), new Vector3((Samples - 1) * Cell, MaxHeight, (Samples - 1) * Cell));
-        TerrainRenderer.Attach(ground, new Material("Meadow"), Palette);
+        TerrainRenderer.Attach(ground, new Material("Meadow"), (height, up) => look.Palette.At(height / MaxHeight, up));
 
         var props = new Material("Props");
         var rng = new Random(7);
-        var pine = Pine();
-        var rock = MeshBuilder.Merge("Rock", MeshPart.At(MeshBuilder.Sphere(1f, Rock, 7, 4), Vector3.Zero, Quaternion.Identity, new Vector3(1.2f, 0.7f, 1f)));
         for (int i = 0; i < 160; i++)
         {
             var p = new Vector3((float)rng.NextDouble() * 180f + 6f, 0f, (float)rng.NextDouble() * 180f + 6f);
@@ -69,7 +66,7 @@ public static class ShowcaseScene
             tree.Transform.Position = p;
             tree.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
             tree.Transform.LocalScale = new Vector3(0.8f + (float)rng.NextDouble() * 0.6f);
-            MeshRenderer.Attach(tree, pine, props);
+            MeshRenderer.Attach(tree, pieces.Pine, look.Trees);
         }
         for (int i = 0; i < 40; i++)
         {
@@ -79,15 +76,14 @@ public static class ShowcaseScene
             stone.Transform.Position = p;
             stone.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
             stone.Transform.LocalScale = new Vector3(0.5f + (float)rng.NextDouble() * 1.2f);
-            MeshRenderer.Attach(stone, rock, props);
+            MeshRenderer.Attach(stone, pieces.Rocks[i % pieces.Rocks.Count], look.Cliff);
         }
 
         var pond = new SceneObject("Pond") { Layer = Layers.Water };
         pond.Transform.Position = new Vector3(PondCentre01.X * (Samples - 1) * Cell, 1.1f, PondCentre01.Y * (Samples - 1) * Cell);
-        MeshRenderer.Attach(pond, MeshBuilder.Plane(PondRadius01 * 2.2f * (Samples - 1) * Cell, PondRadius01 * 2.2f * (Samples - 1) * Cell, Rgba.White),
-            new Material("Water", Rgba.FromBytes(64, 132, 168, 170)));
+        pond.Transform.LocalScale = new Vector3(PondRadius01 * 2.2f * (Samples - 1) * Cell, 1f, PondRadius01 * 2.2f * (Samples - 1) * Cell);
+        MeshRenderer.Attach(pond, pieces.Water, kit.Environment.Water);
 
-        var tuft = Tuft();
         for (int i = 0; i < 260; i++)
         {
             float a = (float)rng.NextDouble() * MathF.Tau, d = 2f + MathF.Sqrt((float)rng.NextDouble()) * 30f;
@@ -98,7 +94,7 @@ public static class ShowcaseScene
             grass.Transform.Position = p;
             grass.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
             grass.Transform.LocalScale = new Vector3(0.6f + (float)rng.NextDouble() * 0.8f);
-            MeshRenderer.Attach(grass, tuft, props).DrawDistance = 45f;
+            MeshRenderer.Attach(grass, pieces.Grass, kit.Environment.Grass).DrawDistance = 45f;
         }
 
         var deer = new SceneObject("Deer");
@@ -253,7 +249,7 @@ public static class ShowcaseScene
             float n = 0f, amp = 1f, freq = 3f;
             for (int o = 0; o < 4; o++)
             {
-                n += amp * Noise(fx * freq, fz * freq, o);
+                n += amp * (ValueNoise.At(fx * freq, fz * freq, o) * 0.5f + 0.5f);
                 amp *= 0.5f;
                 freq *= 2.1f;
             }
@@ -267,44 +263,6 @@ public static class ShowcaseScene
         return h;
     }
 
-    private static float Noise(float x, float z, int octave)
-    {
-        int xi = (int)MathF.Floor(x), zi = (int)MathF.Floor(z);
-        float tx = x - xi, tz = z - zi;
-        tx = tx * tx * (3 - 2 * tx);
-        tz = tz * tz * (3 - 2 * tz);
-        float a = Hash(xi, zi, octave), b = Hash(xi + 1, zi, octave), c = Hash(xi, zi + 1, octave), d = Hash(xi + 1, zi + 1, octave);
-        return a + (b - a) * tx + (c - a) * tz + (a - b - c + d) * tx * tz;
-    }
-
-    private static float Hash(int x, int z, int seed)
-    {
-        uint h = (uint)(x * 374761393 + z * 668265263 + seed * 1442695041);
-        h = (h ^ (h >> 13)) * 1274126177u;
-        return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
-    }
-
-    private static Rgba Palette(float height, float up)
-    {
-        if (up < 0.78f) return Rock;
-        if (height < 1.7f) return Rgba.Lerp(Sand, Grass, Math.Clamp((height - 1.2f) / 0.5f, 0f, 1f));
-        // Flat ground is fresh green; slopes darken, so the hills read by their facets.
-        return Rgba.Lerp(GrassHigh, Grass, (up - 0.78f) / 0.22f);
-    }
-
-    private static Mesh Pine()
-    {
-        var b = new MeshBuilder { Color = Bark };
-        b.AddCylinder(Vector3.Zero, 0.22f, 1.6f, 6);
-        b.Color = Needles;
-        b.AddCone(new Vector3(0, 1.2f, 0), 1.7f, 2.6f, 7);
-        b.Color = NeedlesLight;
-        b.AddCone(new Vector3(0, 2.6f, 0), 1.3f, 2.2f, 7);
-        b.Color = Needles;
-        b.AddCone(new Vector3(0, 3.9f, 0), 0.9f, 1.9f, 7);
-        return b.Build("Pine");
-    }
-
     private static Mesh Lantern()
     {
         var b = new MeshBuilder { Color = Rgba.FromBytes(60, 58, 56) };
@@ -315,19 +273,6 @@ public static class ShowcaseScene
         b.Color = Rgba.FromBytes(150, 110, 60);
         b.AddFrustum(new Vector3(0, 0.17f, 0), 0.015f, 0.015f, 0.08f, 5);
         return b.Build("Lantern");
-    }
-
-    private static Mesh Tuft()
-    {
-        var b = new MeshBuilder { Color = Rgba.FromBytes(96, 142, 60) };
-        b.Transform = Matrix4x4.CreateRotationZ(0.25f);
-        b.AddCone(new Vector3(0.08f, 0, 0), 0.07f, 0.5f, 4);
-        b.Color = Rgba.FromBytes(128, 168, 72);
-        b.Transform = Matrix4x4.CreateRotationX(-0.3f);
-        b.AddCone(new Vector3(0, 0, -0.06f), 0.06f, 0.42f, 4);
-        b.Transform = Matrix4x4.CreateRotationZ(-0.35f);
-        b.AddCone(new Vector3(-0.07f, 0, 0.03f), 0.06f, 0.36f, 4);
-        return b.Build("Grass tuft");
     }
 
     private static Mesh Deer()
