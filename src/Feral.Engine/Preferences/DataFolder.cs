@@ -109,7 +109,8 @@ public sealed class DataFolder : IDisposable
     /// </summary>
     private void SweepTemporaries()
     {
-        foreach (var stale in Directory.EnumerateFiles(Path, FilePreferenceStore.FileName + ".*.tmp"))
+        // The temporaries of AtomicFile.Write: "prefs.json.<random>.tmp", "settings.json.<random>.tmp".
+        foreach (var stale in Directory.EnumerateFiles(Path, "*.json.*.tmp"))
         {
             try { File.Delete(stale); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -3,18 +3,18 @@ using System.Text.Json;
 namespace Feral.Engine.Preferences;
 
 /// <summary>
-/// Preferences in a JSON file. Every write goes through at once and atomically (a temporary file
-/// of this store's own is written, flushed and renamed over the old one), so a crash leaves either
-/// the old or the new file, and two writers never share a half-written temporary. A damaged file is
-/// moved aside under a name of its own and play starts from an empty store; when it cannot be moved
-/// (a read-only folder), it is left untouched and progress lives in memory only.
+/// Preferences in a JSON file. Every write goes through at once and atomically (see
+/// <see cref="AtomicFile.Write"/>), so a crash leaves either the old or the new file, and two
+/// writers never share a half-written temporary. A damaged file is moved aside under a name of its
+/// own and play starts from an empty store; when it cannot be moved (a read-only folder), it is
+/// left untouched and progress lives in memory only.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "prefs.json";
 
     /// <summary>Largest file read as a store: a few dozen integer keys take about a kilobyte, so anything this big is damaged.</summary>
-    public const int MaxFileBytes = 4 * 1024 * 1024;
+    public const int MaxFileBytes = AtomicFile.MaxReadBytes;
 
     /// <summary>What the player is told when the stored progress could not be read.</summary>
     public const string SetAsideNotice = "Your saved progress could not be read. It was set aside, and the game started fresh.";
@@ -27,7 +27,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly string path;
-    private readonly string tempPath;
     private readonly Action<string> log;
     private bool inMemoryOnly;
     private bool toldNotSaved;
@@ -40,7 +39,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         Directory.CreateDirectory(directory);
         path = Path.Combine(directory, FileName);
-        tempPath = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
         this.log = log ?? (_ => { });
         Load();
     }
@@ -88,11 +86,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        var info = new FileInfo(path);
-        if (!info.Exists && info.LinkTarget == null) return;
+        if (!AtomicFile.Exists(path)) return;
         try
         {
-            var bytes = ReadCapped(info);
+            var bytes = AtomicFile.ReadCapped(path, MaxFileBytes);
             var read = JsonSerializer.Deserialize(bytes, PrefsJsonContext.Default.DictionaryStringInt32)
                        ?? throw new JsonException("the file holds no object");
             foreach (var (k, v) in read) values[k] = v;
@@ -104,60 +101,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    /// <summary>
-    /// The file's bytes, read only when it is a regular file of a sane size. Pipes and devices report
-    /// a size of 0, so they are refused before anything opens them (opening a pipe would wait for a
-    /// writer; a device such as /dev/zero would never end).
-    /// </summary>
-    private static byte[] ReadCapped(FileInfo info)
-    {
-        var target = info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo : info;
-        if (target is not { Exists: true }) throw new IOException("it is a link to nothing readable");
-        if (target.Length == 0) throw new IOException("it is empty or not a regular file");
-        if (target.Length > MaxFileBytes) throw new IOException($"it is {target.Length:N0} bytes, far more than progress takes");
-        using var stream = new FileStream(target.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var bytes = new byte[target.Length];
-        int read = 0;
-        while (read < bytes.Length)
-        {
-            int n = stream.Read(bytes, read, bytes.Length - read);
-            if (n == 0) throw new IOException("it shrank while it was read");
-            read += n;
-        }
-        return bytes;
-    }
-
     private void SetAside(string reason)
     {
-        var stamp = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (int n = 1; n <= 100; n++)
+        var aside = AtomicFile.SetAside(path, out var whyNot);
+        if (aside != null)
         {
-            var aside = n == 1 ? stamp : $"{stamp}-{n}";
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
-            try
-            {
-                File.Move(path, aside, overwrite: false);
-                log($"Preferences file {path} could not be read ({reason}); moved it to {aside} and started with empty progress.");
-                notice = SetAsideNotice;
-                return;
-            }
-            catch (IOException) when (File.Exists(aside))
-            {
-                // Another game set a file aside under this name at the same moment: take the next.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                KeepInMemory(reason, e.Message);
-                return;
-            }
+            log($"Preferences file {path} could not be read ({reason}); moved it to {aside} and started with empty progress.");
+            notice = SetAsideNotice;
+            return;
         }
-        KeepInMemory(reason, "every name for the copy is taken");
-    }
-
-    private void KeepInMemory(string reason, string whyNotMoved)
-    {
         inMemoryOnly = true;
-        log($"Preferences file {path} could not be read ({reason}) nor moved aside ({whyNotMoved}); left it untouched, and progress this session is kept in memory only.");
+        log($"Preferences file {path} could not be read ({reason}) nor moved aside ({whyNot}); left it untouched, and progress this session is kept in memory only.");
         notice = KeptInMemoryNotice;
     }
 
@@ -165,19 +119,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         try
         {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, PrefsJsonContext.Default.DictionaryStringInt32);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tempPath, path, overwrite: true);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(values, PrefsJsonContext.Default.DictionaryStringInt32));
             if (!saving) log($"Preferences are saved to {path} again.");
             saving = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(tempPath);
             // One line when saving stops working, not one per change (a shot can pay coins several times a second).
             if (saving) log($"Could not save preferences to {path}: {e.Message} Later failures are not reported until a save succeeds.");
             saving = false;
@@ -185,12 +132,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
             toldNotSaved = true;
             notice ??= NotSavedNotice;
         }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
 

@@ -54,21 +54,21 @@ public sealed class SettingsFile
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        if (!AtomicFile.Exists(FilePath)) return;
         SettingsDocument document;
         try
         {
-            document = JsonSerializer.Deserialize(File.ReadAllBytes(FilePath), SettingsJsonContext.Default.SettingsDocument)
+            document = JsonSerializer.Deserialize(AtomicFile.ReadCapped(FilePath), SettingsJsonContext.Default.SettingsDocument)
                        ?? throw new JsonException("the file holds no object");
             if (document.Format != Format) throw new JsonException("it is not a settings file of this game");
             if (document.Version > LayoutVersion) throw new JsonException($"it was written by a later version (layout {document.Version})");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var aside = AtomicFile.SetAside(FilePath);
+            var aside = AtomicFile.SetAside(FilePath, out var whyNot);
             log(aside != null
                 ? $"Settings file {FilePath} could not be used ({e.Message}); moved it to {aside} and started with the default settings."
-                : $"Settings file {FilePath} could not be used ({e.Message}) nor moved aside; started with the default settings.");
+                : $"Settings file {FilePath} could not be used ({e.Message}) nor moved aside ({whyNot}); started with the default settings.");
             return;
         }
         Apply(document);

@@ -28,14 +28,14 @@ public sealed class DataFolderTests : IDisposable
     public void The_holder_sweeps_temporaries_a_killed_game_left_behind()
     {
         Directory.CreateDirectory(dir);
-        var stale = Path.Combine(dir, FilePreferenceStore.FileName + ".4242-0123abcd.tmp");
+        var stale = new[] { FilePreferenceStore.FileName + ".x2b4kq0m.3zd.tmp", SettingsFile.FileName + ".a0c1e2g3.i4k.tmp" };
+        foreach (var name in stale) File.WriteAllText(Path.Combine(dir, name), "{ \"Coins\"");
         var other = Path.Combine(dir, "notes.tmp");
-        File.WriteAllText(stale, "{ \"Coins\"");
         File.WriteAllText(other, "kept");
 
         using var folder = DataFolder.Claim(dir);
 
-        Assert.False(File.Exists(stale));
+        foreach (var name in stale) Assert.False(File.Exists(Path.Combine(dir, name)), name);
         Assert.True(File.Exists(other));
     }
 

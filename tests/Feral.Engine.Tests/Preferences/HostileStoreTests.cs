@@ -52,6 +52,19 @@ public sealed class HostileStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_named_like_the_settings_file_is_set_aside_without_waiting_on_it()
+    {
+        var settingsPath = Path.Combine(dir, SettingsFile.FileName);
+        MakeFifo(settingsPath);
+        var lines = new List<string>();
+
+        await Task.Run(() => new SettingsFile(dir, new PlayerSettings(), lines.Add)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Contains("not a regular file", Assert.Single(lines));
+        Assert.Single(Directory.GetFileSystemEntries(dir, SettingsFile.FileName + ".damaged-*"));
+    }
+
+    [Fact]
     public void Damaged_files_set_aside_within_one_second_each_keep_their_own_copy()
     {
         var contents = new[] { "first damage", "second damage", "third damage" };
