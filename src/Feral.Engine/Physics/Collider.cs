@@ -25,6 +25,8 @@ public abstract class Collider : Behaviour
     [NonCopied] internal Vector3 builtScale;
     [NonCopied] internal bool moving;
     [NonCopied] internal bool shapeDirty;
+    /// <summary>A trigger's shapes live outside the simulation, posed from the transform (see the world's trigger part).</summary>
+    [NonCopied] internal bool detached;
     [NonCopied] internal Vector3 memberTranslation;
     [NonCopied] internal Quaternion memberRotation = Quaternion.Identity;
 
@@ -56,7 +58,7 @@ public abstract class Collider : Behaviour
             var max = new Vector3(float.MinValue);
             for (int i = 0; i < shapes.Count; i++)
             {
-                var box = shapes[i].WorldBoundingBox;
+                var box = PhysicsWorld.ShapeBox(this, shapes[i]);
                 min = Vector3.Min(min, box.Min.ToV());
                 max = Vector3.Max(max, box.Max.ToV());
             }

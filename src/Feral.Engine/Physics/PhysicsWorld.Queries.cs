@@ -89,9 +89,12 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(o, dir, rayPre, rayPost, out var proxy, out var normal, out float lambda)
             : world.DynamicTree.RayCast(o, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        Collider? nearest = found && proxy is IColliderShape s ? s.Collider : null;
+        if (RayTriggers(o, dir, nearest != null ? lambda : maxDistance, out var trigger, out var triggerNormal, out float triggerLambda))
+            (nearest, normal, lambda) = (trigger, triggerNormal, triggerLambda);
         queryIgnoreRoot = null;
-        if (!found || proxy is not IColliderShape s) return false;
-        hit = new RaycastHit(s.Collider, (o + dir * lambda).ToV(), Unit(normal), lambda);
+        if (nearest == null) return false;
+        hit = new RaycastHit(nearest, (o + dir * lambda).ToV(), Unit(normal), lambda);
         return true;
     }
 
@@ -116,6 +119,7 @@ public sealed partial class PhysicsWorld
             world.DynamicTree.RayCast(queryOrigin, dir, rayPre, rayCollect, out _, out _, out _);
         else
             world.DynamicTree.RayCast(queryOrigin, dir, maxDistance, rayPre, rayCollect, out _, out _, out _);
+        CollectRayTriggers(queryOrigin, dir, maxDistance);
         queryResults = null;
         if (results.Count > 1) results.Sort(byDistance);
         return results.Count;
@@ -144,9 +148,8 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.SweepCastSphere(radius, in o, in dir, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda)
             : world.DynamicTree.SweepCastSphere(radius, in o, in dir, maxDistance, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda);
-        if (!found || proxy is not IColliderShape s) return false;
-        hit = new RaycastHit(s.Collider, pointB.ToV(), -Unit(normal), lambda);
-        return true;
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        return SweepResult(found, proxy, pointB, normal, lambda, in sphere, JQuaternion.Identity, o, dir, maxDistance, out hit);
     }
 
     /// <summary>Sweeps a capsule (the segment <paramref name="point1"/>–<paramref name="point2"/> grown by <paramref name="radius"/>).</summary>
@@ -168,9 +171,22 @@ public sealed partial class PhysicsWorld
         BeginQuery(layerMask, triggers, ignore);
         bool found = world.DynamicTree.SweepCastCapsule(radius, length * 0.5f, in jrot, in center, in dir, max,
             sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
+        var capsule = SupportPrimitives.CreateCapsule(radius, length * 0.5f);
+        bool any = SweepResult(found, proxy, pointB, normal, lambda, in capsule, jrot, center, dir, max, out hit);
         queryIgnoreRoot = null;
-        if (!found || proxy is not IColliderShape s) return false;
-        hit = new RaycastHit(s.Collider, pointB.ToV(), -Unit(normal), lambda);
+        return any;
+    }
+
+    /// <summary>The nearer of a tree sweep's hit and the first trigger the same sweep meets (when the query takes triggers).</summary>
+    private bool SweepResult<T>(bool found, IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda,
+        in T swept, JQuaternion orientation, JVector start, JVector dir, float maxDistance, out RaycastHit hit) where T : ISupportMappable
+    {
+        hit = default;
+        Collider? nearest = found && proxy is IColliderShape s ? s.Collider : null;
+        if (SweepTriggers(in swept, orientation, start, dir, nearest != null ? lambda : maxDistance, out var trigger, out var tPoint, out var tNormal, out float tLambda))
+            (nearest, pointB, normal, lambda) = (trigger, tPoint, tNormal, tLambda);
+        if (nearest == null) return false;
+        hit = new RaycastHit(nearest, pointB.ToV(), -Unit(normal), lambda);
         return true;
     }
 
@@ -213,6 +229,7 @@ public sealed partial class PhysicsWorld
             if (NarrowPhase.Overlap(sphere, shape, in identity, in ob, in c, in pb)) results.Add(col);
         }
         overlapCandidates.Clear();
+        OverlapTriggers(in sphere, c, results);
         return results.Count;
     }
 

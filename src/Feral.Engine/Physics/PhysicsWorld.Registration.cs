@@ -133,9 +133,14 @@ public sealed partial class PhysicsWorld
         return new List<Collider>(colliderScratch);
     }
 
-    /// <summary>Puts a registered collider's shapes into the world: into its simulated body, or a body of its own.</summary>
+    /// <summary>Puts a registered collider's shapes into the world: into its simulated body, or a body of its own; a trigger's stay outside.</summary>
     private void Place(Collider c, bool rebuild = true)
     {
+        if (c.IsTrigger)
+        {
+            PlaceDetached(c);
+            return;
+        }
         var b = c.body;
         if (b != null && b.jbody != null && !c.IsTrigger && !c.StandsAlone)
         {
@@ -149,6 +154,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Takes a collider's shapes out of the world; true when it was part of a compound body (which the caller rebuilds).</summary>
     private bool Detach(Collider c, Collider? leaving = null)
     {
+        if (c.detached)
+        {
+            c.detached = false;
+            c.shapes.Clear();
+            return false;
+        }
         if (c.ownBody != null)
         {
             contacts.Forget(c.ownBody, leaving);

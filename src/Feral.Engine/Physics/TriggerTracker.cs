@@ -5,11 +5,13 @@ using Jitter2.LinearMath;
 namespace Feral.Engine.Physics;
 
 /// <summary>
-/// Finds, after each physics step, which colliders overlap each trigger volume (tree query plus an
-/// exact shape test) and reports the pairs that started or stopped overlapping. A pair counts when
-/// either side belongs to a physics body (kinematic ones too) and they are not parts of the same body. A collider that leaves the world
-/// (disabled, or its object destroyed) ends its overlaps: the exits are reported at the next step
-/// to whichever side still runs.
+/// Finds, after each physics step, which colliders overlap each trigger volume and reports the
+/// pairs that started or stopped overlapping. Triggers live outside the collision tree (their
+/// shapes are posed from their transforms): each queries the tree for the solid colliders under
+/// its box, or tests the few colliders on bodies directly, and meets the other triggers directly.
+/// A pair counts when either side belongs to a physics body (kinematic ones too) and they are not
+/// parts of the same body. A collider that leaves the world (disabled, or its object destroyed)
+/// ends its overlaps: the exits are reported at the next step to whichever side still runs.
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld owner)
 {
@@ -19,10 +21,11 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
     private HashSet<long> previousKeys = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Collider> bodied = new();
+    private readonly List<Collider> bodiedTriggers = new();
 
     /// <summary>
-    /// Below this many colliders on bodies, a trigger without a body tests them directly instead of
-    /// querying the tree: a body-less trigger can only pair with them, and the tree would hand it
+    /// Below this many solid colliders on bodies, a trigger without a body tests them directly instead
+    /// of querying the tree: a body-less trigger can only pair with them, and the tree would hand it
     /// every terrain triangle under its box first.
     /// </summary>
     private const int DirectTestLimit = 64;
@@ -41,6 +44,7 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
         current.Clear();
         currentKeys.Clear();
 
+        owner.ReshapeScaledTriggers();
         var triggers = owner.Triggers;
         var tree = owner.Jitter.DynamicTree;
         CollectBodied();
@@ -48,13 +52,14 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
         {
             var t = triggers[i];
             if (t.shapes.Count == 0) continue;
+            PhysicsWorld.DetachedPose(t, out var orientation, out var position);
             for (int s = 0; s < t.shapes.Count; s++)
             {
                 var shape = t.shapes[s];
-                var box = shape.WorldBoundingBox;
+                shape.CalculateBoundingBox(in orientation, in position, out var box);
                 if (t.body == null && bodied.Count < DirectTestLimit)
                 {
-                    TestBodied(t, shape, in box);
+                    TestBodied(t, shape, in orientation, in position, in box);
                     continue;
                 }
                 candidates.Clear();
@@ -69,13 +74,18 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
                     if (t.body == c.body) continue;
                     long key = Key(t.id, c.id);
                     if (currentKeys.Contains(key)) continue;
-                    if (!Overlaps(shape, other)) continue;
+                    var ob = other.RigidBody;
+                    if (ob == null) continue;
+                    JQuaternion oo = ob.Orientation;
+                    JVector op = ob.Position;
+                    if (!NarrowPhase.Overlap(shape, other, in orientation, in oo, in position, in op)) continue;
                     currentKeys.Add(key);
                     current.Add(new Pair(t, c, key));
                 }
             }
         }
         candidates.Clear();
+        PairTriggers(triggers);
 
         for (int i = 0; i < previous.Count; i++)
         {
@@ -92,28 +102,34 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
     private void CollectBodied()
     {
         bodied.Clear();
+        bodiedTriggers.Clear();
         var all = owner.Colliders;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.body != null && c.world == owner && c.shapes.Count > 0) bodied.Add(c);
+            if (c.body == null || c.world != owner || c.shapes.Count == 0) continue;
+            (c.detached ? bodiedTriggers : bodied).Add(c);
         }
     }
 
-    /// <summary>Pairs a body-less trigger shape with the colliders of bodies, the only ones it can pair with.</summary>
-    private void TestBodied(Collider t, RigidBodyShape shape, in JBoundingBox box)
+    /// <summary>Pairs a body-less trigger shape with the solid colliders of bodies, the only ones it can pair with.</summary>
+    private void TestBodied(Collider t, RigidBodyShape shape, in JQuaternion orientation, in JVector position, in JBoundingBox box)
     {
         for (int k = 0; k < bodied.Count; k++)
         {
             var c = bodied[k];
-            if (c == t) continue;
             long key = Key(t.id, c.id);
             if (currentKeys.Contains(key)) continue;
             for (int s = 0; s < c.shapes.Count; s++)
             {
                 var other = c.shapes[s];
                 var otherBox = other.WorldBoundingBox;
-                if (JBoundingBox.Disjoint(in box, in otherBox) || !Overlaps(shape, other)) continue;
+                if (JBoundingBox.Disjoint(in box, in otherBox)) continue;
+                var ob = other.RigidBody;
+                if (ob == null) continue;
+                JQuaternion oo = ob.Orientation;
+                JVector op = ob.Position;
+                if (!NarrowPhase.Overlap(shape, other, in orientation, in oo, in position, in op)) continue;
                 currentKeys.Add(key);
                 current.Add(new Pair(t, c, key));
                 break;
@@ -121,17 +137,43 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
         }
     }
 
-    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
-
-    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    /// <summary>Trigger meets trigger: only where one of them is on a body (a body-less pair never counts).</summary>
+    private void PairTriggers(List<Collider> triggers)
     {
-        var ba = a.RigidBody;
-        var bb = b.RigidBody;
-        if (ba == null || bb == null) return false;
-        JQuaternion oa = ba.Orientation, ob = bb.Orientation;
-        JVector pa = ba.Position, pb = bb.Position;
-        return NarrowPhase.Overlap(a, b, in oa, in ob, in pa, in pb);
+        for (int i = 0; i < bodiedTriggers.Count; i++)
+        {
+            var a = bodiedTriggers[i];
+            PhysicsWorld.DetachedPose(a, out var oa, out var pa);
+            for (int j = 0; j < triggers.Count; j++)
+            {
+                var b = triggers[j];
+                if (b == a || b.body == a.body || b.shapes.Count == 0) continue;
+                long key = Key(a.id, b.id);
+                if (currentKeys.Contains(key)) continue;
+                PhysicsWorld.DetachedPose(b, out var ob, out var pb);
+                if (!AnyOverlap(a, in oa, in pa, b, in ob, in pb)) continue;
+                currentKeys.Add(key);
+                current.Add(new Pair(a, b, key));
+            }
+        }
     }
+
+    private static bool AnyOverlap(Collider a, in JQuaternion oa, in JVector pa, Collider b, in JQuaternion ob, in JVector pb)
+    {
+        for (int s = 0; s < a.shapes.Count; s++)
+        {
+            a.shapes[s].CalculateBoundingBox(in oa, in pa, out var boxA);
+            for (int u = 0; u < b.shapes.Count; u++)
+            {
+                b.shapes[u].CalculateBoundingBox(in ob, in pb, out var boxB);
+                if (JBoundingBox.Disjoint(in boxA, in boxB)) continue;
+                if (NarrowPhase.Overlap(a.shapes[s], b.shapes[u], in oa, in ob, in pa, in pb)) return true;
+            }
+        }
+        return false;
+    }
+
+    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     private void Report(in Pair p, bool enter)
     {

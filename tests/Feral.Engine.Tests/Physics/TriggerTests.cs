@@ -140,4 +140,39 @@ public class TriggerTests
         Assert.False(host.World().Raycast(new Vector3(0f, 0f, -10f), Vector3.UnitZ, out _, 20f));
         Assert.Same(player, Assert.Single(log.Entered));
     }
+
+    [Fact]
+    public void A_scaled_trigger_senses_what_its_new_size_covers()
+    {
+        var host = NewHost();
+        var volume = Volume();
+        Walker(new Vector3(3f, 0f, 0f));
+        var log = volume.SceneObject.AddComponent<CallbackLog>();
+        host.Step(2);
+        Assert.Empty(log.Entered);
+
+        volume.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+        host.Step(2);
+        Assert.Equal("Walker", Assert.Single(log.Entered).Name);
+    }
+
+    [Fact]
+    public void Triggers_take_no_body_in_the_simulation_and_follow_their_object_without_one()
+    {
+        var host = NewHost();
+        var world = host.World();
+        int before = world.Jitter.RigidBodies.Count;
+        var volumes = new List<BoxCollider>();
+        for (int i = 0; i < 20; i++) volumes.Add(Volume());
+        host.Step();
+        Assert.Equal(before, world.Jitter.RigidBodies.Count);
+
+        // Moved far in one frame, a volume senses at once what lies at its new place.
+        var walker = Walker(new Vector3(100f, 0f, 0f));
+        var log = volumes[7].SceneObject.AddComponent<CallbackLog>();
+        volumes[7].Transform.Position = new Vector3(101f, 0f, 0f);
+        host.Step();
+        Assert.Same(walker, Assert.Single(log.Entered));
+        Assert.Equal(new Vector3(101f, 0f, 0f), volumes[7].Bounds.Center, new Vector3Comparer(1e-4f));
+    }
 }
