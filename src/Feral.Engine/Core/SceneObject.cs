@@ -63,6 +63,12 @@ public sealed class SceneObject
     /// <summary>False once destroyed.</summary>
     public bool IsAlive { get; private set; } = true;
 
+    /// <summary>
+    /// Destruction was asked for and lands at the end of this frame. Its children go with it, so
+    /// whatever must outlive the object (a camera riding it) is taken off it before then.
+    /// </summary>
+    public bool IsDestroyPending => pendingDestroy && IsAlive;
+
     /// <summary>In a loaded scene that is not being built, and alive: its components may run.</summary>
     internal bool IsLive => IsAlive && Scene != null && !Scene.Building;
 

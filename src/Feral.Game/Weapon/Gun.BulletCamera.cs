@@ -40,6 +40,11 @@ public partial class Gun
 
     protected override void LateUpdate()
     {
+        // A bullet's children are destroyed with it: the camera riding it steps off first, so the
+        // reset that the bullet's end runs finds it alive and puts it back under the scope camera.
+        if (BulletAlive && bullet!.IsDestroyPending && followCam != null && followCam.IsAlive
+            && followCam.Transform.IsChildOf(bullet.Transform))
+            followCam.Transform.SetParent(null);
         if (BulletAlive && camDetachChk)
         {
             followCam?.Transform.SetParent(null);
@@ -59,7 +64,13 @@ public partial class Gun
     // The scope camera hands the view to the bullet camera for a followed shot.
     private void HandOver()
     {
-        if (followCam == null) return;
+        // Without a live bullet camera the shot stays in the scope: the view must never go dark.
+        if (followCam == null || !followCam.IsAlive)
+        {
+            follow.followChk = false;
+            Invoke(nameof(bulletOn), 0.01f);
+            return;
+        }
         if (followInitialPosition != null) followCam.Transform.Rotation = followInitialPosition.Rotation;
         followCam.Enabled = true;
         fireGlow?.Play();

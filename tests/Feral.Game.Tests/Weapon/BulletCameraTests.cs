@@ -33,6 +33,9 @@ public class BulletCameraTests
             target.Transform.Position = new Vector3(0f, 0f, targetDistance);
             target.AddComponent<BoxCollider>().Size = new Vector3(2f);
             target.AddComponent<AS_BulletHiter>();
+            var hill = new SceneObject("Hillside");
+            hill.Transform.Position = new Vector3(0f, 0f, targetDistance + 60f);
+            hill.AddComponent<BoxCollider>().Size = new Vector3(200f, 200f, 2f);
 
             var round = SceneObject.CreateTemplate("Round");
             round.Tag = "Bullet";
@@ -205,4 +208,42 @@ public class BulletCameraTests
         Assert.True(r.F.Camera.Enabled);
         Assert.False(r.Follow.Enabled);
     }
+
+    [Fact]
+    public void AFollowedMissThenASecondFollowedShotStillShowTheWorld()
+    {
+        var r = Build(mode: 1);
+        var deer = SceneObject.Find("Deer")!;
+        var host = r.F.Host;
+
+        // The deer steps away as the shot leaves: the bullet flies on into the hillside behind it.
+        r.F.Aim.Color = Rgba.Green;
+        r.Gun.Shoot();
+        deer.Transform.Position = new Vector3(30f, 0f, 120f);
+        var first = r.Gun.bullet!;
+        Assert.True(host.StepUntil(() => { AssertTheWorldIsShown(r); return !first.IsAlive; }, 20000), "the missed bullet should end");
+        host.Step(1);
+
+        Assert.True(r.Follow.IsAlive, "the bullet camera must outlive the bullet it rode on");
+        Assert.Same(r.F.Camera.Transform, r.Follow.Transform.Parent);
+        Assert.Equal(Gun.FollowCamRestPosition, r.Follow.Transform.LocalPosition);
+        Assert.True(r.F.Camera.Enabled);
+        Assert.False(r.Follow.Enabled);
+
+        deer.Transform.Position = new Vector3(0f, 0f, 120f);
+        host.StepSeconds(1.5f); // the bolt brings the next round up
+        r.F.Aim.Color = Rgba.Green;
+        r.Gun.Shoot();
+        var second = r.Gun.bullet!;
+        Assert.NotSame(first, second);
+        Assert.True(r.Follow.Enabled, "the second followed shot rides the bullet camera again");
+        Assert.True(host.StepUntil(() => { AssertTheWorldIsShown(r); return !second.IsAlive; }, 20000), "the second bullet should end");
+        host.Step(1);
+        Assert.True(r.F.Camera.Enabled);
+        Assert.True(r.Follow.IsAlive);
+    }
+
+    // Some live, enabled camera draws the world: the scope camera or the bullet camera.
+    private static void AssertTheWorldIsShown(Rig r) =>
+        Assert.True((r.F.Camera.IsAlive && r.F.Camera.Enabled) || (r.Follow.IsAlive && r.Follow.Enabled), "no camera shows the world");
 }
