@@ -48,6 +48,7 @@ public static partial class HuntingScene
         r.Keeper = r.Player.AddComponent<TimeManager>();
         r.Input = r.Player.AddComponent<KeyboardMouseGunInput>();
         r.Input.look = r.Look;
+        r.Player.AddComponent<ScopeSight>();
         var body = r.Player.AddComponent<CapsuleCollider>();
         body.Radius = 0.4f;
         body.Height = 1.8f;

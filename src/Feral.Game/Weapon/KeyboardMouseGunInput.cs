@@ -46,12 +46,12 @@ public class KeyboardMouseGunInput : Behaviour
         if (onScreenFire || (Input.GetButton("Fire1") && !overUi)) h.Shoot();
 
         bool scopeNow = scopeButton != null && scopeButton.Held;
-        if ((Input.GetButtonDown("Fire2") && !overUi) || (scopeNow && !scopeHeld)) h.Zoom();
+        if ((Input.GetButtonDown("Fire2") && !overUi) || (scopeNow && !scopeHeld)) ToggleScope(h);
         scopeHeld = scopeNow;
 
         float wheel = Input.GetAxis("Mouse ScrollWheel");
-        if (wheel < 0f || Input.GetActionDown(InputAction.ZoomOut)) h.ZoomAdjust(-1);
-        else if (wheel > 0f || Input.GetActionDown(InputAction.ZoomIn)) h.ZoomAdjust(1);
+        if (wheel < 0f || Input.GetActionDown(InputAction.ZoomOut)) WheelOut(h);
+        else if (wheel > 0f || Input.GetActionDown(InputAction.ZoomIn)) WheelIn(h);
 
         if (Input.GetActionDown(InputAction.Reload)) h.Reload();
         if (Input.GetActionDown(InputAction.NextRifle)) h.SwitchGun();
@@ -66,6 +66,32 @@ public class KeyboardMouseGunInput : Behaviour
             look.breathHolderValtarget = breath ? 0f : 1f;
             look.walkBoost = breath ? BreathWalkBoost : 1f;
         }
+    }
+
+    // The scope comes up on a magnifying step: the first entry of the list is where the zoom slider
+    // reads "scope down", so a raised scope starts one step in.
+    private static void ToggleScope(GunHanddle h)
+    {
+        h.Zoom();
+        var gun = h.CurrentGun;
+        if (gun != null && gun.Zooming && gun.IndexZoom == 0) h.ZoomAdjust(1);
+    }
+
+    // Rolling in from the hip raises the scope; each further notch zooms one step.
+    private static void WheelIn(GunHanddle h)
+    {
+        var gun = h.CurrentGun;
+        if (gun != null && !gun.Zooming && gun.Active) h.Zoom();
+        h.ZoomAdjust(1);
+    }
+
+    // Rolling out past the first magnifying step lowers the scope again.
+    private static void WheelOut(GunHanddle h)
+    {
+        var gun = h.CurrentGun;
+        bool lower = gun != null && gun.Zooming && gun.Active && gun.IndexZoom <= 1;
+        h.ZoomAdjust(-1);
+        if (lower) h.Zoom();
     }
 
     private GunHanddle? Holder()

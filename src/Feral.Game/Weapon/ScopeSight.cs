@@ -1,0 +1,50 @@
+using Feral.Engine.Core;
+using Feral.Engine.UI;
+
+namespace Feral.Game.Weapon;
+
+/// <summary>
+/// Keeps what the player sees of the scope in step with the rifle in hand, whichever input raised
+/// it (button, key, wheel, slider, on-screen button): the lens and reticle overlay while the scope
+/// is up, the hip reticle while it is down, and the zoom slider's knob on the current zoom step.
+/// It stands aside while the bullet camera has the view, and when the view comes back to the
+/// scope it tidies the bullet camera's leftovers (the "ZOOM BACK" button, the hidden slider).
+/// </summary>
+public class ScopeSight : Behaviour
+{
+    /// <summary>The rifle holder whose current rifle is shown; the active one under this rig when left empty.</summary>
+    public GunHanddle? holder;
+
+    [NonCopied] private bool scopeHadView = true;
+
+    protected override void LateUpdate()
+    {
+        if (holder == null || !holder.IsActiveAndEnabled) holder = GetComponentInChildren<GunHanddle>();
+        var gun = holder?.CurrentGun;
+        if (gun == null || gun.NormalCamera == null) return;
+        bool scopeHasView = gun.NormalCamera.Enabled;
+        if (!scopeHasView)
+        {
+            scopeHadView = false;
+            return;
+        }
+        if (!scopeHadView)
+        {
+            // Back from a bullet-camera shot: the ride's own controls are done with.
+            gun.targetButton?.SetActive(false);
+            gun.mainSlider?.SceneObject.SetActive(true);
+            scopeHadView = true;
+        }
+
+        bool up = gun.Zooming && gun.Active;
+        SetShown(gun.crossHairOwnUse, up);
+        SetShown(gun.simpleAim, !up);
+        // Without notifying: the slider's own handler would take step 0 for "scope down".
+        gun.mainSlider?.SetValueWithoutNotify(up ? gun.IndexZoom : 0f);
+    }
+
+    private static void SetShown(Component? part, bool shown)
+    {
+        if (part != null && part.SceneObject.ActiveSelf != shown) part.SceneObject.SetActive(shown);
+    }
+}
