@@ -23,7 +23,7 @@ public static partial class HuntingScene
 
     private static readonly string[] EnvironmentNames = { "", "FOREST", "SNOW", "DESERT" };
 
-    private static void BuildHud(RigParts rig, LevelParts levels, Timer clock)
+    private static void BuildHud(RifleRig rig, LevelParts levels, Timer clock)
     {
         var prefs = GameEngine.Current.Prefs;
         int environment = prefs.GetInt(StoredKeys.ModeSelection);

@@ -20,9 +20,6 @@ namespace Feral.Game.Scenes;
 /// </summary>
 public static partial class HuntingScene
 {
-    /// <summary>Layer of the first-person rifle, drawn by its own camera over the world.</summary>
-    public const int RifleLayer = 8;
-
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)
     {
@@ -35,7 +32,8 @@ public static partial class HuntingScene
 
         BuildWorld(content.Kit.Environment, scopeLens);
         var levels = BuildLevels(content);
-        var rig = BuildRig(content, scopeLens);
+        var rig = RifleRig.Build(content, scopeLens, HunterEye);
+        rig.MarkTargets(levels.Animals);
         BuildHud(rig, levels, clock);
     }
 
@@ -70,11 +68,9 @@ public static partial class HuntingScene
     }
 
     /// <summary>Eye position of the hunter.</summary>
-    public static Vector3 HunterEye => HuntingValley.PlayerSpot with { Y = HuntingValley.SurfaceAt(HuntingValley.PlayerSpot.X, HuntingValley.PlayerSpot.Z) + EyeHeight };
+    public static Vector3 HunterEye => HuntingValley.PlayerSpot with { Y = HuntingValley.SurfaceAt(HuntingValley.PlayerSpot.X, HuntingValley.PlayerSpot.Z) + RifleRig.EyeHeight };
 
-    private const float EyeHeight = 1.7f;
-
-    private sealed record LevelParts(LevelsContoller Controller, int[] Kills);
+    private sealed record LevelParts(LevelsContoller Controller, int[] Kills, SceneObject Animals);
 
     private static LevelParts BuildLevels(ContentTemplates content)
     {
@@ -108,7 +104,7 @@ public static partial class HuntingScene
         controller.TargetsObject = holder;
         controller.TargetCount = HuntingLadder.TargetCount();
         controller.TimeCount = HuntingLadder.TimeCount(HuntingProgress.IsEnvironment(environment) ? environment : 1);
-        return new LevelParts(controller, HuntingLadder.KillTargets());
+        return new LevelParts(controller, HuntingLadder.KillTargets(), holder);
     }
 
     // One target template: the kit's creature with health, hit zones and an outline, named as shown.
