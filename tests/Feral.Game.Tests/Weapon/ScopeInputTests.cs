@@ -97,7 +97,7 @@ public class ScopeInputTests
         float fov = gun.ZoomFOVLists[gun.IndexZoom];
         Assert.Equal(fov * gun.MouseSensitive * 0.016f, look.sensitivityXMult, 4);
         Assert.Equal(look.sensitivityXMult, look.sensitivityYMult);
-        Assert.InRange(gun.NormalCamera!.FieldOfView, fov - 0.5f, HuntingScene.HipFieldOfView * 0.6f);
+        Assert.InRange(gun.NormalCamera!.FieldOfView, fov - 0.5f, RifleRig.HipFieldOfView * 0.6f);
 
         Lower(host, way);
         Assert.False(gun.Zooming);
