@@ -2,6 +2,7 @@ using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Navigation;
 using Feral.Engine.Physics;
+using Feral.Engine.Geometry;
 using Feral.Engine.Rendering;
 
 namespace Feral.Game.Ai;

@@ -4,6 +4,7 @@ using Feral.Engine.Audio;
 using Feral.Engine.Core;
 using Feral.Engine.Navigation;
 using Feral.Engine.Physics;
+using Feral.Engine.Terrains;
 using Feral.Engine.Rendering;
 
 namespace Feral.Game.Ai;

@@ -1,5 +1,6 @@
 using Feral.Engine.Core;
 using Feral.Engine.Physics;
+using Feral.Engine.Terrains;
 
 namespace Feral.Game.Ai;
 

@@ -4,6 +4,8 @@ using Feral.Engine.Core;
 using Feral.Engine.Hosting;
 using Feral.Engine.Navigation;
 using Feral.Engine.Physics;
+using Feral.Engine.Terrains;
+using Feral.Engine.Geometry;
 using Feral.Engine.Rendering;
 using Feral.Game.Ai;
 using Feral.Game.Hunting;
