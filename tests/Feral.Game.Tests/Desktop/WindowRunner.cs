@@ -12,6 +12,12 @@ internal static class WindowRunner
     /// <summary>The xvfb-run program, or null when it is not installed.</summary>
     public static string? XvfbRun => xvfbRun.Value;
 
+    /// <summary>
+    /// Where xvfb-run starts looking for a free display number. Test runs of several checkouts on one
+    /// machine each start from their own number, so their searches rarely meet on the same display.
+    /// </summary>
+    public static string FirstDisplayNumber => (100 + Environment.ProcessId % 800).ToString();
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Why a window cannot be had here, or null when it can.</summary>
@@ -30,6 +36,8 @@ internal static class WindowRunner
         {
             info.FileName = xvfbRun.Value!;
             info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-n");
+            info.ArgumentList.Add(FirstDisplayNumber);
             info.ArgumentList.Add("-s");
             info.ArgumentList.Add("-screen 0 1280x720x24");
             info.ArgumentList.Add("dotnet");
