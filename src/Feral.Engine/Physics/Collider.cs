@@ -53,6 +53,7 @@ public abstract class Collider : Behaviour
     {
         get
         {
+            world?.SyncIfStale();
             if (shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);

@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
 
     private void BeginQuery(int layerMask, QueryTriggers triggers, Collider? ignore = null)
     {
-        if (dirty.Count > 0) RebuildDirty();
+        SyncIfStale();
         queryMask = layerMask;
         queryTriggers = triggers;
         queryIgnoreRoot = ignore;

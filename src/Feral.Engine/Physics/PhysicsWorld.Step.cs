@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Syncs moved objects into the simulation, steps it, writes simulated poses back, then reports contacts and triggers.</summary>
     public void FixedStep(float dt)
     {
+        posesStale = true;
         RebuildDirty();
         if (dt <= 0f) return;
         if (dt < MinStep)
@@ -145,17 +146,42 @@ public sealed partial class PhysicsWorld
 
     private static bool NeedsReshape(Collider c) => Vector3.DistanceSquared(c.Transform.LossyScale, c.builtScale) > 1e-10f;
 
-    private static void Teleport(Collider c, Vector3 position, Quaternion rotation)
+    private void Teleport(Collider c, Vector3 position, Quaternion rotation)
     {
         var jb = c.ownBody!;
-        jb.Position = position.ToJ();
-        jb.Orientation = rotation.ToJ();
+        if (c.IsStaticGeometry)
+        {
+            jb.Position = position.ToJ();
+            jb.Orientation = rotation.ToJ();
+        }
+        else SetPose(jb, position.ToJ(), rotation.ToJ());
         if (!c.IsStaticGeometry)
         {
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
         }
         c.moving = false;
+    }
+
+    /// <summary>
+    /// Places a kinematic body in one update of its shapes' boxes: the position and orientation
+    /// setters each move every shape through the collision tree, and a hit zone that follows an
+    /// animated bone is placed every frame. Its mass never meets the solver, so its inertia is left.
+    /// </summary>
+    private void SetPose(RigidBody jb, JVector position, JQuaternion orientation)
+    {
+        ref var data = ref jb.Data;
+        data.Position = position;
+        data.Orientation = orientation;
+        var shapes = jb.Shapes;
+        var tree = world.DynamicTree;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox(0f);
+            tree.Update(shape);
+        }
+        if (!data.IsActive) jb.SetActivationState(true);
     }
 
     private void WriteBack()
@@ -173,11 +199,27 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Notes that colliders may have moved outside the physics step (in Update, by animation or
+    /// agents). Nothing moves yet: the next query syncs them, and the next physics step moves the
+    /// kinematic ones by velocity, which pushes what they meet. Most frames of a herd need neither,
+    /// and placing hundreds of animated hit zones each frame was the bulk of its cost.
+    /// </summary>
+    internal void MarkPosesStale() => posesStale = true;
+
+    /// <summary>Syncs moved colliders and rebuilds changed shapes when a query is about to look at them.</summary>
+    internal void SyncIfStale()
+    {
+        if (posesStale) SyncTransforms();
+        else if (dirty.Count > 0) RebuildDirty();
+    }
+
+    /// <summary>
     /// Brings every collider moved outside the physics step (in Update, by animation or agents) to
     /// its transform at once, so queries see objects where they are drawn.
     /// </summary>
     public void SyncTransforms()
     {
+        posesStale = false;
         RebuildDirty();
         for (int i = 0; i < following.Count; i++)
         {

@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
     private readonly ContactQueue contacts;
     private readonly TriggerTracker triggerTracker;
     private int nextId;
+    private bool posesStale;
 
     /// <summary>An empty world for <paramref name="engine"/>, which steps it after each FixedUpdate.</summary>
     public PhysicsWorld(GameEngine engine)
@@ -84,10 +85,13 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
     }
 }
 
-/// <summary>Runs near the end of the frame (after agents and animation) so queries see moved colliders where they are.</summary>
+/// <summary>
+/// Runs near the end of the frame (after agents and animation): colliders moved this frame are now
+/// out of date, and the next query brings them to their transforms first.
+/// </summary>
 internal sealed class PhysicsPoseSync(PhysicsWorld world) : IFrameHook
 {
     public int Order => 1000;
 
-    public void Frame(float deltaTime) => world.SyncTransforms();
+    public void Frame(float deltaTime) => world.MarkPosesStale();
 }

@@ -139,4 +139,22 @@ public class BodyTests
         Assert.Equal(20f, ball.Transform.Position.X, 2);
         Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void A_hit_zone_moved_in_a_frame_without_a_physics_step_is_hit_where_it_now_is()
+    {
+        var host = NewHost();
+        var (_, head) = Animal(new Vector3(0f, 0f, 10f));
+        host.Step();
+        var world = host.World();
+        for (int i = 0; i < 3; i++)
+        {
+            head.Transform.LocalPosition = new Vector3(i * 2f, 1f, 1.2f);
+            // Far shorter than a fixed step: no physics step runs, only the frame.
+            host.Engine.RunFrame(0.001f);
+            Assert.True(world.Raycast(new Vector3(i * 2f, 5f, 11.2f), -Vector3.UnitY, out var hit, 10f), $"pose {i}");
+            Assert.Same(head, hit.Collider);
+            Assert.Equal(1.25f, hit.Point.Y, 3);
+        }
+    }
 }
