@@ -18,9 +18,9 @@ public static class HuntingBench
     public static void Run(Report report)
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(StoredKeys.Mode, 1);
-        prefs.SetInt(StoredKeys.ModeSelection, 1);
-        Game_Controller.Choose(1);
+        prefs.SetInt(StoredKeys.Mode, PlayModes.Hunting);
+        prefs.SetInt(StoredKeys.ModeSelection, HuntingEnvironments.Forest);
+        Game_Controller.Choose(HuntingEnvironments.Forest);
         var host = new HeadlessHost(BuildOrder.Scenes, prefs);
         BuildOrder.Install(host.Engine);
 

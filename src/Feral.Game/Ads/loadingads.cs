@@ -1,7 +1,7 @@
 using Feral.Engine.Animation;
 using Feral.Engine.Core;
 using Feral.Engine.UI;
-using Feral.Game.Frontend;
+using Feral.Game.Loading;
 
 namespace Feral.Game.Ads;
 

@@ -97,8 +97,8 @@ public class DamageCharacter : Behaviour
     private void FailLevel()
     {
         int mode = Prefs.GetInt(StoredKeys.Mode);
-        if (mode == 1) GamePlay_UI_Handler.instance?.Level_Failed();
-        else if (mode == 2) SurvivalFailure()?.Level_Failed();
+        if (mode == PlayModes.Hunting) GamePlay_UI_Handler.instance?.Level_Failed();
+        else if (mode == PlayModes.Survival) SurvivalFailure()?.Level_Failed();
     }
 
     // The survival HUD is whichever level-failure receiver is not the hunting one.

@@ -9,7 +9,7 @@ namespace Feral.Game.Hunting;
 /// detector's flag — which, once a target has been under the reticle, stays on for the level —
 /// by brightening the target's materials.
 /// </summary>
-public class TargetHighlight : Behaviour
+public class TargetHighlight : Behaviour, IHighlightTarget
 {
     /// <summary>How much the highlight lifts the target's colours toward its glow colour.</summary>
     public float Strength = 0.35f;

@@ -6,6 +6,7 @@ using Feral.Engine.UI;
 using Feral.Game.Ads;
 using Feral.Game.Frontend;
 using Feral.Game.Hunting;
+using Feral.Game.Loading;
 using Feral.Game.State;
 using Feral.Game.Weapon;
 using Timer = Feral.Game.Hunting.Timer;

@@ -45,7 +45,7 @@ public static partial class HuntingScene
     /// How far out the spots lie in an environment: the snow's thick fog (0.013 per metre) hides an
     /// animal beyond about 100 m, so the snow spots are drawn in along the same bearings.
     /// </summary>
-    public static float SpotReach(int environment) => environment == 2 ? 0.62f : 1f;
+    public static float SpotReach(int environment) => environment == HuntingEnvironments.Snow ? 0.62f : 1f;
 
     /// <summary>The target spots of <paramref name="environment"/>.</summary>
     public static IReadOnlyList<Vector3> TargetSpots(int environment) => SpotReach(environment) == 1f ? TargetSpots() : MakeSpots(SpotReach(environment));

@@ -3,6 +3,7 @@ using Feral.Engine.Core;
 using Feral.Engine.UI;
 using Feral.Game.Ads;
 using Feral.Game.Frontend;
+using Feral.Game.Loading;
 using Feral.Game.State;
 
 namespace Feral.Game.Scenes;

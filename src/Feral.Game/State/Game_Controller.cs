@@ -82,9 +82,9 @@ public class Game_Controller : Behaviour
     /// <summary>Sets exactly one flag from a stored environment value (1 Forest, 2 Snow, 3 Desert).</summary>
     public static void Choose(int environment)
     {
-        Forest = environment == 1;
-        Snow = environment == 2;
-        Desert = environment == 3;
+        Forest = environment == HuntingEnvironments.Forest;
+        Snow = environment == HuntingEnvironments.Snow;
+        Desert = environment == HuntingEnvironments.Desert;
     }
 
     /// <summary>Clears all three flags (process-start state).</summary>

@@ -6,10 +6,10 @@ namespace Feral.Game.State;
 /// </summary>
 public static class StoredKeys
 {
-    /// <summary>Play mode: 0 rampage, 1 hunting, 2 survival.</summary>
+    /// <summary>Play mode, one of <see cref="PlayModes"/>.</summary>
     public const string Mode = "Mode";
 
-    /// <summary>Hunting environment: 1 Forest, 2 Snow, 3 Desert; 0 none chosen.</summary>
+    /// <summary>Hunting environment, one of <see cref="HuntingEnvironments"/>; 0 none chosen.</summary>
     public const string ModeSelection = "ModeSelection";
 
     /// <summary>Highest playable Forest level index.</summary>

@@ -11,7 +11,7 @@ namespace Feral.Game.Survival;
 public class LevelsControllerSurvival : Behaviour
 {
     /// <summary>The play mode this scene stores.</summary>
-    public const int SurvivalMode = 2;
+    public const int SurvivalMode = PlayModes.Survival;
 
     /// <summary>Game seconds between <see cref="kkk"/> and the player's placement.</summary>
     public const float PlacementDelay = 0.1f;

@@ -148,10 +148,10 @@ public partial class Gun
     private void ShowFoundTarget()
     {
         int mode = Prefs.GetInt(StoredKeys.Mode);
-        if (mode != 1 && mode != 2) return;
+        if (mode != PlayModes.Hunting && mode != PlayModes.Survival) return;
         if (mainSlider != null)
         {
-            if (mode == 1) mainSlider.Value = ZoomFOVLists.Length - 3;
+            if (mode == PlayModes.Hunting) mainSlider.Value = ZoomFOVLists.Length - 3;
             else
             {
                 mainSlider.Value = GlobalScripts.CurrentLevelsIndexSurvival != 0 ? ZoomFOVLists.Length - 4 : 0;

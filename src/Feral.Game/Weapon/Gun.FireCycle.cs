@@ -17,7 +17,7 @@ public partial class Gun
     /// <summary>Fires once when the fire gate allows.</summary>
     public void Shoot()
     {
-        if (!Active || !(Time.TimeSinceStart > timefire + FireRate) || gunState != 0) return;
+        if (!Active || !(Time.TimeSinceStart > timefire + FireRate) || gunState != GunStates.Ready) return;
 
         if (AmmoIn >= 1)
         {
@@ -48,7 +48,7 @@ public partial class Gun
             if (SemiAuto)
             {
                 EjectShell();
-                if (Clip < 1) gunState = 3;
+                if (Clip < 1) gunState = GunStates.ReloadRequested;
                 else
                 {
                     AmmoIn = 1;
@@ -57,40 +57,39 @@ public partial class Gun
             }
             else
             {
-                gunState = 1;
+                gunState = GunStates.Cooldown;
                 AmmoIn--;
             }
         }
 
-        if (Clip < 1) gunState = 3;
+        if (Clip < 1) gunState = GunStates.ReloadRequested;
     }
 
     /// <summary>Starts a reload from the ready state; rounds left in the magazine and chamber are lost.</summary>
     public void Reload()
     {
-        if (gunState != 0) return;
+        if (gunState != GunStates.Ready) return;
         AmmoIn = 0;
         Clip = 0;
-        gunState = 3;
+        gunState = GunStates.ReloadRequested;
     }
 
-    // The weapon states: 0 ready, 1 cooldown after a bolt-action shot, 2 working the bolt,
-    // 3 reload requested, 4 reloading.
+    // The fire cycle moves through GunStates: ready, cooldown after a bolt-action shot, bolt, reload asked, reloading.
     private void RunStateMachine()
     {
         var a = anim!;
         switch (gunState)
         {
-            case 0:
+            case GunStates.Ready:
                 if (AmmoIn > 0) break;
                 if (Clip <= 0)
                 {
-                    gunState = 3;
+                    gunState = GunStates.ReloadRequested;
                     break;
                 }
                 a.Clip = a[BoltPose]?.Clip;
                 a.CrossFade(BoltPose, 0.5f, PlayMode.StopAll);
-                gunState = 2;
+                gunState = GunStates.Bolt;
                 if (Zooming && FPSmotor != null)
                 {
                     FPSmotor.localCameraRotationOffset = new Vector3(0f, 0f, 20f);
@@ -100,11 +99,11 @@ public partial class Gun
                 Clip--;
                 break;
 
-            case 1:
-                if (Time.TimeSinceStart >= cooldowntime + CooldownTime) gunState = 0;
+            case GunStates.Cooldown:
+                if (Time.TimeSinceStart >= cooldowntime + CooldownTime) gunState = GunStates.Ready;
                 break;
 
-            case 2:
+            case GunStates.Bolt:
             {
                 if (!a.IsPlaying(BoltPose)) a.Play(BoltPose);
                 float progress = a[BoltPose]?.NormalizedTime ?? 0f;
@@ -120,7 +119,7 @@ public partial class Gun
                 }
                 if (progress > 0.9f)
                 {
-                    gunState = 0;
+                    gunState = GunStates.Ready;
                     AmmoIn = 1;
                     a.CrossFade(IdlePose);
                     PlaySound(SoundBoltEnd);
@@ -128,28 +127,28 @@ public partial class Gun
                 break;
             }
 
-            case 3:
+            case GunStates.ReloadRequested:
                 if (a[ReloadPose] == null || (AmmoPack <= 0 && !InfinityAmmo))
                 {
-                    gunState = 0;
+                    gunState = GunStates.Ready;
                     break;
                 }
                 StartReloadClip(a);
-                gunState = 4;
+                gunState = GunStates.Reloading;
                 Zooming = false;
                 PlaySound(SoundReloadStart);
                 break;
 
-            case 4:
+            case GunStates.Reloading:
                 if (a[ReloadPose] == null)
                 {
-                    gunState = 0;
+                    gunState = GunStates.Ready;
                     break;
                 }
                 if (a.Clip != a[ReloadPose]!.Clip) StartReloadClip(a);
                 if (a[ReloadPose]!.NormalizedTime > 0.8f)
                 {
-                    gunState = 0;
+                    gunState = GunStates.Ready;
                     Refill();
                     if (Clip > 0)
                     {

@@ -1,6 +1,5 @@
 using Feral.Engine.Core;
 using Feral.Engine.Physics;
-using Feral.Game.Hunting;
 using Feral.Game.State;
 
 namespace Feral.Game.Weapon;
@@ -98,35 +97,18 @@ public class bulletRayHit : Behaviour
     private void Score(bool head)
     {
         int mode = Prefs.GetInt(StoredKeys.Mode);
-        if (mode == 1)
+        // The mode's HUD takes the notice; the weapon knows it only by what it is told.
+        if (mode == PlayModes.Hunting || mode == PlayModes.Survival)
         {
-            var hud = SceneObject.FindFirst<GamePlay_UI_Handler>();
+            var hud = SceneObject.FindFirst<IShotNotices>();
             if (hud != null)
             {
                 if (head) hud.HeadShotScore(); else hud.BodyShotScore();
-                Log.Info(head ? "Head Shot" : "Body Shot");
-            }
-        }
-        else if (mode == 2)
-        {
-            var hud = SurvivalNotices();
-            if (hud != null)
-            {
-                if (head) hud.HeadShotScore(); else hud.BodyShotScore();
-                Log.Info(head ? "Head Shot survival" : "Body Shot survival");
+                Log.Info((head ? "Head Shot" : "Body Shot") + (mode == PlayModes.Survival ? " survival" : ""));
             }
         }
         if (head) GlobalScripts.HeadShots++; else GlobalScripts.BodyShots++;
         Bullet_hitted = true;
-    }
-
-    // The survival HUD is whichever shot-notice receiver is not the hunting one.
-    private static IShotNotices? SurvivalNotices()
-    {
-        var all = SceneObject.FindAll<IShotNotices>();
-        for (int i = 0; i < all.Count; i++)
-            if (all[i] is not GamePlay_UI_Handler) return all[i];
-        return null;
     }
 
     // The bullet will miss: unhook the camera from it and send the view back to the scope.

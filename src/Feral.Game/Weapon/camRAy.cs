@@ -4,7 +4,6 @@ using Feral.Engine.Animation;
 using Feral.Engine.Core;
 using Feral.Engine.Physics;
 using Feral.Engine.UI;
-using Feral.Game.Hunting;
 using Feral.Game.State;
 
 namespace Feral.Game.Weapon;
@@ -54,7 +53,7 @@ public class camRAy : AS_ActionPreset
     protected override void Update()
     {
         int mode = Prefs.GetInt(StoredKeys.Mode);
-        if (mode != 1 && mode != 2) return;
+        if (mode != PlayModes.Hunting && mode != PlayModes.Survival) return;
         if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, Reach, ShotMasks.Sweep)) return;
 
         var marker = hit.Collider.GetComponent<AS_BulletHiter>();
@@ -102,8 +101,8 @@ public class camRAy : AS_ActionPreset
 
     private void NoteHighlight(int mode, AS_BulletHiter? marker)
     {
-        if (mode != 1 || rayOk || marker == null || marker.RootObject == null) return;
-        if (marker.RootObject.GetComponent<TargetHighlight>() != null) rayOk = true;
+        if (mode != PlayModes.Hunting || rayOk || marker == null || marker.RootObject == null) return;
+        if (marker.RootObject.GetComponent<IHighlightTarget>() != null) rayOk = true;
     }
 
     private void SetReticle(Rgba color, bool animate)

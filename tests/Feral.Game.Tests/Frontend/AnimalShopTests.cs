@@ -5,6 +5,7 @@ using Feral.Engine.Input;
 using Feral.Engine.Preferences;
 using Feral.Engine.UI;
 using Feral.Game.Frontend;
+using Feral.Game.Loading;
 using Feral.Game.Scenes;
 using Feral.Game.State;
 using Feral.Game.Tests.State;

@@ -122,16 +122,16 @@ public class EnvironmentSelectionTests
         s.Env.Environmen_Sel(environment);
 
         Assert.Equal(environment, s.Host.Engine.Prefs.GetInt(StoredKeys.ModeSelection));
-        Assert.Equal(environment == 1, Game_Controller.Forest);
-        Assert.Equal(environment == 2, Game_Controller.Snow);
-        Assert.Equal(environment == 3, Game_Controller.Desert);
+        Assert.Equal(environment == HuntingEnvironments.Forest, Game_Controller.Forest);
+        Assert.Equal(environment == HuntingEnvironments.Snow, Game_Controller.Snow);
+        Assert.Equal(environment == HuntingEnvironments.Desert, Game_Controller.Desert);
         for (int i = 0; i < 3; i++)
         {
             Assert.Equal(i == environment - 1, s.Env.MissionSelectors[i].ActiveSelf);
             Assert.Equal(i == environment - 1, s.Env.Scrolviews[i].ActiveSelf);
             Assert.Equal(i == environment - 1, s.Env.MissionSelectors[i].Transform.Parent!.SceneObject.GetComponent<MenuPulse>()!.Enabled);
         }
-        if (environment == 2) Assert.Equal(6, s.Unlocked(s.Env.Levels1));
+        if (environment == HuntingEnvironments.Snow) Assert.Equal(6, s.Unlocked(s.Env.Levels1));
     }
 
     [Fact]

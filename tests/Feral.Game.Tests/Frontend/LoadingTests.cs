@@ -2,6 +2,7 @@ using Feral.Engine.Core;
 using Feral.Engine.Hosting;
 using Feral.Engine.UI;
 using Feral.Game.Frontend;
+using Feral.Game.Loading;
 
 namespace Feral.Game.Tests.Frontend;
 

@@ -1,4 +1,5 @@
 using Feral.Game.Frontend;
+using Feral.Game.Loading;
 
 namespace Feral.Game.Tests.Frontend;
 

@@ -1,6 +1,7 @@
 using Feral.Engine.Core;
 using Feral.Engine.Hosting;
 using Feral.Game.Frontend;
+using Feral.Game.Loading;
 using Feral.Game.State;
 
 namespace Feral.Game.Tests.Frontend;
@@ -45,7 +46,7 @@ public class MissionSelectionTests
     [Fact]
     public void The_launch_button_waits_for_a_choice_made_on_this_screen()
     {
-        var s = Open(storedMode: 1);
+        var s = Open(storedMode: PlayModes.Hunting);
 
         Assert.False(s.Launch.ActiveSelf);
         Assert.True(s.Back.ActiveSelf);
@@ -56,9 +57,9 @@ public class MissionSelectionTests
     {
         var s = Open();
 
-        s.Missions.SelectMission(1);
+        s.Missions.SelectMission(PlayModes.Hunting);
         Assert.Equal(1, s.Host.Engine.Prefs.GetInt(StoredKeys.Mode));
-        s.Missions.SelectMission(0);
+        s.Missions.SelectMission(PlayModes.Rampage);
         s.Missions.selectMission();
 
         Assert.Equal(0, s.Host.Engine.Prefs.GetInt(StoredKeys.Mode));
@@ -90,7 +91,7 @@ public class MissionSelectionTests
     [InlineData(-1)]
     public void An_unknown_mission_changes_nothing(int mission)
     {
-        var s = Open(storedMode: 2);
+        var s = Open(storedMode: PlayModes.Survival);
 
         s.Missions.SelectMission(mission);
 

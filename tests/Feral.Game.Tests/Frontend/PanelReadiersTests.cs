@@ -5,6 +5,7 @@ using Feral.Engine.Hosting;
 using Feral.Engine.UI;
 using Feral.Game.Ads;
 using Feral.Game.Frontend;
+using Feral.Game.Loading;
 
 namespace Feral.Game.Tests.Frontend;
 

@@ -1,4 +1,5 @@
 using Feral.Game.Hunting;
+using Feral.Game.State;
 
 namespace Feral.Game.Tests.Hunting;
 
@@ -28,7 +29,7 @@ public class BriefingTextTests
     [InlineData(44, "Find Animals In the Forest with help of Map & kill The3Animal1 , Animal6 and Animal11 With In 75.5 Seconds")]
     public void LaterLevelsAreTheSameInEveryEnvironment(int level, string expected)
     {
-        for (int environment = 1; environment <= 3; environment++)
+        for (int environment = HuntingEnvironments.Forest; environment <= HuntingEnvironments.Desert; environment++)
             Assert.Equal(expected, BriefingText.Compose(environment, level, 3, 75.5f, Name));
     }
 
@@ -46,7 +47,7 @@ public class BriefingTextTests
     [Fact]
     public void EveryLevelOfEveryEnvironmentHasAPrefix()
     {
-        for (int environment = 1; environment <= 3; environment++)
+        for (int environment = HuntingEnvironments.Forest; environment <= HuntingEnvironments.Desert; environment++)
         for (int level = 0; level < LevelGroups.LevelCount; level++)
         {
             var prefix = BriefingText.Prefix(environment, level).TrimEnd(' ');

@@ -24,7 +24,7 @@ internal sealed class HudFixture
 
     public HudFixture(int environment, int level, int killTarget = 2, float timeLimit = 90f)
     {
-        Prefs.SetInt(StoredKeys.Mode, 1);
+        Prefs.SetInt(StoredKeys.Mode, PlayModes.Hunting);
         Prefs.SetInt(StoredKeys.ModeSelection, environment);
         switch (environment)
         {

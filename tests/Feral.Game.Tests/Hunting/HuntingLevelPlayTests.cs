@@ -191,9 +191,9 @@ public class HuntingLevelPlayTests
     {
         Feral.Game.Frontend.Guns_Selection.g_no = rifle;
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(StoredKeys.Mode, 1);
-        prefs.SetInt(StoredKeys.ModeSelection, 1);
-        Game_Controller.Choose(1);
+        prefs.SetInt(StoredKeys.Mode, PlayModes.Hunting);
+        prefs.SetInt(StoredKeys.ModeSelection, HuntingEnvironments.Forest);
+        Game_Controller.Choose(HuntingEnvironments.Forest);
         var host = new HeadlessHost(BuildOrder.Scenes, prefs, seed: 3);
         host.Load(SceneNames.HuntingGamePlay);
         host.Step(3);

@@ -22,7 +22,7 @@ public class HuntingSceneTests
     private static HeadlessHost Load(int environment, int level = 0)
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(StoredKeys.Mode, 1);
+        prefs.SetInt(StoredKeys.Mode, PlayModes.Hunting);
         prefs.SetInt(StoredKeys.ModeSelection, environment);
         switch (environment)
         {
@@ -135,7 +135,7 @@ public class HuntingSceneTests
     public void TheThreeEnvironmentsLookDifferent()
     {
         var looks = new List<(Rgba fog, float density, string ground, bool snowing, bool water)>();
-        for (int environment = 1; environment <= 3; environment++)
+        for (int environment = HuntingEnvironments.Forest; environment <= HuntingEnvironments.Desert; environment++)
         {
             var host = Load(environment);
             var world = host.Engine.Service<RenderSettings>();

@@ -25,9 +25,9 @@ public class LevelsContollerTests
         {
             var prefs = new MemoryPreferenceStore();
             prefs.SetInt(StoredKeys.ModeSelection, environment);
-            GlobalScripts.CurrLevelIndexHunting = environment == 1 ? level : 0;
-            GlobalScripts.CurrLevelIndexHunting1 = environment == 2 ? level : 0;
-            GlobalScripts.CurrLevelIndexHunting2 = environment == 3 ? level : 0;
+            GlobalScripts.CurrLevelIndexHunting = environment == HuntingEnvironments.Forest ? level : 0;
+            GlobalScripts.CurrLevelIndexHunting1 = environment == HuntingEnvironments.Snow ? level : 0;
+            GlobalScripts.CurrLevelIndexHunting2 = environment == HuntingEnvironments.Desert ? level : 0;
             Host = new HeadlessHost(new[] { new SceneDefinition("Level", _ => Build(positions, groups)) }, prefs, seed);
             Host.Load("Level");
         }

@@ -55,15 +55,15 @@ public class HuntingProgressTests
     [InlineData(3, 44, 0, 0, 45)]
     public void AdvanceMovesOnlyTheCurrentEnvironmentsLevel(int environment, int start, int forest, int snow, int desert)
     {
-        GlobalScripts.CurrLevelIndexHunting = environment == 1 ? start : 0;
-        GlobalScripts.CurrLevelIndexHunting1 = environment == 2 ? start : 0;
-        GlobalScripts.CurrLevelIndexHunting2 = environment == 3 ? start : 0;
+        GlobalScripts.CurrLevelIndexHunting = environment == HuntingEnvironments.Forest ? start : 0;
+        GlobalScripts.CurrLevelIndexHunting1 = environment == HuntingEnvironments.Snow ? start : 0;
+        GlobalScripts.CurrLevelIndexHunting2 = environment == HuntingEnvironments.Desert ? start : 0;
 
         HuntingProgress.AdvanceLevel(environment);
 
         Assert.Equal((forest, snow, desert),
             (GlobalScripts.CurrLevelIndexHunting, GlobalScripts.CurrLevelIndexHunting1, GlobalScripts.CurrLevelIndexHunting2));
-        Assert.Equal(environment == 1 ? forest : environment == 2 ? snow : desert, HuntingProgress.LevelIndex(environment));
+        Assert.Equal(environment == HuntingEnvironments.Forest ? forest : environment == HuntingEnvironments.Snow ? snow : desert, HuntingProgress.LevelIndex(environment));
     }
 
     [Theory]

@@ -67,7 +67,7 @@ public class AimDetectorTests
     [Fact]
     public void AHeadSetsTheDistanceABodyOnlyShowsIt()
     {
-        var f = new Fixture(mode: 1);
+        var f = new Fixture(mode: PlayModes.Hunting);
 
         f.LookAt(f.Head.Transform.Position);
         Assert.Equal(("HEAD", "143M"), (f.Zone.Text, f.Distance.Text));
@@ -83,7 +83,7 @@ public class AimDetectorTests
     [Fact]
     public void ARayIntoNothingLeavesTheReticleAsItWas()
     {
-        var f = new Fixture(mode: 1);
+        var f = new Fixture(mode: PlayModes.Hunting);
         f.LookAt(f.Head.Transform.Position);
         f.LookAt(new Vector3(0f, 500f, -100f));
         Assert.Equal(Rgba.Green, f.Reticle.Color);
@@ -93,7 +93,7 @@ public class AimDetectorTests
     [Fact]
     public void SomethingElseTurnsTheReticleRedAndHidesTheReadOuts()
     {
-        var f = new Fixture(mode: 2);
+        var f = new Fixture(mode: PlayModes.Survival);
         var wall = new SceneObject("Rock");
         wall.Transform.Position = new Vector3(0f, 0f, -30f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(4f);
@@ -109,7 +109,7 @@ public class AimDetectorTests
     [Fact]
     public void OutsideTheShootingModesNothingChanges()
     {
-        var f = new Fixture(mode: 0);
+        var f = new Fixture(mode: PlayModes.Rampage);
         f.LookAt(f.Head.Transform.Position);
         Assert.Equal(Rgba.White, f.Reticle.Color);
         Assert.Equal(0f, f.Aim.dist);

@@ -86,7 +86,7 @@ public class BulletCameraTests
     [Fact]
     public void AShotAtARedReticleKeepsTheScopeAndLaunchesAHundredthOfASecondLater()
     {
-        var r = Build(mode: 1);
+        var r = Build(mode: PlayModes.Hunting);
         r.F.Aim.Color = Rgba.Red;
 
         r.Gun.Shoot();
@@ -104,7 +104,7 @@ public class BulletCameraTests
     [Fact]
     public void AGreenReticleHandsTheViewToTheBulletCameraInSlowMotion()
     {
-        var r = Build(mode: 1);
+        var r = Build(mode: PlayModes.Hunting);
         r.F.Aim.Color = Rgba.Green;
 
         r.Gun.Shoot();
@@ -123,7 +123,7 @@ public class BulletCameraTests
     [Fact]
     public void InHuntingTheFollowedShotBringsTheScopeBackThreeStepsFromTheEnd()
     {
-        var r = Build(mode: 1);
+        var r = Build(mode: PlayModes.Hunting);
         r.F.Aim.Color = Rgba.Green;
         r.Gun.Shoot();
         var shot = r.Gun.bullet!;
@@ -151,7 +151,7 @@ public class BulletCameraTests
     public void InSurvivalTheFirstLevelReturnsToTheHipReticle(int level, float slider)
     {
         GlobalScripts.CurrentLevelsIndexSurvival = level;
-        var r = Build(mode: 2);
+        var r = Build(mode: PlayModes.Survival);
         r.F.Aim.Color = Rgba.Green;
         r.Gun.Shoot();
 
@@ -163,7 +163,7 @@ public class BulletCameraTests
     [Fact]
     public void WithoutABehindPointTheErrorIsLoggedAndTheSliderLeftAlone()
     {
-        var r = Build(mode: 1, behind: false);
+        var r = Build(mode: PlayModes.Hunting, behind: false);
         r.F.Aim.Color = Rgba.Green;
         r.Gun.Shoot();
         r.F.Host.StepSeconds(3f);
@@ -175,7 +175,7 @@ public class BulletCameraTests
     [Fact]
     public void TheResetPutsTheBulletCameraBackUnderTheScope()
     {
-        var r = Build(mode: 1);
+        var r = Build(mode: PlayModes.Hunting);
         bulletRayHit.Bullet_hitted = true;
         r.Follow.Transform.SetParent(null);
         r.Follow.Transform.Position = new Vector3(50f, 3f, 80f);
@@ -194,7 +194,7 @@ public class BulletCameraTests
     [Fact]
     public void ADetachRequestUnhooksTheCameraOnTheNextFrame()
     {
-        var r = Build(mode: 1);
+        var r = Build(mode: PlayModes.Hunting);
         r.F.Aim.Color = Rgba.Green;
         r.Gun.Shoot();
         Assert.True(r.F.Host.StepUntil(() => r.Follow.Transform.Parent == r.Gun.bullet!.Transform, 2000));
@@ -212,7 +212,7 @@ public class BulletCameraTests
     [Fact]
     public void AFollowedMissThenASecondFollowedShotStillShowTheWorld()
     {
-        var r = Build(mode: 1);
+        var r = Build(mode: PlayModes.Hunting);
         var deer = SceneObject.Find("Deer")!;
         var host = r.F.Host;
 

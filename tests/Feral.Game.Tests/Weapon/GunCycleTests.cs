@@ -29,7 +29,7 @@ public class GunCycleTests
         f.Host.StepSeconds(0.5f);
         Assert.Equal(1, gun.gunState); // still cooling down
 
-        Assert.True(f.Host.StepUntil(() => gun.gunState == 2, 120));
+        Assert.True(f.Host.StepUntil(() => gun.gunState == GunStates.Bolt, 120));
         Assert.Equal(0, gun.Clip);     // the bolt took the last round from the magazine
         Assert.True(f.StepUntilReady());
         Assert.Equal((0, 1), (gun.Clip, gun.AmmoIn));
@@ -65,7 +65,7 @@ public class GunCycleTests
         var gun = f.Gun;
 
         gun.Shoot();
-        Assert.True(f.Host.StepUntil(() => gun.gunState == 2, 120));
+        Assert.True(f.Host.StepUntil(() => gun.gunState == GunStates.Bolt, 120));
         Assert.Null(SceneObject.Find("Case(Clone)") ?? SceneObject.Find("Case"));
         Assert.True(f.Host.StepUntil(() => gun.boltout, 120));
         Assert.NotNull(SceneObject.Find("Case(Clone)") ?? SceneObject.Find("Case"));
@@ -99,7 +99,7 @@ public class GunCycleTests
         f.Host.Step(1);
         Assert.Equal(4, gun.gunState);
 
-        Assert.True(f.Host.StepUntil(() => gun.gunState != 4, 400));
+        Assert.True(f.Host.StepUntil(() => gun.gunState != GunStates.Reloading, 400));
         Assert.Equal((clipAfter, reserveAfter), (gun.Clip, gun.AmmoPack));
         // The chamber is empty after a reload: the bolt is worked next.
         Assert.True(f.StepUntilReady());
@@ -111,7 +111,7 @@ public class GunCycleTests
     {
         var f = Ready(g => { g.Clip = 3; g.AmmoPack = 7; });
         f.Gun.Reload();
-        Assert.True(f.Host.StepUntil(() => f.Gun.gunState == 0, 400));
+        Assert.True(f.Host.StepUntil(() => f.Gun.gunState == GunStates.Ready, 400));
         Assert.Equal((30, 7), (f.Gun.Clip, f.Gun.AmmoPack));
     }
 

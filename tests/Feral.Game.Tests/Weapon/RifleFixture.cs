@@ -67,5 +67,5 @@ internal sealed class RifleFixture
     }
 
     /// <summary>Steps until the rifle is back in the ready state (false if it never gets there).</summary>
-    public bool StepUntilReady(int maxFrames = 600) => Host.StepUntil(() => Gun.gunState == 0 && Gun.AmmoIn == 1, maxFrames);
+    public bool StepUntilReady(int maxFrames = 600) => Host.StepUntil(() => Gun.gunState == GunStates.Ready && Gun.AmmoIn == 1, maxFrames);
 }

@@ -23,9 +23,9 @@ public class ScopeInputTests
     private static HeadlessHost Play()
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(StoredKeys.Mode, 1);
-        prefs.SetInt(StoredKeys.ModeSelection, 1);
-        Game_Controller.Choose(1);
+        prefs.SetInt(StoredKeys.Mode, PlayModes.Hunting);
+        prefs.SetInt(StoredKeys.ModeSelection, HuntingEnvironments.Forest);
+        Game_Controller.Choose(HuntingEnvironments.Forest);
         var host = new HeadlessHost(BuildOrder.Scenes, prefs, seed: 5);
         host.Load(SceneNames.HuntingGamePlay);
         host.Step(3);

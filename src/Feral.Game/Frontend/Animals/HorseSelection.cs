@@ -2,6 +2,7 @@ using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Input;
 using Feral.Engine.UI;
+using Feral.Game.Loading;
 using Feral.Game.State;
 
 namespace Feral.Game.Frontend;

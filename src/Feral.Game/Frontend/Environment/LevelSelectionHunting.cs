@@ -66,8 +66,8 @@ public sealed class LevelSelectionHunting : Behaviour
     {
         // Forest is the default; its theme goes with it so a level picked without touching the
         // environment buttons is dressed as the forest it was chosen in.
-        Prefs.SetInt(StoredKeys.ModeSelection, 1);
-        Game_Controller.Choose(1);
+        Prefs.SetInt(StoredKeys.ModeSelection, HuntingEnvironments.Forest);
+        Game_Controller.Choose(HuntingEnvironments.Forest);
     }
 
     protected override void Start()

@@ -2,6 +2,7 @@ using System.Collections;
 using Feral.Engine.Core;
 using Feral.Engine.UI;
 using Feral.Game.Ads;
+using Feral.Game.Loading;
 using Feral.Game.State;
 
 namespace Feral.Game.Frontend;
@@ -225,7 +226,7 @@ public sealed class Guns_Selection : Behaviour
             ads.hide_banner();
             ads.Enabled = false;
         }
-        StartLevel(Prefs.GetInt(StoredKeys.Mode) == MissionSelection.Survival ? SceneNames.SurvivalGamePlay : SceneNames.HuntingGamePlay);
+        StartLevel(Prefs.GetInt(StoredKeys.Mode) == PlayModes.Survival ? SceneNames.SurvivalGamePlay : SceneNames.HuntingGamePlay);
     }
 
     private void StartLevel(string scene) =>

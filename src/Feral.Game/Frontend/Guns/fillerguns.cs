@@ -1,5 +1,6 @@
 using Feral.Engine.Core;
 using Feral.Engine.UI;
+using Feral.Game.Loading;
 
 namespace Feral.Game.Frontend;
 

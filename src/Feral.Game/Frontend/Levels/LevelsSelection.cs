@@ -1,6 +1,7 @@
 using Feral.Engine.Core;
 using Feral.Engine.UI;
 using Feral.Game.Ads;
+using Feral.Game.Loading;
 using Feral.Game.State;
 
 namespace Feral.Game.Frontend;
@@ -74,8 +75,8 @@ public sealed class LevelsSelection : Behaviour
         if (mode < LevelsScrolls.Length) LevelsScrolls[mode]?.SetActive(true);
 
         int open = LevelProgress.OpenLevelCount(Prefs, mode);
-        if (mode == 0) levelOpen = open;
-        else if (mode == 1) levelOpen1 = open;
+        if (mode == PlayModes.Rampage) levelOpen = open;
+        else if (mode == PlayModes.Hunting) levelOpen1 = open;
         else levelOpen2 = open;
 
         for (int i = 0; i < open && i < buttons.Length; i++)
@@ -115,8 +116,8 @@ public sealed class LevelsSelection : Behaviour
         GetComponent<ShowAds>()?.hide_banner();
         switch (Prefs.GetInt(StoredKeys.Mode))
         {
-            case MissionSelection.Rampage: rampage_loading?.SetActive(true); break;
-            case MissionSelection.Survival: survial_loading?.SetActive(true); break;
+            case PlayModes.Rampage: rampage_loading?.SetActive(true); break;
+            case PlayModes.Survival: survial_loading?.SetActive(true); break;
         }
     }
 

@@ -2,6 +2,7 @@ using Feral.Engine.Audio;
 using Feral.Engine.Core;
 using Feral.Game.Content;
 using Feral.Game.Content.Sounds;
+using Feral.Game.Loading;
 
 namespace Feral.Game.Frontend;
 

@@ -10,15 +10,6 @@ namespace Feral.Game.Frontend;
 /// </summary>
 public sealed class MissionSelection : Behaviour
 {
-    /// <summary>Play mode of the rampage mission.</summary>
-    public const int Rampage = 0;
-
-    /// <summary>Play mode of the hunting mission.</summary>
-    public const int Hunting = 1;
-
-    /// <summary>Play mode of the survival mission.</summary>
-    public const int Survival = 2;
-
     /// <summary>The level list panel.</summary>
     public SceneObject? levelselectionpanel;
 
@@ -42,9 +33,9 @@ public sealed class MissionSelection : Behaviour
     /// <summary>Chooses mission <paramref name="index"/> (0 rampage, 1 hunting, 2 survival); other values do nothing.</summary>
     public void SelectMission(int index)
     {
-        if (index < Rampage || index > Survival) return;
+        if (index < PlayModes.Rampage || index > PlayModes.Survival) return;
         Prefs.SetInt(StoredKeys.Mode, index);
-        if (index == Rampage) Engine.Log.Write(LogLevel.Info, "Mode" + index);
+        if (index == PlayModes.Rampage) Engine.Log.Write(LogLevel.Info, "Mode" + index);
         launchmission?.SetActive(true);
     }
 
@@ -53,12 +44,12 @@ public sealed class MissionSelection : Behaviour
     {
         switch (Prefs.GetInt(StoredKeys.Mode))
         {
-            case Rampage:
-            case Survival:
+            case PlayModes.Rampage:
+            case PlayModes.Survival:
                 levelselectionpanel?.SetActive(true);
                 SceneObject.SetActive(false);
                 break;
-            case Hunting:
+            case PlayModes.Hunting:
                 LoadingPanel?.SetActive(true);
                 break;
         }

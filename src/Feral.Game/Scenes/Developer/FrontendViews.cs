@@ -1,5 +1,7 @@
 using Feral.Engine.Core;
 using Feral.Game.Frontend;
+using Feral.Game.Loading;
+using Feral.Game.State;
 
 namespace Feral.Game.Scenes;
 
@@ -16,7 +18,7 @@ public static class FrontendViews
         var missions = SceneObject.FindFirst<MissionSelection>()!;
         new SceneObject("OpenLevels").AddComponent<ShownBinding>().Shown.AddListener(() =>
         {
-            missions.SelectMission(missions.Engine.Prefs.GetInt(State.StoredKeys.Mode) == 2 ? 2 : 0);
+            missions.SelectMission(missions.Engine.Prefs.GetInt(State.StoredKeys.Mode) == PlayModes.Survival ? PlayModes.Survival : PlayModes.Rampage);
             missions.selectMission();
         });
     });

@@ -19,9 +19,9 @@ public static class HuntingPreviewScene
     /// </summary>
     public static IReadOnlyList<SceneDefinition> Previews { get; } = new[]
     {
-        new SceneDefinition("HuntingPreview", s => Preview(s, 1)),
-        new SceneDefinition("HuntingPreview_Snow", s => Preview(s, 2)),
-        new SceneDefinition("HuntingPreview_Desert", s => Preview(s, 3)),
+        new SceneDefinition("HuntingPreview", s => Preview(s, HuntingEnvironments.Forest)),
+        new SceneDefinition("HuntingPreview_Snow", s => Preview(s, HuntingEnvironments.Snow)),
+        new SceneDefinition("HuntingPreview_Desert", s => Preview(s, HuntingEnvironments.Desert)),
     };
 
     /// <summary>Frames of the preview at which its moments can be seen.</summary>
@@ -33,13 +33,13 @@ public static class HuntingPreviewScene
     private static void Preview(Scene scene, int environment)
     {
         var prefs = GameEngine.Current.Prefs;
-        prefs.SetInt(StoredKeys.Mode, 1);
+        prefs.SetInt(StoredKeys.Mode, PlayModes.Hunting);
         prefs.SetInt(StoredKeys.ModeSelection, environment);
         switch (environment)
         {
-            case 1: GlobalScripts.CurrLevelIndexHunting = 0; break;
-            case 2: GlobalScripts.CurrLevelIndexHunting1 = 0; break;
-            case 3: GlobalScripts.CurrLevelIndexHunting2 = 0; break;
+            case HuntingEnvironments.Forest: GlobalScripts.CurrLevelIndexHunting = 0; break;
+            case HuntingEnvironments.Snow: GlobalScripts.CurrLevelIndexHunting1 = 0; break;
+            case HuntingEnvironments.Desert: GlobalScripts.CurrLevelIndexHunting2 = 0; break;
         }
         Game_Controller.Choose(environment);
         HuntingScene.Build(scene);

@@ -1,7 +1,7 @@
 using Feral.Engine.Core;
 using Feral.Engine.UI;
 
-namespace Feral.Game.Frontend;
+namespace Feral.Game.Loading;
 
 /// <summary>A bar that fills over 7 s of game time while shown and never finishes by itself.</summary>
 public sealed class Filler : Behaviour

@@ -1,7 +1,7 @@
 using Feral.Engine.Animation;
 using Feral.Engine.Core;
 
-namespace Feral.Game.Frontend;
+namespace Feral.Game.Loading;
 
 /// <summary>Readies a level-failed panel on its first frame: its animation, its advertising slot and its extra items.</summary>
 public sealed class onEnableFail : Behaviour

@@ -2,7 +2,7 @@ using System.Collections;
 using Feral.Engine.Core;
 using Feral.Engine.UI;
 
-namespace Feral.Game.Frontend;
+namespace Feral.Game.Loading;
 
 /// <summary>
 /// The loading pattern behind most scene changes: the bar fills at a fixed pace in game time and

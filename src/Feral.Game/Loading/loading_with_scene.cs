@@ -2,7 +2,7 @@ using System.Collections;
 using Feral.Engine.Core;
 using Feral.Engine.UI;
 
-namespace Feral.Game.Frontend;
+namespace Feral.Game.Loading;
 
 // The component keeps the game's own lower-case name.
 #pragma warning disable CS8981

@@ -1,7 +1,7 @@
 using Feral.Engine.Core;
 using Feral.Engine.UI;
 
-namespace Feral.Game.Frontend;
+namespace Feral.Game.Loading;
 
 /// <summary>A scene binding: runs its listeners each time its object is shown (a loading screen starting its load).</summary>
 public sealed class ShownBinding : Behaviour

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Feral.Game.Frontend;
+namespace Feral.Game.Loading;
 
 /// <summary>
 /// The percentage texts of the loading bars, made once for every whole percent so that a bar

@@ -1,7 +1,7 @@
 using Feral.Engine.Animation;
 using Feral.Engine.Core;
 
-namespace Feral.Game.Frontend;
+namespace Feral.Game.Loading;
 
 /// <summary>Starts the animation of its own object (a fading loading panel) each time it is shown.</summary>
 public abstract class LoadingAnimationStarter : Behaviour

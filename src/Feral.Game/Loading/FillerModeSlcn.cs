@@ -1,7 +1,7 @@
 using Feral.Engine.Core;
 using Feral.Engine.UI;
 
-namespace Feral.Game.Frontend;
+namespace Feral.Game.Loading;
 
 /// <summary>The mode screen's opening bar: fills over 6 s of game time, then hides itself to reveal the modes.</summary>
 public sealed class FillerModeSlcn : Behaviour

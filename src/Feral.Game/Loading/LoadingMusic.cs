@@ -1,7 +1,7 @@
 using Feral.Engine.Audio;
 using Feral.Engine.Core;
 
-namespace Feral.Game.Frontend;
+namespace Feral.Game.Loading;
 
 /// <summary>Plays the loading music instead of the game music while its loading panel is shown.</summary>
 public sealed class loadinSound : Behaviour

@@ -1,7 +1,7 @@
 using Feral.Engine.Core;
 using Feral.Game.State;
 
-namespace Feral.Game.Frontend;
+namespace Feral.Game.Loading;
 
 /// <summary>Sends the survival mode straight to the gun shop; the other modes see the environment screen first.</summary>
 public sealed class OnOff : Behaviour
@@ -14,7 +14,7 @@ public sealed class OnOff : Behaviour
 
     protected override void OnEnable()
     {
-        bool survival = Prefs.GetInt(StoredKeys.Mode) == MissionSelection.Survival;
+        bool survival = Prefs.GetInt(StoredKeys.Mode) == PlayModes.Survival;
         ModeSelection?.SetActive(!survival);
         GunSelection?.SetActive(survival);
     }
