@@ -26,6 +26,9 @@ public static class SceneNames
     /// <summary>Build index of the hunting scene (the hunting "Next" button loads it).</summary>
     public const int HuntingGamePlayIndex = 6;
 
+    /// <summary>Build index of the survival scene (the survival "Next" button loads it for the next level).</summary>
+    public const int SurvivalGamePlayIndex = 7;
+
     /// <summary>Every scene name in build order: the name at index i has build index i.</summary>
     public static IReadOnlyList<string> InBuildOrder { get; } = new[]
     {

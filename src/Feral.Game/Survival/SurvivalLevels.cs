@@ -42,8 +42,8 @@ public static class SurvivalLevels
     public const int LastLevel = Count - 1;
 
     private static readonly Vector3 CityCrossing = new(0f, 0f, 0f);
-    private static readonly Vector3 CityAvenue = new(0f, 0f, -60f);
-    private static readonly Vector3 FarmYard = new(0f, 0f, 200f);
+    private static readonly Vector3 CityAvenue = new(0f, 0f, -75f);
+    private static readonly Vector3 FarmYard = new(0f, 0f, 145f);
 
     /// <summary>The levels in index order.</summary>
     public static IReadOnlyList<SurvivalLevel> All { get; } = new SurvivalLevel[]
