@@ -19,7 +19,7 @@ public static class BuildOrder
         new SceneDefinition(SceneNames.AnimalSelection, AnimalSelectionScene.Build),
         new SceneDefinition(SceneNames.EnvironmentSelection, EnvironmentSelectionScene.Build),
         new SceneDefinition(SceneNames.HuntingGamePlay, HuntingScene.Build),
-        new SceneDefinition(SceneNames.SurvivalGamePlay, ComingSoonScene.BuildSurvival),
+        new SceneDefinition(SceneNames.SurvivalGamePlay, SurvivalScene.Build),
         new SceneDefinition(SceneNames.RampageGamePlay, ComingSoonScene.BuildRampage),
     };
 

@@ -9,17 +9,10 @@ namespace Feral.Game.Scenes;
 /// <summary>A play scene that is not open yet: its title, what the player chose, and a way home.</summary>
 public static class ComingSoonScene
 {
-    /// <summary>The survival scene until its mode opens.</summary>
-    public static void BuildSurvival(Scene scene) =>
-        Build("SURVIVAL", "The survival grounds are being fenced off.", () =>
-            "Level " + (State.GlobalScripts.CurrentLevelsIndexSurvival + 1) + "  -  " + MenuRifles.Name(RifleShown()));
-
     /// <summary>The rampage scene until its mode opens.</summary>
     public static void BuildRampage(Scene scene) =>
         Build("RAMPAGE", "The city is still being built.", () =>
             "Level " + (State.GlobalScripts.CurrLevelIndex + 1) + "  -  " + MenuAnimals.Animals[AnimalShown()].Name);
-
-    private static int RifleShown() => Math.Clamp(Guns_Selection.g_no, 0, MenuRifles.Count - 1);
 
     private static int AnimalShown() => Math.Clamp(HorseSelection.playerSelectionIndex, 0, MenuAnimals.Animals.Length - 1);
 

@@ -3,11 +3,13 @@ using Feral.Engine.Animation;
 using Feral.Engine.Core;
 using Feral.Engine.Navigation;
 using Feral.Engine.Physics;
+using Feral.Engine.Rendering;
 using Feral.Game.Ads;
 using Feral.Game.Ai;
 using Feral.Game.Content;
 using Feral.Game.Content.Creatures;
 using Feral.Game.Hunting;
+using Feral.Game.State;
 using Feral.Game.Survival;
 
 namespace Feral.Game.Scenes;
@@ -21,7 +23,10 @@ namespace Feral.Game.Scenes;
 public static partial class SurvivalScene
 {
     /// <summary>Eye height of the player above the ground.</summary>
-    public const float EyeHeight = 1.7f;
+    public const float EyeHeight = RifleRig.EyeHeight;
+
+    /// <summary>The player's full health.</summary>
+    public const float PlayerHealth = 100f;
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)
@@ -33,8 +38,22 @@ public static partial class SurvivalScene
 
         BuildWorld(content);
         var levels = BuildLevels(content);
-        var player = BuildPlayer(content, levels);
-        BuildHud(content, player, levels, clock);
+        var rig = BuildPlayer(content, levels);
+        BuildHud(content, rig, levels, clock);
+    }
+
+    // The shared rifle rig on the level's spot, facing the level's way; bullets leave blood on every creature.
+    private static RifleRig BuildPlayer(ContentTemplates content, LevelParts levels)
+    {
+        var level = SurvivalLevels.At(GlobalScripts.CurrentLevelsIndexSurvival) ?? SurvivalLevels.All[0];
+        var eye = level.PlayerSpot with { Y = GroundAt(level.PlayerSpot.X, level.PlayerSpot.Z) + EyeHeight };
+        var rig = RifleRig.Build(content, new Material(content.Kit.Materials.Lens) { Name = "Scope lens" }, eye);
+        rig.Look.yaw = level.PlayerYaw;
+        rig.Player.Transform.EulerAngles = new Vector3(0f, level.PlayerYaw, 0f);
+        rig.Health.TotalHealth = PlayerHealth;
+        levels.Controller.MainPlayer = rig.Player;
+        foreach (var root in levels.Roots) rig.MarkTargets(root);
+        return rig;
     }
 
     /// <summary>Health of each survival species: the big ones take a second head shot from the starting rifle.</summary>

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Input;
+using Feral.Engine.UI;
+using Feral.Game.Ads;
+using Feral.Game.Frontend;
+
+namespace Feral.Game.Scenes;
+
+/// <summary>
+/// The pieces both shooting modes' HUDs are made of: the top bar's pills (pause, clock, coins,
+/// kills), the shot notice, the cards of the briefing, result and pause panels, and the loading
+/// screens their buttons show. Each mode's builder binds the buttons to its own referee.
+/// </summary>
+public static class PlayHud
+{
+    public static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f), Top = new(0.5f, 0f),
+        Centre = new(0.5f, 0.5f), BottomLeft = new(0f, 1f), BottomRight = new(1f, 1f), Bottom = new(0.5f, 1f), Right = new(1f, 0.5f);
+
+    /// <summary>Dark translucent backing of the top bar's pills.</summary>
+    public static readonly Rgba Pill = Rgba.Hex("#0d1319b8");
+
+    /// <summary>Head shots, coins and the best figures.</summary>
+    public static readonly Rgba HeadGold = Rgba.Hex("#ffcf4a");
+
+    /// <summary>Body shots and the kill counter.</summary>
+    public static readonly Rgba BodyAmber = Rgba.Hex("#f29b38");
+
+    /// <summary>A shadowed single-line label placed on <paramref name="parent"/>.</summary>
+    public static UiText Label(Component parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 at, Rgba color,
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var t = UiBuild.Text(parent, name, text, size, alignment, color, bold).Place(anchor, box, at);
+        t.ShadowColor = UiTheme.TextShadow;
+        t.Wrap = false;
+        return t;
+    }
+
+    /// <summary>The pause button, top left; Esc presses it.</summary>
+    public static UiButton PauseButton(Component play, Action onPause)
+    {
+        var button = UiBuild.Button(play, "Pause", "II", onPause, ButtonKind.Secondary, 26f).Place(TopLeft, new Vector2(64f, 56f), new Vector2(20f, 18f));
+        button.Shortcut = Key.Escape;
+        return button;
+    }
+
+    /// <summary>The level's name beside the pause button.</summary>
+    public static UiText LevelName(Component play, string name) =>
+        Label(play, "Level", name, 22f, TopLeft, new Vector2(360f, 56f), new Vector2(98f, 18f), UiTheme.TextMuted, TextAnchor.MiddleLeft);
+
+    /// <summary>The clock pill, top middle; returns its text.</summary>
+    public static UiText ClockPill(Component play, string shown)
+    {
+        var pill = UiBuild.Image(play, "Clock pill", Pill, 26f).Place(Top, new Vector2(170f, 56f), new Vector2(0f, 18f));
+        pill.OutlineWidth = 1.5f;
+        pill.OutlineColor = new Rgba(1f, 1f, 1f, 0.12f);
+        var face = UiBuild.Image(pill, "Clock face", Rgba.Clear, 12f).Place(new Vector2(0f, 0.5f), new Vector2(24f, 24f), new Vector2(20f, 0f));
+        face.Circle = true;
+        face.OutlineWidth = 3f;
+        face.OutlineColor = UiTheme.Text;
+        return Label(pill, "Clock", shown, 32f, new Vector2(0f, 0.5f), new Vector2(110f, 48f), new Vector2(52f, 0f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+    }
+
+    /// <summary>The coin balance pill, top right; returns its text.</summary>
+    public static UiText CoinPill(Component play)
+    {
+        var pill = UiBuild.Image(play, "Coin pill", Pill, 26f).Place(TopRight, new Vector2(190f, 56f), new Vector2(-20f, 18f));
+        UiBuild.Image(pill, "Coin", HeadGold, 12f).Place(new Vector2(0f, 0.5f), new Vector2(26f, 26f), new Vector2(18f, 0f)).Circle = true;
+        return Label(pill, "Coins", "0", 28f, new Vector2(0f, 0.5f), new Vector2(130f, 48f), new Vector2(52f, 0f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+    }
+
+    /// <summary>The kill counter pill left of the coins, with a target ring of <paramref name="ring"/>; returns its text.</summary>
+    public static UiText KillPill(Component play, Rgba ring)
+    {
+        var pill = UiBuild.Image(play, "Kill pill", Pill, 26f).Place(TopRight, new Vector2(190f, 56f), new Vector2(-222f, 18f));
+        var icon = UiBuild.Image(pill, "Target", Rgba.Clear, 12f).Place(new Vector2(0f, 0.5f), new Vector2(26f, 26f), new Vector2(18f, 0f));
+        icon.Circle = true;
+        icon.OutlineWidth = 3f;
+        icon.OutlineColor = ring;
+        UiBuild.Image(icon, "Dot", ring, 4f).Place(Centre, new Vector2(8f, 8f)).Circle = true;
+        return Label(pill, "Kills", "0/0", 28f, new Vector2(0f, 0.5f), new Vector2(130f, 48f), new Vector2(52f, 0f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+    }
+
+    /// <summary>The shot notice ("HEAD SHOT") and its coin value in the upper middle, both hidden.</summary>
+    public static UiText Notice(Component play, out UiText value)
+    {
+        var notice = Label(play, "Notice", "HEAD SHOT", 54f, Centre, new Vector2(640f, 70f), new Vector2(0f, -200f), HeadGold, bold: true);
+        notice.ShadowOffset = 3f;
+        notice.SceneObject.SetActive(false);
+        value = Label(play, "Notice value", "$200", 36f, Centre, new Vector2(300f, 50f), new Vector2(0f, -146f), UiTheme.Positive, bold: true);
+        value.SceneObject.SetActive(false);
+        return notice;
+    }
+
+    /// <summary>The red flash over the whole screen when the player is hurt, hidden.</summary>
+    public static SceneObject BloodOverlay(Canvas canvas, Rgba color)
+    {
+        var blood = UiBuild.Image(canvas, "Blood", color);
+        blood.RaycastTarget = false;
+        blood.SceneObject.SetActive(false);
+        return blood.SceneObject;
+    }
+
+    /// <summary>A card on a veil that dims the game; <paramref name="root"/> is the veil, shown and hidden as the panel.</summary>
+    public static UiImage Card(Component parent, string name, Vector2 size, out SceneObject root)
+    {
+        var veil = MenuKit.Veil_(parent, name);
+        var card = MenuKit.Card(veil, "Card", size);
+        root = veil.SceneObject;
+        return card;
+    }
+
+    /// <summary>A captioned figure box on a briefing card.</summary>
+    public static void Fact(Component parent, string name, string caption, string value, Vector2 at)
+    {
+        var box = UiBuild.Image(parent, name, UiTheme.PanelLight, 12f).Place(Top, new Vector2(230f, 70f), at, new Vector2(0.5f, 0.5f));
+        Label(box, "Caption", caption, 16f, Top, new Vector2(200f, 22f), new Vector2(0f, 8f), UiTheme.TextMuted, bold: true);
+        Label(box, "Value", value, 28f, Bottom, new Vector2(200f, 36f), new Vector2(0f, -6f), UiTheme.Text, bold: true);
+    }
+
+    /// <summary>The figures of a won level, shown by the referee.</summary>
+    public sealed record Figures(UiText Heads, UiText Bodies, UiText Bonus, UiText Total);
+
+    /// <summary>The level-complete panel: title, line, the four figures, and Home, Restart and Next.</summary>
+    public static SceneObject Success(Canvas panels, string title, string line, Action home, Action restart, Action next, out Figures figures)
+    {
+        var card = Card(panels, "Success", new Vector2(720f, 500f), out var root);
+        Label(card, "Title", title, 50f, Top, new Vector2(640f, 64f), new Vector2(0f, 30f), HeadGold, bold: true);
+        Label(card, "Subtitle", line, 22f, Top, new Vector2(640f, 30f), new Vector2(0f, 94f), UiTheme.TextMuted);
+        var heads = Row(card, "Head shots", "HEAD SHOTS", 150f);
+        var bodies = Row(card, "Body shots", "BODY SHOTS", 200f);
+        var bonus = Row(card, "Level bonus", "LEVEL BONUS", 250f);
+        var rule = UiBuild.Image(card, "Rule", new Rgba(1f, 1f, 1f, 0.15f)).Place(Top, new Vector2(520f, 2f), new Vector2(0f, 296f));
+        rule.RaycastTarget = false;
+        var total = Row(card, "Total", "TOTAL EARNED", 318f, HeadGold);
+        figures = new Figures(heads, bodies, bonus, total);
+        UiBuild.Button(card, "Home", "HOME", home, ButtonKind.Secondary, 24f).Place(BottomLeft, new Vector2(190f, 60f), new Vector2(30f, -28f));
+        UiBuild.Button(card, "Restart", "RESTART", restart, ButtonKind.Secondary, 24f).Place(Bottom, new Vector2(190f, 60f), new Vector2(0f, -28f));
+        UiBuild.Button(card, "Next", "NEXT", next, ButtonKind.Positive, 24f).Place(BottomRight, new Vector2(190f, 60f), new Vector2(-30f, -28f));
+        PanelAds(root, "success_", banner: true, interstitial: true);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static UiText Row(Component card, string name, string caption, float y, Rgba? valueColor = null)
+    {
+        Label(card, name + " caption", caption, 24f, Top, new Vector2(300f, 40f), new Vector2(-110f, y), UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+        return Label(card, name, "0", 30f, Top, new Vector2(200f, 40f), new Vector2(160f, y), valueColor ?? UiTheme.Text, TextAnchor.MiddleRight, bold: true);
+    }
+
+    /// <summary>The level-failed panel with Home and Restart; returns its card for a mode's own lines.</summary>
+    public static SceneObject Failure(Canvas panels, string line, Action home, Action restart, out UiImage card, out UiText subtitle)
+    {
+        card = Card(panels, "Failed", new Vector2(640f, 340f), out var root);
+        Label(card, "Title", "LEVEL FAILED", 50f, Top, new Vector2(600f, 64f), new Vector2(0f, 40f), UiTheme.Negative, bold: true);
+        subtitle = Label(card, "Subtitle", line, 24f, Top, new Vector2(600f, 36f), new Vector2(0f, 120f), UiTheme.TextMuted);
+        UiBuild.Button(card, "Home", "HOME", home, ButtonKind.Secondary, 24f).Place(BottomLeft, new Vector2(240f, 62f), new Vector2(44f, -36f));
+        UiBuild.Button(card, "Restart", "RESTART", restart, ButtonKind.Primary, 24f).Place(BottomRight, new Vector2(240f, 62f), new Vector2(-44f, -36f));
+        PanelAds(root, "failed_", banner: true, interstitial: true);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The pause panel: Resume (Esc), Restart, Home.</summary>
+    public static SceneObject Pause(Canvas panels, Action resume, Action restart, Action home)
+    {
+        var card = Card(panels, "Paused", new Vector2(520f, 420f), out var root);
+        Label(card, "Title", "PAUSED", 50f, Top, new Vector2(480f, 64f), new Vector2(0f, 36f), UiTheme.Text, bold: true);
+        var resumeButton = UiBuild.Button(card, "Resume", "RESUME", resume, ButtonKind.Positive, 26f).Place(Top, new Vector2(320f, 64f), new Vector2(0f, 130f));
+        resumeButton.Shortcut = Key.Escape;
+        UiBuild.Button(card, "Restart", "RESTART", restart, ButtonKind.Secondary, 26f).Place(Top, new Vector2(320f, 64f), new Vector2(0f, 214f));
+        UiBuild.Button(card, "Home", "HOME", home, ButtonKind.Secondary, 26f).Place(Top, new Vector2(320f, 64f), new Vector2(0f, 298f));
+        PanelAds(root, "pause_", banner: true);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A hidden loading screen that loads build index <paramref name="buildIndex"/> behind a filling bar when shown.</summary>
+    public static SceneObject Loader(Canvas panels, string name, string headline, string hint, int buildIndex)
+    {
+        var root = MenuKit.FillLoadingScreen(panels, name, headline, hint, out var fill, out var percent);
+        root.SetActive(false);
+        var loader = root.AddComponent<loading_with_scene>();
+        loader.scene_number = buildIndex;
+        loader.slider_ = fill;
+        loader.fillcounter = percent;
+        return root;
+    }
+
+    /// <summary>The advertising hooks of a panel: a banner, an interstitial, and the analytics event when shown.</summary>
+    public static void PanelAds(SceneObject panel, string prefix, bool banner = false, bool interstitial = false)
+    {
+        var ads = panel.AddComponent<ShowAds>();
+        ads.banner = banner;
+        ads.interstitial = interstitial;
+        ads.event_on_show = true;
+        ads.event_prefix = prefix;
+        ads.banner_pos = BannerPosition.Bottom;
+    }
+}

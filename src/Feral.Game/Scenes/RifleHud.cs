@@ -1,0 +1,180 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.UI;
+using Feral.Engine.UI.OnScreen;
+using Feral.Game.Content;
+using Static = Feral.Game.Scenes.PlayHud;
+
+namespace Feral.Game.Scenes;
+
+/// <summary>
+/// The rifle's side of a shooting HUD, for any scene with a <see cref="RifleRig"/>: the scope
+/// overlay, the hip reticle with the zone and range it reads, the chosen rifle's badge, the zoom
+/// slider and the FIRE and SCOPE buttons, all wired to the rig's rifles, holders, aim and input.
+/// </summary>
+public sealed class RifleHud
+{
+    private static readonly Vector2 Centre = Static.Centre, Right = Static.Right, BottomLeft = Static.BottomLeft, BottomRight = Static.BottomRight;
+
+    private RifleHud(SceneObject[] badges, Behaviour[] controls)
+    {
+        Badges = badges;
+        PlayControls = controls;
+    }
+
+    /// <summary>One name badge per rifle, in the rig's order; the referee shows the chosen one.</summary>
+    public SceneObject[] Badges { get; }
+
+    /// <summary>The player's controls (look, input, time keeper, rifles, holders), which a referee switches off under its panels.</summary>
+    public Behaviour[] PlayControls { get; }
+
+    /// <summary>Builds the rifle HUD on <paramref name="play"/> and wires it to <paramref name="rig"/>.</summary>
+    public static RifleHud Build(Component play, RifleRig rig, ContentTemplates content)
+    {
+        // Scope overlay under everything else: a black ring around the lens with a fine reticle.
+        var scope = ScopeOverlay(play);
+        var hip = HipReticle(play);
+
+        var zone = Static.Label(play, "Zone", "", 24f, Centre, new Vector2(160f, 30f), new Vector2(130f, 44f), Static.HeadGold, TextAnchor.MiddleLeft, bold: true);
+        zone.SceneObject.SetActive(false);
+        var range = Static.Label(play, "Distance", "", 22f, Centre, new Vector2(160f, 30f), new Vector2(130f, 72f), UiTheme.Text, TextAnchor.MiddleLeft);
+        range.SceneObject.SetActive(false);
+        rig.Aim.simpleAim = hip;
+        rig.Aim.BodyDetectiontext = zone;
+        rig.Aim.showDistance = range;
+
+        // Rifle name badges bottom left (one per rifle; the chosen one shows).
+        var badges = new SceneObject[rig.Rifles.Count];
+        for (int i = 0; i < badges.Length; i++)
+        {
+            var traits = content.Kit.Rifles[i].Traits;
+            var badge = UiBuild.Image(play, "Rifle " + traits.Name, Static.Pill, 14f).Place(BottomLeft, new Vector2(370f, 64f), new Vector2(20f, -20f));
+            Static.Label(badge, "Name", traits.Name.ToUpperInvariant(), 26f, new Vector2(0f, 0f), new Vector2(260f, 34f), new Vector2(18f, 4f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+            Static.Label(badge, "Help", "Right button scope  ·  Wheel zoom  ·  Shift steady", 16f, new Vector2(0f, 1f), new Vector2(340f, 24f), new Vector2(18f, -6f), UiTheme.TextMuted, TextAnchor.MiddleLeft);
+            badges[i] = badge.SceneObject;
+        }
+
+        // Right side: zoom slider, scope and fire buttons (also pressed by mouse).
+        var zoomTrack = UiBuild.Slider(play, "Zoom slider", 0f, 5f, 0f).Place(Right, new Vector2(30f, 300f), new Vector2(-52f, -60f));
+        zoomTrack.Direction = SliderDirection.BottomToTop;
+        Static.Label(play, "Zoom label", "ZOOM", 18f, Right, new Vector2(90f, 24f), new Vector2(-22f, 116f), UiTheme.TextMuted);
+        var fire = RoundButton(play, "Fire", "FIRE", BottomRight, 124f, new Vector2(-28f, -28f), UiTheme.Negative);
+        fire.ButtonName = "Fire";
+        var scopeButton = RoundButton(play, "Scope", "SCOPE", BottomRight, 84f, new Vector2(-168f, -44f), UiTheme.Secondary);
+        scopeButton.ButtonName = "Scope";
+        rig.Input.fireButton = fire;
+        rig.Input.scopeButton = scopeButton;
+        var targetButton = UiBuild.Button(play, "Target found", "ZOOM BACK", null, ButtonKind.Primary, 22f).Place(Right, new Vector2(150f, 52f), new Vector2(-20f, -60f));
+        targetButton.SceneObject.SetActive(false);
+        targetButton.OnClick.AddListener(() =>
+        {
+            zoomTrack.SceneObject.SetActive(true);
+            targetButton.SceneObject.SetActive(false);
+        });
+
+        foreach (var gun in rig.Rifles)
+        {
+            gun.crossHairOwnUse = scope;
+            gun.simpleAim = hip;
+            gun.mainSlider = zoomTrack;
+            gun.targetButton = targetButton.SceneObject;
+        }
+        for (int i = 0; i < rig.Holders.Count; i++)
+        {
+            rig.Holders[i].mainSlider = zoomTrack;
+            var gun = rig.Rifles[i];
+            zoomTrack.OnValueChanged.AddListener(_ => { if (gun.IsActiveAndEnabled) gun.sliderValue(); });
+        }
+
+        var controls = new List<Behaviour> { rig.Look, rig.Input, rig.Keeper };
+        controls.AddRange(rig.Rifles);
+        controls.AddRange(rig.Holders);
+        return new RifleHud(badges, controls.ToArray());
+    }
+
+    private static UiImage ScopeOverlay(Component parent)
+    {
+        var root = UiBuild.Group(parent, "Scope overlay");
+        var lens = UiBuild.Image(root, "Lens ring", Rgba.White).Place(Centre, new Vector2(1280f, 1280f));
+        lens.Texture = LensRing();
+        lens.RaycastTarget = false;
+        // Beyond the ring (on windows wider than the reference) the view stays black.
+        foreach (var (x, pivot) in new[] { (-640f, 1f), (640f, 0f) })
+        {
+            var bar = UiBuild.Image(root, "Side", Rgba.Black).Place(Centre, new Vector2(2000f, 3000f), new Vector2(x, 0f), new Vector2(pivot, 0.5f));
+            bar.RaycastTarget = false;
+        }
+        var ink = Rgba.Hex("#050505e6");
+        Line(root, new Vector2(0f, 0f), new Vector2(640f, 2f), ink);
+        Line(root, new Vector2(0f, 0f), new Vector2(2f, 640f), ink);
+        Line(root, new Vector2(-170f, 0f), new Vector2(300f, 6f), ink);
+        Line(root, new Vector2(170f, 0f), new Vector2(300f, 6f), ink);
+        Line(root, new Vector2(0f, 170f), new Vector2(6f, 300f), ink);
+        for (int i = 1; i <= 4; i++)
+        {
+            UiBuild.Image(root, "Mil", ink, 3f).Place(Centre, new Vector2(7f, 7f), new Vector2(i * 28f, 0f)).Circle = true;
+            UiBuild.Image(root, "Mil", ink, 3f).Place(Centre, new Vector2(7f, 7f), new Vector2(-i * 28f, 0f)).Circle = true;
+            UiBuild.Image(root, "Mil", ink, 3f).Place(Centre, new Vector2(7f, 7f), new Vector2(0f, i * 28f)).Circle = true;
+        }
+        var image = root.SceneObject.AddComponent<UiImage>();
+        image.Color = Rgba.Clear;
+        image.RaycastTarget = false;
+        root.SceneObject.SetActive(false);
+        return image;
+    }
+
+    // Black outside a circle of 0.5 of the side, with a soft dark rim and a faint blue tint at the edge of the glass.
+    private static Feral.Engine.Rendering.Texture LensRing()
+    {
+        const int size = 256;
+        var t = new Feral.Engine.Rendering.Texture(size, size, "Scope ring");
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = (x + 0.5f) / size - 0.5f, dy = (y + 0.5f) / size - 0.5f;
+            float r = MathF.Sqrt(dx * dx + dy * dy) * 2f;
+            float edge = Math.Clamp((r - 0.46f) / 0.04f, 0f, 1f);
+            float rim = Math.Clamp((r - 0.36f) / 0.1f, 0f, 1f) * 0.35f;
+            float a = MathF.Max(edge, rim * rim);
+            t.SetPixel(x, y, new Rgba(0.01f, 0.02f, 0.03f, a));
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static void Line(Component parent, Vector2 at, Vector2 size, Rgba color) =>
+        UiBuild.Image(parent, "Line", color).Place(Centre, size, at).RaycastTarget = false;
+
+    private static UiImage HipReticle(Component parent)
+    {
+        var ring = UiBuild.Image(parent, "Hip reticle", Rgba.Red, 20f).Place(Centre, new Vector2(38f, 38f));
+        ring.Circle = true;
+        ring.RaycastTarget = false;
+        var hole = UiBuild.Image(ring, "Hole", Rgba.Clear).Place(Centre, new Vector2(30f, 30f));
+        hole.Circle = true;
+        // The ring is the reticle's own colour; the dark rim keeps it visible on snow and sand.
+        ring.OutlineWidth = 2f;
+        ring.OutlineColor = Rgba.Hex("#000000a0");
+        var inner = UiBuild.Image(ring, "Inner", Rgba.Hex("#10151bd0"), 15f).Place(Centre, new Vector2(30f, 30f));
+        inner.Circle = true;
+        inner.RaycastTarget = false;
+        var dot = UiBuild.Image(ring, "Dot", Rgba.White, 3f).Place(Centre, new Vector2(5f, 5f));
+        dot.Circle = true;
+        dot.RaycastTarget = false;
+        return ring;
+    }
+
+    private static OnScreenButton RoundButton(Component parent, string name, string label, Vector2 anchor, float size, Vector2 at, Rgba color)
+    {
+        var img = UiBuild.Image(parent, name, color.WithAlpha(0.86f), size / 2f).Place(anchor, new Vector2(size, size), at);
+        img.Circle = true;
+        img.Shade = 0.25f;
+        img.OutlineWidth = 3f;
+        img.OutlineColor = new Rgba(1f, 1f, 1f, 0.35f);
+        img.ShadowOffset = 4f;
+        var button = img.SceneObject.AddComponent<OnScreenButton>();
+        button.TargetGraphic = img;
+        PlayHud.Label(img, "Text", label, size * 0.2f, Centre, new Vector2(size, size * 0.4f), Vector2.Zero, UiTheme.Text, bold: true);
+        return button;
+    }
+}
