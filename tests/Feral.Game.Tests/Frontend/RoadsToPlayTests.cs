@@ -154,12 +154,18 @@ public class RoadsToPlayTests
         p.Press("Back");
         p.Reach(SceneNames.ModeSelection);
 
-        foreach (var play in new[] { SceneNames.SurvivalGamePlay, SceneNames.RampageGamePlay })
-        {
-            p.Host.Engine.Scenes.LoadNow(play);
-            p.Press("Home");
-            p.Reach(SceneNames.MainMenu);
-        }
+        // Survival leaves through its pause panel, once the objective is confirmed.
+        p.Host.Engine.Scenes.LoadNow(SceneNames.SurvivalGamePlay);
+        p.Press("OK");
+        p.Host.Engine.Input.SetKey(Feral.Engine.Input.Key.Escape, true); // the pointer is the rifle's now: Esc pauses
+        p.Host.Step();
+        p.Host.Engine.Input.SetKey(Feral.Engine.Input.Key.Escape, false);
+        p.Press("Home");
+        p.Reach(SceneNames.MainMenu);
+
+        p.Host.Engine.Scenes.LoadNow(SceneNames.RampageGamePlay);
+        p.Press("Home");
+        p.Reach(SceneNames.MainMenu);
 
         p.Host.Engine.Scenes.LoadNow(SceneNames.Privacy);
         p.Host.Step();
