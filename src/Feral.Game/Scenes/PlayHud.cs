@@ -4,6 +4,7 @@ using Feral.Engine.Input;
 using Feral.Engine.UI;
 using Feral.Game.Ads;
 using Feral.Game.Frontend;
+using Feral.Game.Loading;
 
 namespace Feral.Game.Scenes;
 

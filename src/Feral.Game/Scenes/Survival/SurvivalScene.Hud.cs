@@ -5,6 +5,7 @@ using Feral.Engine.Input;
 using Feral.Engine.UI;
 using Feral.Game.Content;
 using Feral.Game.Frontend;
+using Feral.Game.Loading;
 using Feral.Game.Hunting;
 using Feral.Game.State;
 using Feral.Game.Survival;
