@@ -1,6 +1,5 @@
 using System.Numerics;
 using Feral.Engine.Core;
-using Feral.Engine.Terrains;
 
 namespace Feral.Engine.Geometry;
 
@@ -223,7 +222,7 @@ public sealed class MeshBuilder
     /// <summary>
     /// Adds the cells [x0, x0 + cellsX) × [z0, z0 + cellsZ) of a height grid: <paramref name="heights"/>
     /// holds samplesX × samplesZ world heights, row by row along +Z, spaced <paramref name="cellSize"/>
-    /// apart from the origin. Each cell is split along the diagonal <see cref="Terrain.SplitsRising"/> names
+    /// apart from the origin. Each cell is split along the diagonal <see cref="HeightGrid.SplitsRising"/> names
     /// (as the terrain collider is, so what is seen is what is stood on). With <paramref name="step"/> above 1 only every
     /// step-th sample is used (a coarse copy for distant views). Each face takes its colour from
     /// <paramref name="palette"/> (height, slope as the up component of its normal), or the current colour.
@@ -242,7 +241,7 @@ public sealed class MeshBuilder
             var b = new Vector3(xn * cellSize.X, heights[z * samplesX + xn], z * cellSize.Y);
             var c = new Vector3(xn * cellSize.X, heights[zn * samplesX + xn], zn * cellSize.Y);
             var d = new Vector3(x * cellSize.X, heights[zn * samplesX + x], zn * cellSize.Y);
-            if (Terrain.SplitsRising(x / step, z / step))
+            if (HeightGrid.SplitsRising(x / step, z / step))
             {
                 TerrainFace(a, d, c, palette);
                 TerrainFace(a, c, b, palette);

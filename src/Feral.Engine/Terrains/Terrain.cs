@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Physics;
 
 namespace Feral.Engine.Terrains;
@@ -8,7 +9,7 @@ namespace Feral.Engine.Terrains;
 /// Ground as a square grid of heights: <see cref="Resolution"/> samples per side spread over
 /// <see cref="Size"/>.X by <see cref="Size"/>.Z metres from the object's position (its rotation and
 /// scale are not used), each height a fraction 0–1 of <see cref="Size"/>.Y. Each grid cell is two
-/// triangles split along one diagonal or the other as <see cref="SplitsRising"/> says, and every query
+/// triangles split along one diagonal or the other as <see cref="HeightGrid.SplitsRising"/> says, and every query
 /// here follows those triangles, so what the heights say is what the collider and the renderer's mesh show.
 /// </summary>
 public sealed class Terrain : Behaviour
@@ -120,14 +121,6 @@ public sealed class Terrain : Behaviour
         return Vector3.Normalize(new Vector3(-(r - l) / spanX, 1f, -(u - d) / spanZ));
     }
 
-    /// <summary>
-    /// True when grid cell (<paramref name="cellX"/>, <paramref name="cellZ"/>) is split along its rising
-    /// diagonal (sample x, z to x + 1, z + 1), false for the other one. The split alternates like a
-    /// chequerboard, so the facets of a hill match on both sides of every grid line: one diagonal for
-    /// every cell shades the two sides of a symmetric hill differently, with a seam down its axis.
-    /// </summary>
-    public static bool SplitsRising(int cellX, int cellZ) => ((cellX + cellZ) & 1) == 0;
-
     /// <summary>Height in metres at fractional grid coordinates, on the cell's triangles.</summary>
     private float HeightAtGrid(float gx, float gz)
     {
@@ -137,7 +130,7 @@ public sealed class Terrain : Behaviour
         int z0 = Math.Min((int)gz, resolution - 2);
         float fx = gx - x0, fz = gz - z0;
         float h00 = GetHeight(x0, z0), h10 = GetHeight(x0 + 1, z0), h01 = GetHeight(x0, z0 + 1), h11 = GetHeight(x0 + 1, z0 + 1);
-        if (SplitsRising(x0, z0))
+        if (HeightGrid.SplitsRising(x0, z0))
             return fx >= fz
                 ? h00 + fx * (h10 - h00) + fz * (h11 - h10)
                 : h00 + fz * (h01 - h00) + fx * (h11 - h01);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Feral.Engine.Geometry;
 using Feral.Engine.Physics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -45,7 +46,7 @@ public sealed class TerrainCollider : Collider
             for (int x = 0; x < n - 1; x++)
             {
                 int i00 = z * n + x, i10 = i00 + 1, i01 = i00 + n, i11 = i01 + 1;
-                if (Terrain.SplitsRising(x, z))
+                if (HeightGrid.SplitsRising(x, z))
                 {
                     indices[k++] = i00; indices[k++] = i11; indices[k++] = i10;
                     indices[k++] = i00; indices[k++] = i01; indices[k++] = i11;
