@@ -66,8 +66,10 @@ public sealed class RifleHud
         rig.Input.scopeButton = scopeButton;
         var targetButton = UiBuild.Button(play, "Target found", "ZOOM BACK", null, ButtonKind.Primary, 22f).Place(Right, new Vector2(150f, 52f), new Vector2(-20f, -60f));
         targetButton.SceneObject.SetActive(false);
+        // "ZOOM BACK" skips the rest of the ride: straight back to the scope, the shot still lands.
         targetButton.OnClick.AddListener(() =>
         {
+            rig.Watch.Skip();
             zoomTrack.SceneObject.SetActive(true);
             targetButton.SceneObject.SetActive(false);
         });

@@ -44,6 +44,10 @@ public sealed class RifleRig
     public KeyboardMouseGunInput Input { get; private set; } = null!;
     public camRAy Aim { get; private set; } = null!;
     public DamageCharacter Health { get; private set; } = null!;
+    /// <summary>Watches a followed shot strike from beside the animal.</summary>
+    public ImpactCamera Watch { get; private set; } = null!;
+    /// <summary>Keeps the scope overlay, hip reticle and zoom slider in step with the rifle in hand.</summary>
+    public ScopeSight Sight { get; private set; } = null!;
     /// <summary>One slot per rifle of the kit, in the kit's order; the slot holds the holder and the rifle.</summary>
     public List<SceneObject> Slots { get; } = new();
     public List<Gun> Rifles { get; } = new();
@@ -74,6 +78,7 @@ public sealed class RifleRig
         rig.BuildRifleView(eye);
         rig.BuildBulletView(eye);
         rig.BuildRifles(eye);
+        rig.BuildWatch();
         return rig;
     }
 
@@ -92,7 +97,7 @@ public sealed class RifleRig
         Keeper = Player.AddComponent<TimeManager>();
         Input = Player.AddComponent<KeyboardMouseGunInput>();
         Input.look = Look;
-        Player.AddComponent<ScopeSight>();
+        Sight = Player.AddComponent<ScopeSight>();
         var body = Player.AddComponent<CapsuleCollider>();
         body.Radius = 0.4f;
         body.Height = 1.8f;
@@ -146,16 +151,22 @@ public sealed class RifleRig
         bulletEye.Transform.LocalRotation = Rotations.Euler(0f, Gun.FollowCamRestYaw, 0f);
         BulletView = bulletEye.AddComponent<Camera>();
         BulletView.Depth = 2f;
-        BulletView.FieldOfView = 40f;
+        // A long lens: the bullet fills a good part of the view and the animal ahead is not lost in the distance.
+        BulletView.FieldOfView = 30f;
         BulletView.NearClipPlane = 0.03f;
         BulletView.FarClipPlane = 900f;
         BulletView.CullingMask = Layers.AllMask & ~(1 << RifleLayer);
         BulletView.Enabled = false;
         var smooth = bulletEye.AddComponent<SmoothFollowBullet>();
-        smooth.distance = 1.6f;
-        smooth.height = 0.35f;
-        smooth.heightDamping = 6f;
-        smooth.rotationDamping = 8f;
+        // Close behind and a little above the bullet's "Behind" point, looking down about 9°: the follow
+        // turns with the bullet's heading only, so this keeps both a level shot's and a steep downhill
+        // shot's animal inside the view. The damping is multiplied by slow-motion frame times of a few
+        // hundred-thousandths of a second, so it is high enough to hold the camera on the bullet
+        // instead of leaving it behind, high above the path.
+        smooth.distance = 0.5f;
+        smooth.height = 0.08f;
+        smooth.heightDamping = 20000f;
+        smooth.rotationDamping = 20000f;
         smooth.Enabled = false;
         var rush = bulletEye.AddComponent<AudioSource>();
         rush.Clip = sounds[SoundNames.BulletWhoosh];
@@ -165,9 +176,9 @@ public sealed class RifleRig
 
     private void BuildRifles(SceneObject eye)
     {
-        // The bullet camera glides to a point just behind and beside the muzzle line, so that once it looks
-        // at the bullet and rides with it, the bullet flies ahead of it.
-        var handOverEnd = Point(eye, "Follow end", new Vector3(0.1f, 0.05f, -0.45f));
+        // The bullet camera glides from over the hunter's shoulder to just behind and above the bullet, on
+        // its line: once it looks at the bullet and rides with it, the bullet and the animal are ahead.
+        var handOverEnd = Point(eye, "Follow end", new Vector3(0f, 0.07f, -0.6f));
         var handOverStart = Point(eye, "Follow start", Vector3.Zero);
 
         Blood = ImpactEffect("Blood", Rgba.FromBytes(150, 20, 18), 0.12f);
@@ -218,7 +229,7 @@ public sealed class RifleRig
         gun.Clip = gun.ClipSize = 5;
         gun.KickPower = 6f;
         gun.MouseSensitive = 1f;
-        gun.Bullets = Bullets(template, bulletTemplates, template.Traits.Power, dust);
+        gun.Bullets = Bullets(template, bulletTemplates, template.Traits.Power, dust, content.Kit.Materials.Glow);
         return gun;
     }
 
@@ -248,7 +259,7 @@ public sealed class RifleRig
     }
 
     // Six bullet variants, each a kit bullet with a body, its flight (off until fired) and its detector.
-    private static SceneObject[] Bullets(RifleTemplate rifle, SceneObject holder, int damage, SceneObject impact)
+    private static SceneObject[] Bullets(RifleTemplate rifle, SceneObject holder, int damage, SceneObject impact, Material glow)
     {
         var bullets = new SceneObject[rifle.Bullets.Count];
         for (int i = 0; i < bullets.Length; i++)
@@ -264,9 +275,41 @@ public sealed class RifleRig
             flight.ParticleHit = impact;
             flight.Enabled = false;
             b.AddComponent<bulletRayHit>();
+            Tracer(b, glow, BulletSculptor.Tracers[i % BulletSculptor.Tracers.Length]);
             bullets[i] = b;
         }
         return bullets;
+    }
+
+    // A thin glowing line over the last metres of the real path, thickest at the bullet.
+    private static void Tracer(SceneObject bullet, Material glow, Rgba tint)
+    {
+        var o = new SceneObject("Tracer");
+        o.Transform.SetParent(bullet.Transform, false);
+        o.Layer = Layers.IgnoreRaycast;
+        var line = o.AddComponent<LineRenderer>();
+        line.Material = new Material(glow) { Name = "Tracer", Color = Rgba.White };
+        line.StartWidth = 0f;
+        line.EndWidth = 0.004f;
+        line.StartColor = tint.WithAlpha(0f);
+        line.EndColor = tint.WithAlpha(0.7f);
+        o.AddComponent<BulletTrail>();
+    }
+
+    // The camera that cuts in beside the animal for the strike of a followed shot, over every other view.
+    private void BuildWatch()
+    {
+        var watchEye = new SceneObject("Impact camera");
+        var view = watchEye.AddComponent<Camera>();
+        view.Depth = 3f;
+        view.FieldOfView = 34f;
+        view.NearClipPlane = 0.05f;
+        view.FarClipPlane = 900f;
+        view.CullingMask = Layers.AllMask & ~(1 << RifleLayer);
+        view.Enabled = false;
+        Watch = watchEye.AddComponent<ImpactCamera>();
+        Input.impactView = Watch;
+        Sight.impactView = Watch;
     }
 
     private static SceneObject Shell(RifleTemplate rifle, SceneObject holder)

@@ -61,6 +61,33 @@ public partial class Gun
         }
     }
 
+    /// <summary>The player skipped the ride of the current followed shot.</summary>
+    public bool RideSkipped => rideSkipped;
+
+    /// <summary>
+    /// Time scale of the rest of a skipped ride. Fast enough that the flight is over in a blink, slow
+    /// enough that a physics step moves the bullet less than the 5 m the head/body scoring ray sees
+    /// ahead (790 m/s × 0.02 s × 0.25 ≈ 4 m), so a skipped head shot still pays.
+    /// </summary>
+    public const float SkippedRideTimeScale = 0.25f;
+
+    /// <summary>
+    /// Skips the ride of a followed shot: the scope takes the view back at once and the rest of the
+    /// flight runs quickly, while the bullet flies on with its flags untouched, so it still strikes,
+    /// scores and counts. Nothing happens when no ride is running.
+    /// </summary>
+    public void SkipRide()
+    {
+        if (!BulletAlive || followCam == null || !followCam.Enabled || rideSkipped) return;
+        rideSkipped = true;
+        followCam.Enabled = false;
+        if (NormalCamera != null) NormalCamera.Enabled = true;
+        if (gunCam != null) gunCam.Enabled = true;
+        firstGun?.SetActive(false);
+        SetAll(gunHideParts, true);
+        time?.DoSlowotion(SkippedRideTimeScale, 1f);
+    }
+
     // The scope camera hands the view to the bullet camera for a followed shot.
     private void HandOver()
     {
@@ -76,6 +103,7 @@ public partial class Gun
         fireGlow?.Play();
 
         if (NormalCamera == null || !NormalCamera.Enabled) return;
+        rideSkipped = false;
         NormalCamera.Enabled = false;
         if (gunCam != null) gunCam.Enabled = false;
         firstGun?.SetActive(true);
@@ -109,7 +137,7 @@ public partial class Gun
             var flight = shot.GetComponent<AS_Bullet>();
             if (flight != null) flight.Enabled = true;
         }
-        bulletDetector.instance?.slowMotionNow(0.004f, 400f);
+        if (!rideSkipped) bulletDetector.instance?.slowMotionNow(0.004f, 400f);
         yield return Wait.Seconds(0.002f);
 
         if (Live(shot)) WakeChild(shot!, 0);
@@ -136,7 +164,7 @@ public partial class Gun
             var sound = followCam.GetComponent<AudioSource>();
             if (sound != null) sound.Enabled = true;
         }
-        bulletDetector.instance?.slowMotionNow(0.003f, 500f);
+        if (!rideSkipped) bulletDetector.instance?.slowMotionNow(0.003f, 500f);
         yield return Wait.Seconds(0.004f);
 
         fireGlow?.Stop();

@@ -136,6 +136,7 @@ public partial class Gun : bulletRayHit
     /// <summary>The slow-motion time keeper.</summary>
     public TimeManager? time;
 
+    [NonCopied] private bool rideSkipped;
     [NonCopied] private ClipPlayer? anim;
 
     /// <summary>The kill rule of the bullet variant: back to 0 from 5 or below 0, then one up.</summary>

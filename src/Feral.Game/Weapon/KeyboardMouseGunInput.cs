@@ -30,6 +30,9 @@ public class KeyboardMouseGunInput : Behaviour
     /// <summary>On-screen scope button.</summary>
     public OnScreenButton? scopeButton;
 
+    /// <summary>The camera that watches a followed shot strike; a click or Space during the ride skips it.</summary>
+    public ImpactCamera? impactView;
+
     [NonCopied] private bool scopeHeld;
 
     protected override void OnEnable() => Engine.App.PointerLocked = true;
@@ -42,6 +45,12 @@ public class KeyboardMouseGunInput : Behaviour
         if (h == null) return;
 
         bool overUi = Engine.TryService<UiSystem>()?.IsPointerOverUi() ?? false;
+        if (Riding(h))
+        {
+            // The bullet is in flight under the bullet camera: a click or Space hands the view back.
+            if ((Input.GetButtonDown("Fire1") && !overUi) || Input.GetKeyDown(Key.Space)) SkipRide(h);
+            return;
+        }
         bool onScreenFire = fireButton != null && fireButton.Held;
         if (onScreenFire || (Input.GetButton("Fire1") && !overUi)) h.Shoot();
 
@@ -92,6 +101,19 @@ public class KeyboardMouseGunInput : Behaviour
         bool lower = gun != null && gun.Zooming && gun.Active && gun.IndexZoom <= 1;
         h.ZoomAdjust(-1);
         if (lower) h.Zoom();
+    }
+
+    private bool Riding(GunHanddle h)
+    {
+        var gun = h.CurrentGun;
+        return (impactView != null && impactView.Watching)
+            || (gun != null && gun.BulletAlive && gun.followCam != null && gun.followCam.Enabled);
+    }
+
+    private void SkipRide(GunHanddle h)
+    {
+        if (impactView != null) impactView.Skip();
+        else h.CurrentGun?.SkipRide();
     }
 
     private GunHanddle? Holder()

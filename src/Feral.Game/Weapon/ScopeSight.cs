@@ -15,6 +15,9 @@ public class ScopeSight : Behaviour
     /// <summary>The rifle holder whose current rifle is shown; the active one under this rig when left empty.</summary>
     public GunHanddle? holder;
 
+    /// <summary>The camera that watches a followed shot strike; while it has the view the scope is not seen.</summary>
+    public ImpactCamera? impactView;
+
     [NonCopied] private bool scopeHadView = true;
 
     protected override void LateUpdate()
@@ -22,9 +25,12 @@ public class ScopeSight : Behaviour
         if (holder == null || !holder.IsActiveAndEnabled) holder = GetComponentInChildren<GunHanddle>();
         var gun = holder?.CurrentGun;
         if (gun == null || gun.NormalCamera == null) return;
-        bool scopeHasView = gun.NormalCamera.Enabled;
+        bool scopeHasView = gun.NormalCamera.Enabled && !(impactView != null && impactView.Watching);
         if (!scopeHasView)
         {
+            // The ride is on: no reticle of the rifle over the bullet's or the watch camera's view.
+            SetShown(gun.crossHairOwnUse, false);
+            SetShown(gun.simpleAim, false);
             scopeHadView = false;
             return;
         }

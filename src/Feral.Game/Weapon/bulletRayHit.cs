@@ -76,7 +76,8 @@ public class bulletRayHit : Behaviour
         if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, reach, ShotMasks.Default)) return;
         if (hit.Collider.GetComponent<AS_BulletHiter>() != null)
         {
-            bulletDetector.instance?.time?.DoSlowotion(0.04f, 300f);
+            // A skipped ride watches the rest of the flight through the scope at normal speed.
+            if (Gun.instance is not { RideSkipped: true }) bulletDetector.instance?.time?.DoSlowotion(0.04f, 300f);
             runningDetect = true;
         }
         else CallCameraOff();

@@ -29,11 +29,11 @@ public static class BulletSculptor
         return sc.Build("Bullet");
     }
 
-    /// <summary>A streak of heated air behind the bullet, tinted per variant.</summary>
+    /// <summary>A thin streak of heated air just behind the bullet, tinted per variant (no wider than the bullet, so a camera close behind sees a wisp, not a beam).</summary>
     public static Mesh Streak(Rgba tint)
     {
         var sc = new Sculptor();
-        sc.Limb(Vector3.Zero, new Vector3(0, 0, -0.6f), 0.006f, 0.0005f, tint, 6);
+        sc.Limb(Vector3.Zero, new Vector3(0, 0, -0.3f), 0.0025f, 0.0003f, tint, 6);
         return sc.Build("Bullet Streak");
     }
 
@@ -44,8 +44,8 @@ public static class BulletSculptor
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4f;
-            var p = new Vector3(MathF.Cos(a) * 0.018f, MathF.Sin(a) * 0.018f, -0.04f - i * 0.035f);
-            sc.Ellipsoid(p, new Vector3(0.004f, 0.004f, 0.012f), Palette.Mix(tint, Rgba.White, i / 10f), null, 5, 3);
+            var p = new Vector3(MathF.Cos(a) * 0.012f, MathF.Sin(a) * 0.012f, -0.04f - i * 0.03f);
+            sc.Ellipsoid(p, new Vector3(0.0025f, 0.0025f, 0.009f), Palette.Mix(tint, Rgba.White, i / 10f), null, 5, 3);
         }
         return sc.Build("Bullet Spiral");
     }
