@@ -65,7 +65,7 @@ internal sealed class UiPainter : IDisposable
         float unit = rect.PixelScale;
         float radius = focused!.TargetGraphic is UiImage { CornerRadius: var r } ? r * unit + 5f * unit : 8f * unit;
         if (focused.TargetGraphic is UiImage { Circle: true }) radius = float.MaxValue;
-        shapes.Outline(rect.ScreenRect.Inset(-5f * unit), radius, MathF.Max(2f, 3.5f * unit), UiTheme.Focus);
+        shapes.Outline(rect.ScreenRect.Inset(-5f * unit), radius, MathF.Max(2.5f, 4.5f * unit), UiTheme.Focus);
     }
 
     private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;

@@ -36,6 +36,7 @@ public static class MainMenuScene
         var buttons = new (string Label, Action Click, ButtonKind Kind)[]
         {
             ("PLAY", menu.Continue, ButtonKind.Primary),
+            ("SETTINGS", menu.OpenSettings, ButtonKind.Secondary),
             ("MORE GAMES", menu.MoreGames, ButtonKind.Secondary),
             ("PRIVACY POLICY", menu.PrivacyLink, ButtonKind.Secondary),
             ("QUIT", menu.Exit, ButtonKind.Negative),
@@ -43,10 +44,13 @@ public static class MainMenuScene
         for (int i = 0; i < buttons.Length; i++)
         {
             var (label, click, kind) = buttons[i];
-            float height = i == 0 ? 86f : 62f;
-            float y = i == 0 ? 290f : 300f + 86f + (i - 1) * 76f;
-            MenuKit.Button(side, label.Replace(' ', '_'), label, click, MenuKit.TopLeft, new Vector2(400f, height), new Vector2(60f, y),
+            float height = i == 0 ? 86f : 58f;
+            float y = i == 0 ? 262f : 262f + 100f + (i - 1) * 68f;
+            var b = MenuKit.Button(side, label.Replace(' ', '_'), label, click, MenuKit.TopLeft, new Vector2(400f, height), new Vector2(60f, y),
                 kind, i == 0 ? 40f : 26f, Vector2.Zero);
+            // Enter plays; Escape asks whether to quit.
+            if (i == 0) b.IsDefault = true;
+            if (kind == ButtonKind.Negative) b.Shortcut = Feral.Engine.Input.Key.Escape;
         }
 
         var fps = UiBuild.Text(canvas, "FrameRate", "", 16f, TextAnchor.MiddleRight, UiTheme.TextMuted)
@@ -59,9 +63,15 @@ public static class MainMenuScene
         MenuKit.Body(card, "Question", "Your progress is saved.", 26f, TextAnchor.MiddleCenter)
             .Place(MenuKit.Top, new Vector2(480f, 40f), new Vector2(0f, 112f), new Vector2(0.5f, 0f));
         MenuKit.Button(card, "Yes", "QUIT", menu.ButtonYes, MenuKit.BottomLeft, new Vector2(220f, 64f), new Vector2(44f, -34f), ButtonKind.Negative, 26f, MenuKit.BottomLeft);
-        MenuKit.Button(card, "No", "STAY", menu.ButtonNo, MenuKit.BottomRight, new Vector2(220f, 64f), new Vector2(-44f, -34f), ButtonKind.Positive, 26f, MenuKit.BottomRight);
+        var stay = MenuKit.Button(card, "No", "STAY", menu.ButtonNo, MenuKit.BottomRight, new Vector2(220f, 64f), new Vector2(-44f, -34f), ButtonKind.Positive, 26f, MenuKit.BottomRight);
+        stay.Shortcut = Feral.Engine.Input.Key.Escape;
+        stay.IsDefault = true;
         dialog.SceneObject.SetActive(false);
         menu.dialogexit = dialog.SceneObject;
+
+        menu.settingsPanel = SettingsScreens.Build(canvas).Settings.SceneObject;
+        menu.privacyPanel = SettingsScreens.Privacy(canvas, menu.OpenPrivacyPage).SceneObject;
+        menu.linkNotice = SettingsScreens.Notice(canvas, canvas.SceneObject);
 
         AddProgressNotice(canvas);
     }

@@ -71,9 +71,13 @@ public static class MenuKit
         Vector2 position = default, ButtonKind kind = ButtonKind.Primary, float labelSize = 28f, Vector2? pivot = null) =>
         UiBuild.Button(parent, name, label, onClick, kind, labelSize).Place(anchor, size, position, pivot);
 
-    /// <summary>The back button in the top-left corner.</summary>
-    public static UiButton Back(Component parent, Action onClick, string label = "BACK") =>
-        Button(parent, "Back", label, onClick, TopLeft, new Vector2(150f, 56f), new Vector2(28f, 28f), ButtonKind.Secondary, 24f);
+    /// <summary>The back button in the top-left corner; Escape (or the pad's B) presses it too.</summary>
+    public static UiButton Back(Component parent, Action onClick, string label = "BACK")
+    {
+        var back = Button(parent, "Back", label, onClick, TopLeft, new Vector2(150f, 56f), new Vector2(28f, 28f), ButtonKind.Secondary, 24f);
+        back.Shortcut = Feral.Engine.Input.Key.Escape;
+        return back;
+    }
 
     /// <summary>A full-screen veil that catches the pointer, for dialogs and loading screens.</summary>
     public static UiImage Veil_(Component parent, string name, Rgba? color = null)

@@ -3,13 +3,23 @@ using Feral.Engine.Core;
 namespace Feral.Game.Frontend;
 
 /// <summary>
-/// The main menu's buttons: play on (the next scene of the build), the store page and the privacy
-/// policy in the system browser, and quitting behind a confirmation dialog.
+/// The main menu's buttons: play on (the next scene of the build), the settings, the store page in
+/// the system browser, the privacy policy shown in the game (with its web page a button away), and
+/// quitting behind a confirmation dialog. Opening a page always tells the player how it went.
 /// </summary>
 public sealed class MainMenu : Behaviour
 {
     /// <summary>The quit confirmation dialog.</summary>
     public SceneObject? dialogexit;
+
+    /// <summary>The settings screen.</summary>
+    public SceneObject? settingsPanel;
+
+    /// <summary>The privacy policy shown in the game; without it the policy opens in the browser.</summary>
+    public SceneObject? privacyPanel;
+
+    /// <summary>Opens pages and says whether they opened; without it the addresses open silently.</summary>
+    public LinkNotice? linkNotice;
 
     /// <summary>Address of the page with the studio's other games.</summary>
     public string storePageAddress = WebAddresses.StorePage;
@@ -24,10 +34,26 @@ public sealed class MainMenu : Behaviour
     public void LoadNext() => Continue();
 
     /// <summary>Opens the store page.</summary>
-    public void MoreGames() => Engine.App.OpenUrl(storePageAddress);
+    public void MoreGames() => Open(storePageAddress);
 
-    /// <summary>Opens the privacy policy.</summary>
-    public void PrivacyLink() => Engine.App.OpenUrl(privacyPolicyAddress);
+    /// <summary>Shows the privacy policy (in the game when it has the panel, else in the browser).</summary>
+    public void PrivacyLink()
+    {
+        if (privacyPanel != null) privacyPanel.SetActive(true);
+        else Open(privacyPolicyAddress);
+    }
+
+    /// <summary>Opens the privacy policy's web page (the policy panel's button).</summary>
+    public void OpenPrivacyPage() => Open(privacyPolicyAddress);
+
+    /// <summary>Opens the settings screen.</summary>
+    public void OpenSettings() => settingsPanel?.SetActive(true);
+
+    private void Open(string address)
+    {
+        if (linkNotice != null) linkNotice.Open(address);
+        else Engine.App.OpenUrl(address);
+    }
 
     /// <summary>Asks whether to quit.</summary>
     public void Exit() => dialogexit?.SetActive(true);

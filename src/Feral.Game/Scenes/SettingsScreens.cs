@@ -1,0 +1,203 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Input;
+using Feral.Engine.UI;
+using Feral.Game.Frontend;
+
+namespace Feral.Game.Scenes;
+
+/// <summary>
+/// Builds the screens the main menu and the pause panel share: settings (with the key-binding
+/// tab), the controls page and the privacy policy. Each is a veil over whatever is under it, with
+/// its back or close button on Escape; all start hidden.
+/// </summary>
+public static class SettingsScreens
+{
+    /// <summary>The settings screen and the controls page it opens.</summary>
+    public sealed record Parts(SettingsPanel Settings, ControlsPage Controls);
+
+    private const float RowHeight = 56f;
+
+    /// <summary>Cards of these screens are opaque: the busy menu under them would show through the text.</summary>
+    private static readonly Rgba CardColour = Rgba.Hex("#141a21fa");
+    private static readonly Vector2 TopLeft = Vector2.Zero;
+
+    /// <summary>Builds the settings screen and the controls page under <paramref name="parent"/> (the controls page draws over the settings).</summary>
+    public static Parts Build(Component parent)
+    {
+        var settings = Settings(parent);
+        var controls = Controls(parent);
+        settings.controlsPage = controls.SceneObject;
+        return new Parts(settings, controls);
+    }
+
+    private static SettingsPanel Settings(Component parent)
+    {
+        var veil = MenuKit.Veil_(parent, "Settings");
+        var card = MenuKit.Card(veil, "Card", new Vector2(1160f, 680f), default, CardColour);
+        var panel = veil.SceneObject.AddComponent<SettingsPanel>();
+        MenuKit.Title(card, "SETTINGS", 20f);
+
+        panel.generalTabButton = MenuKit.Button(card, "General tab", "GENERAL", panel.ShowGeneral, MenuKit.Top, new Vector2(210f, 50f), new Vector2(-115f, 92f), ButtonKind.Secondary, 22f, new Vector2(0.5f, 0f));
+        panel.keysTabButton = MenuKit.Button(card, "Keys tab", "KEYS", panel.ShowKeys, MenuKit.Top, new Vector2(210f, 50f), new Vector2(115f, 92f), ButtonKind.Secondary, 22f, new Vector2(0.5f, 0f));
+
+        var general = UiBuild.Group(card, "General");
+        panel.generalTab = general.SceneObject;
+        float left = 50f, right = 620f, top = 152f;
+        Heading(general, "SOUND", left, top);
+        panel.master = SliderRow(general, "Master volume", left, top + 40f, 0f, 1f, out panel.masterValue);
+        panel.music = SliderRow(general, "Music", left, top + 40f + RowHeight, 0f, 1f, out panel.musicValue);
+        panel.effects = SliderRow(general, "Effects", left, top + 40f + 2 * RowHeight, 0f, 1f, out panel.effectsValue);
+        float look = top + 40f + 3 * RowHeight + 10f;
+        Heading(general, "LOOK", left, look);
+        panel.sensitivity = SliderRow(general, "Look sensitivity", left, look + 40f, Feral.Engine.Preferences.PlayerSettings.MinSensitivity,
+            Feral.Engine.Preferences.PlayerSettings.MaxSensitivity, out panel.sensitivityValue);
+        panel.zoomedScale = SliderRow(general, "Scoped look", left, look + 40f + RowHeight, Feral.Engine.Preferences.PlayerSettings.MinSensitivity,
+            Feral.Engine.Preferences.PlayerSettings.MaxSensitivity, out panel.zoomedValue);
+        panel.invertLook = ToggleRow(general, "Invert look", left, look + 40f + 2 * RowHeight);
+
+        Heading(general, "DISPLAY", right, top);
+        panel.fullscreen = ToggleRow(general, "Full screen", right, top + 40f);
+        panel.windowSize = StepperRow(general, "Window size", right, top + 40f + RowHeight, panel.PreviousWindowSize, panel.NextWindowSize);
+        panel.verticalSync = ToggleRow(general, "Vertical sync", right, top + 40f + 2 * RowHeight);
+        panel.showFrameRate = ToggleRow(general, "Frame rate", right, top + 40f + 3 * RowHeight);
+        MenuKit.Button(general, "Reset all", "RESET ALL", panel.ResetAll, TopLeft, new Vector2(220f, 48f), new Vector2(right + 230f, look + 40f + 2 * RowHeight),
+            ButtonKind.Negative, 22f, TopLeft);
+
+        var keys = UiBuild.Group(card, "Keys");
+        panel.keysTab = keys.SceneObject;
+        var list = keys.SceneObject.AddComponent<KeyBindingList>();
+        BuildKeyList(keys, list);
+        list.Wire();
+
+        MenuKit.Button(card, "Controls", "CONTROLS", panel.OpenControls, MenuKit.BottomLeft, new Vector2(220f, 56f), new Vector2(40f, -22f), ButtonKind.Secondary, 24f, MenuKit.BottomLeft);
+        var back = MenuKit.Button(card, "Back", "BACK", panel.Close, MenuKit.BottomRight, new Vector2(220f, 56f), new Vector2(-40f, -22f), ButtonKind.Positive, 24f, MenuKit.BottomRight);
+        back.Shortcut = Key.Escape;
+        back.IsDefault = true;
+
+        panel.Wire();
+        veil.SceneObject.SetActive(false);
+        return panel;
+    }
+
+    private static void BuildKeyList(UiRect keys, KeyBindingList list)
+    {
+        var actions = KeyBindings.Actions;
+        list.keyButtons = new UiButton[actions.Count];
+        int perColumn = (actions.Count + 1) / 2;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            float x = i < perColumn ? 60f : 620f, y = 164f + (i % perColumn) * 44f;
+            Label(keys, actions[i].Label, actions[i].Label, x, y, 270f, 40f, 22f);
+            var b = UiBuild.Button(keys, actions[i].Action + " key", KeyNames.Of(actions[i].DefaultKey), null, ButtonKind.Plain, 20f)
+                .Place(TopLeft, new Vector2(210f, 38f), new Vector2(x + 280f, y + 1f), TopLeft);
+            list.keyButtons[i] = b;
+        }
+        list.message = UiBuild.Text(keys, "Message", KeyBindingList.Prompt, 22f, TextAnchor.MiddleCenter, MenuKit.Gold, bold: true)
+            .Place(MenuKit.Top, new Vector2(1000f, 34f), new Vector2(0f, 566f), new Vector2(0.5f, 0f));
+        MenuKit.Button(keys, "Reset keys", "RESET KEYS", list.ResetKeys, MenuKit.Bottom, new Vector2(240f, 56f), new Vector2(0f, -22f), ButtonKind.Negative, 22f, MenuKit.Bottom);
+    }
+
+    private static ControlsPage Controls(Component parent)
+    {
+        var veil = MenuKit.Veil_(parent, "Controls page");
+        var card = MenuKit.Card(veil, "Card", new Vector2(1040f, 660f), default, CardColour);
+        var page = veil.SceneObject.AddComponent<ControlsPage>();
+        MenuKit.Title(card, "CONTROLS", 20f);
+        const float action = 50f, keys = 340f, pad = 790f, first = 134f, height = 36f;
+        var muted = UiTheme.TextMuted;
+        Label(card, "Action heading", "ACTION", action, 94f, 260f, 30f, 18f, muted, bold: true);
+        Label(card, "Keys heading", "KEYS AND MOUSE", keys, 94f, 420f, 30f, 18f, muted, bold: true);
+        Label(card, "Pad heading", "GAMEPAD", pad, 94f, 220f, 30f, 18f, muted, bold: true);
+        var rows = ControlsPage.Rows;
+        page.keyTexts = new UiText[rows.Count];
+        for (int i = 0; i < rows.Count; i++)
+        {
+            float y = first + i * height;
+            if (i % 2 == 0)
+                UiBuild.Image(card, "Stripe", new Rgba(1f, 1f, 1f, 0.04f), 6f).Place(TopLeft, new Vector2(960f, height), new Vector2(40f, y), TopLeft).RaycastTarget = false;
+            Label(card, rows[i].Label, rows[i].Label, action, y, 280f, height, 22f);
+            page.keyTexts[i] = Label(card, rows[i].Label + " keys", "", keys, y, 440f, height, 21f, UiTheme.Text, bold: true);
+            Label(card, rows[i].Label + " pad", rows[i].Pad, pad, y, 220f, height, 21f, MenuKit.Gold, bold: true);
+        }
+        var back = MenuKit.Button(card, "Back", "BACK", page.Close, MenuKit.Bottom, new Vector2(220f, 56f), new Vector2(0f, -22f), ButtonKind.Positive, 24f, MenuKit.Bottom);
+        back.Shortcut = Key.Escape;
+        back.IsDefault = true;
+        veil.SceneObject.SetActive(false);
+        return page;
+    }
+
+    /// <summary>The privacy policy: a scrolling text and a button that opens the web page through <paramref name="openPage"/>.</summary>
+    public static PrivacyPolicy Privacy(Component parent, Action openPage)
+    {
+        var veil = MenuKit.Veil_(parent, "Privacy policy");
+        var card = MenuKit.Card(veil, "Card", new Vector2(980f, 620f), new Vector2(0f, -16f), CardColour);
+        var policy = veil.SceneObject.AddComponent<PrivacyPolicy>();
+        MenuKit.Title(card, "PRIVACY POLICY", 20f);
+        var view = UiBuild.ScrollView(card, "Policy text", new Vector2(0f, 1200f), horizontal: false)
+            .Place(TopLeft, new Vector2(900f, 414f), new Vector2(40f, 96f), TopLeft);
+        var text = MenuKit.Body(view.Content!, "Text", "", 22f);
+        text.Fill(PrivacyPolicy.Margin);
+        text.LineSpacing = 1.2f;
+        policy.text = text;
+        policy.scroll = view;
+        MenuKit.Button(card, "Open page", "OPEN IN BROWSER", openPage, MenuKit.BottomLeft, new Vector2(300f, 56f), new Vector2(40f, -22f), ButtonKind.Secondary, 22f, MenuKit.BottomLeft);
+        var close = MenuKit.Button(card, "Close", "CLOSE", policy.Close, MenuKit.BottomRight, new Vector2(220f, 56f), new Vector2(-40f, -22f), ButtonKind.Positive, 24f, MenuKit.BottomRight);
+        close.Shortcut = Key.Escape;
+        close.IsDefault = true;
+        veil.SceneObject.SetActive(false);
+        return policy;
+    }
+
+    /// <summary>The line that tells the player whether a web page could be opened, low on the screen over everything.</summary>
+    public static LinkNotice Notice(Component parent, SceneObject owner)
+    {
+        var notice = owner.AddComponent<LinkNotice>();
+        var pill = UiBuild.Panel(parent, "Link notice", Rgba.Hex("#0b1016f4"), 22f).Place(MenuKit.Bottom, new Vector2(1000f, 46f), new Vector2(0f, -8f), MenuKit.Bottom);
+        pill.RaycastTarget = false;
+        var line = UiBuild.Text(pill, "Line", "", 21f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true);
+        line.Fill(6f);
+        line.ShrinkToFit = true;
+        pill.SceneObject.SetActive(false);
+        notice.text = line;
+        notice.shown = pill.SceneObject;
+        return notice;
+    }
+
+    private static void Heading(Component parent, string text, float x, float y) =>
+        Label(parent, text, text, x, y, 500f, 32f, 20f, MenuKit.Gold, bold: true);
+
+    private static UiSlider SliderRow(Component parent, string label, float x, float y, float min, float max, out UiText value)
+    {
+        Label(parent, label, label, x, y, 220f, 48f, 23f);
+        var slider = UiBuild.Slider(parent, label + " slider", min, max, min).Place(TopLeft, new Vector2(200f, 28f), new Vector2(x + 230f, y + 10f), TopLeft);
+        value = Label(parent, label + " value", "", x + 446f, y, 90f, 48f, 22f, UiTheme.Text, bold: true);
+        return slider;
+    }
+
+    private static UiButton ToggleRow(Component parent, string label, float x, float y)
+    {
+        Label(parent, label, label, x, y, 220f, 48f, 23f);
+        return UiBuild.Button(parent, label + " toggle", "OFF", null, ButtonKind.Secondary, 22f)
+            .Place(TopLeft, new Vector2(140f, 46f), new Vector2(x + 230f, y + 1f), TopLeft);
+    }
+
+    private static UiText StepperRow(Component parent, string label, float x, float y, Action previous, Action next)
+    {
+        Label(parent, label, label, x, y, 220f, 48f, 23f);
+        MenuKit.Button(parent, label + " smaller", "<", previous, TopLeft, new Vector2(46f, 46f), new Vector2(x + 230f, y + 1f), ButtonKind.Secondary, 24f, TopLeft);
+        var value = UiBuild.Text(parent, label + " value", "", 22f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true)
+            .Place(TopLeft, new Vector2(180f, 48f), new Vector2(x + 280f, y), TopLeft);
+        MenuKit.Button(parent, label + " larger", ">", next, TopLeft, new Vector2(46f, 46f), new Vector2(x + 464f, y + 1f), ButtonKind.Secondary, 24f, TopLeft);
+        return value;
+    }
+
+    private static UiText Label(Component parent, string name, string text, float x, float y, float width, float height, float size,
+        Rgba? color = null, bool bold = false)
+    {
+        var t = UiBuild.Text(parent, name, text, size, TextAnchor.MiddleLeft, color ?? UiTheme.Text, bold)
+            .Place(TopLeft, new Vector2(width, height), new Vector2(x, y), TopLeft);
+        t.Wrap = false;
+        return t;
+    }
+}
