@@ -61,6 +61,8 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
     public SceneObject[] GunsModel = Array.Empty<SceneObject>(), DummyGuns = Array.Empty<SceneObject>();
     /// <summary>Red flash shown when the player is hurt.</summary>
     public SceneObject? BloodImage;
+    /// <summary>The first hunt's hint card, started when the briefing is acknowledged.</summary>
+    public FirstHuntHint? firstHuntHint;
     /// <summary>The player's controls (rifles, holder, look, input, time keeper), off while a panel is up.</summary>
     public Behaviour[] PlayControls = Array.Empty<Behaviour>();
 
@@ -161,7 +163,9 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         bool focus = Engine.App.HasFocus;
         bool lostFocus = hadFocus && !focus;
         hadFocus = focus;
-        if (Input.GetActionDown(Feral.Engine.Input.InputAction.Pause))
+        // While the key list waits for a new key, the pause key is just a key.
+        bool keysCaptured = Engine.TryService<UiSystem>()?.Focus.KeysCaptured ?? false;
+        if (!keysCaptured && Input.GetActionDown(Feral.Engine.Input.InputAction.Pause))
         {
             if (IsShown(pausedPanel)) OnTapResume();
             else if (InPlay) OnTapPause();
@@ -177,6 +181,7 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         ObjectivePanel?.SetActive(false);
         ResumePlay();
         highlighterScriptErrorRemover = true;
+        firstHuntHint?.HuntStarted();
     }
 
     /// <summary>Pause button.</summary>

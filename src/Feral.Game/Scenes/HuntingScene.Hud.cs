@@ -48,6 +48,9 @@ public static partial class HuntingScene
         (hud.HeadShots, hud.BodyShots, hud.LevelBonusText, hud.TotalBonus) = (figures.Heads, figures.Bodies, figures.Bonus, figures.Total);
         hud.failedPanel = Failure(panels, "The animals got away. Try again?", hud.OnTapHome, hud.OnTapRestart, out _, out _);
         hud.pausedPanel = Pause(panels, hud.OnTapResume, hud.OnTapRestart, hud.OnTapHome);
+        hud.firstHuntHint = HintCard(play);
+        var fps = Label(play, "Frame rate", "", 16f, Top, new Vector2(160f, 22f), new Vector2(0f, 82f), UiTheme.TextMuted);
+        play.SceneObject.AddComponent<FPSDisplay>().display_Text = fps;
         hud.restart_loading = MenuKit.LoadingScreen(panels, "Restart loading", "RESTARTING", "The animals are taking their places", out var bar, out var percent);
         hud.restart_loading.SetActive(false);
         hud.loadingPanel = hud.restart_loading;
@@ -77,9 +80,27 @@ public static partial class HuntingScene
             Fact(card, "Kills", "TARGET", kills == 1 ? "1 KILL" : $"{kills} KILLS", new Vector2(-150f, 300f));
             Fact(card, "Time", "TIME", $"{seconds / 60}:{seconds % 60:00}", new Vector2(150f, 300f));
         }
-        UiBuild.Button(card, "OK", "OK", hud.OnObjectiveOk, ButtonKind.Positive, 30f).Place(Bottom, new Vector2(260f, 64f), new Vector2(0f, -26f));
+        UiBuild.Button(card, "OK", "OK", hud.OnObjectiveOk, ButtonKind.Positive, 30f).Place(Bottom, new Vector2(260f, 64f), new Vector2(0f, -26f)).IsDefault = true;
         PanelAds(root, "briefing_", banner: true);
         root.SetActive(false);
         return root;
+    }
+
+    // The first hunt's reminder of the controls, low in the middle between the rifle badge and the fire button.
+    private static FirstHuntHint HintCard(Component play)
+    {
+        var card = UiBuild.Panel(play, "First hunt hint", Rgba.Hex("#0d1319e0"), 16f).Place(Bottom, new Vector2(560f, 150f), new Vector2(0f, -22f), Bottom);
+        card.RaycastTarget = false;
+        Label(card, "Title", "YOUR FIRST HUNT", 20f, Top, new Vector2(520f, 28f), new Vector2(0f, 12f), HeadGold, bold: true);
+        var text = UiBuild.Text(card, "Hint", "", 17f, TextAnchor.UpperCenter, UiTheme.Text).Place(Top, new Vector2(520f, 100f), new Vector2(0f, 44f), Top);
+        text.LineSpacing = 1.15f;
+        var prompt = card.SceneObject.AddComponent<DevicePrompt>();
+        prompt.text = text;
+        prompt.keyboardText = ControlHints.FirstHuntKeys;
+        prompt.padText = ControlHints.FirstHuntPad;
+        var hint = play.SceneObject.AddComponent<FirstHuntHint>();
+        hint.card = card.SceneObject;
+        card.SceneObject.SetActive(false);
+        return hint;
     }
 }

@@ -137,7 +137,7 @@ public static class PlayHud
         figures = new Figures(heads, bodies, bonus, total);
         UiBuild.Button(card, "Home", "HOME", home, ButtonKind.Secondary, 24f).Place(BottomLeft, new Vector2(190f, 60f), new Vector2(30f, -28f));
         UiBuild.Button(card, "Restart", "RESTART", restart, ButtonKind.Secondary, 24f).Place(Bottom, new Vector2(190f, 60f), new Vector2(0f, -28f));
-        UiBuild.Button(card, "Next", "NEXT", next, ButtonKind.Positive, 24f).Place(BottomRight, new Vector2(190f, 60f), new Vector2(-30f, -28f));
+        UiBuild.Button(card, "Next", "NEXT", next, ButtonKind.Positive, 24f).Place(BottomRight, new Vector2(190f, 60f), new Vector2(-30f, -28f)).IsDefault = true;
         PanelAds(root, "success_", banner: true, interstitial: true);
         root.SetActive(false);
         return root;
@@ -156,21 +156,31 @@ public static class PlayHud
         Label(card, "Title", "LEVEL FAILED", 50f, Top, new Vector2(600f, 64f), new Vector2(0f, 40f), UiTheme.Negative, bold: true);
         subtitle = Label(card, "Subtitle", line, 24f, Top, new Vector2(600f, 36f), new Vector2(0f, 120f), UiTheme.TextMuted);
         UiBuild.Button(card, "Home", "HOME", home, ButtonKind.Secondary, 24f).Place(BottomLeft, new Vector2(240f, 62f), new Vector2(44f, -36f));
-        UiBuild.Button(card, "Restart", "RESTART", restart, ButtonKind.Primary, 24f).Place(BottomRight, new Vector2(240f, 62f), new Vector2(-44f, -36f));
+        UiBuild.Button(card, "Restart", "RESTART", restart, ButtonKind.Primary, 24f).Place(BottomRight, new Vector2(240f, 62f), new Vector2(-44f, -36f)).IsDefault = true;
         PanelAds(root, "failed_", banner: true, interstitial: true);
         root.SetActive(false);
         return root;
     }
 
-    /// <summary>The pause panel: Resume (Esc), Restart, Home.</summary>
+    /// <summary>
+    /// The pause panel: Resume (Esc or Enter), Settings, Controls, Restart, Home. The settings screen and
+    /// the controls page it opens sit over it and close with it.
+    /// </summary>
     public static SceneObject Pause(Canvas panels, Action resume, Action restart, Action home)
     {
-        var card = Card(panels, "Paused", new Vector2(520f, 420f), out var root);
+        var card = Card(panels, "Paused", new Vector2(520f, 540f), out var root);
         Label(card, "Title", "PAUSED", 50f, Top, new Vector2(480f, 64f), new Vector2(0f, 36f), UiTheme.Text, bold: true);
-        var resumeButton = UiBuild.Button(card, "Resume", "RESUME", resume, ButtonKind.Positive, 26f).Place(Top, new Vector2(320f, 64f), new Vector2(0f, 130f));
+        var resumeButton = UiBuild.Button(card, "Resume", "RESUME", resume, ButtonKind.Positive, 26f).Place(Top, new Vector2(320f, 62f), new Vector2(0f, 126f));
         resumeButton.Shortcut = Key.Escape;
-        UiBuild.Button(card, "Restart", "RESTART", restart, ButtonKind.Secondary, 26f).Place(Top, new Vector2(320f, 64f), new Vector2(0f, 214f));
-        UiBuild.Button(card, "Home", "HOME", home, ButtonKind.Secondary, 26f).Place(Top, new Vector2(320f, 64f), new Vector2(0f, 298f));
+        resumeButton.IsDefault = true;
+        var screens = SettingsScreens.Build(root.GetComponent<UiRect>()!);
+        UiBuild.Button(card, "Settings", "SETTINGS", () => screens.Settings.SceneObject.SetActive(true), ButtonKind.Secondary, 26f)
+            .Place(Top, new Vector2(320f, 62f), new Vector2(0f, 200f));
+        UiBuild.Button(card, "Controls", "CONTROLS", () => screens.Controls.SceneObject.SetActive(true), ButtonKind.Secondary, 26f)
+            .Place(Top, new Vector2(320f, 62f), new Vector2(0f, 274f));
+        UiBuild.Button(card, "Restart", "RESTART", restart, ButtonKind.Secondary, 26f).Place(Top, new Vector2(320f, 62f), new Vector2(0f, 348f));
+        UiBuild.Button(card, "Home", "HOME", home, ButtonKind.Secondary, 26f).Place(Top, new Vector2(320f, 62f), new Vector2(0f, 422f));
+        root.AddComponent<PanelScreens>().screens = new[] { screens.Settings.SceneObject, screens.Controls.SceneObject };
         PanelAds(root, "pause_", banner: true);
         root.SetActive(false);
         return root;

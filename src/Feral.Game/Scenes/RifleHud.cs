@@ -50,7 +50,13 @@ public sealed class RifleHud
             var traits = content.Kit.Rifles[i].Traits;
             var badge = UiBuild.Image(play, "Rifle " + traits.Name, Static.Pill, 14f).Place(BottomLeft, new Vector2(370f, 64f), new Vector2(20f, -20f));
             Static.Label(badge, "Name", traits.Name.ToUpperInvariant(), 26f, new Vector2(0f, 0f), new Vector2(260f, 34f), new Vector2(18f, 4f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
-            Static.Label(badge, "Help", "Right button scope  ·  Wheel zoom  ·  Shift steady", 16f, new Vector2(0f, 1f), new Vector2(340f, 24f), new Vector2(18f, -6f), UiTheme.TextMuted, TextAnchor.MiddleLeft);
+            // The reminder names the player's own keys, or the pad's buttons once the pad is in use.
+            var help = Static.Label(badge, "Help", "", 16f, new Vector2(0f, 1f), new Vector2(340f, 24f), new Vector2(18f, -6f), UiTheme.TextMuted, TextAnchor.MiddleLeft);
+            help.ShrinkToFit = true;
+            var prompt = badge.SceneObject.AddComponent<Feral.Game.Frontend.DevicePrompt>();
+            prompt.text = help;
+            prompt.keyboardText = Feral.Game.Frontend.ControlHints.RifleKeys;
+            prompt.padText = Feral.Game.Frontend.ControlHints.RiflePad;
             badges[i] = badge.SceneObject;
         }
 

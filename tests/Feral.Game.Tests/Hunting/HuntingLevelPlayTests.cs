@@ -187,6 +187,69 @@ public class HuntingLevelPlayTests
         Assert.True(look.pitch > pitch, "an inverted stick pushed up looks down");
     }
 
+    [Fact]
+    public void TheFirstHuntShowsItsHintCardOnceAndItNamesTheDeviceInUse()
+    {
+        var (host, _) = StartForestLevelOne(0);
+        var hud = SceneObject.FindFirst<GamePlay_UI_Handler>()!;
+        var card = hud.firstHuntHint!.card!;
+        Assert.False(card.ActiveSelf); // not over the briefing
+        hud.ObjectivePanel!.Transform.FindDeep("OK")!.SceneObject.GetComponent<UiButton>()!.Press();
+        host.Step(2);
+        Assert.True(card.ActiveInHierarchy);
+        Assert.True(host.Engine.Settings.FirstHuntHintSeen);
+        var text = card.Transform.FindDeep("Hint")!.SceneObject.GetComponent<UiText>()!;
+        Assert.Contains("LEFT SHIFT to steady", text.Text);
+        host.Engine.Input.SetPadButton(Feral.Engine.Input.PadButton.South, true);
+        host.Step(1);
+        host.Engine.Input.SetPadButton(Feral.Engine.Input.PadButton.South, false);
+        host.Step(1);
+        Assert.Contains("LB to steady", text.Text);
+
+        hud.OnTapPause(); // out of the way under a panel, and its time waits
+        host.Step(1);
+        Assert.False(card.ActiveSelf);
+        hud.OnTapResume();
+        host.Step(1);
+        Assert.True(card.ActiveSelf);
+        host.StepSeconds(FirstHuntHint.ShowSeconds);
+        Assert.False(card.ActiveSelf);
+
+        var settings = host.Engine.Settings;
+        var (again, _) = StartForestLevelOne(0);
+        again.Engine.Settings.CopyFrom(settings);
+        var nextHud = SceneObject.FindFirst<GamePlay_UI_Handler>()!;
+        nextHud.ObjectivePanel!.Transform.FindDeep("OK")!.SceneObject.GetComponent<UiButton>()!.Press();
+        again.Step(2);
+        Assert.False(nextHud.firstHuntHint!.card!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePausePanelOpensTheSettingsAndControlsAndResumingClosesThem()
+    {
+        var (host, _) = StartForestLevelOne(0);
+        var hud = SceneObject.FindFirst<GamePlay_UI_Handler>()!;
+        hud.ObjectivePanel!.Transform.FindDeep("OK")!.SceneObject.GetComponent<UiButton>()!.Press();
+        host.Step(2);
+        hud.OnTapPause();
+        host.Step(1);
+        hud.pausedPanel!.Transform.FindDeep("Settings")!.SceneObject.GetComponent<UiButton>()!.Press();
+        host.Step(1);
+        var settings = SceneObject.FindFirst<Feral.Game.Frontend.SettingsPanel>()!;
+        Assert.True(settings.IsActiveAndEnabled);
+        settings.controlsPage!.SetActive(true);
+        host.Step(1);
+
+        host.Engine.Input.SetKey(Feral.Engine.Input.Key.P, true); // the pause key resumes, and takes the screens with it
+        host.Step(1);
+        host.Engine.Input.SetKey(Feral.Engine.Input.Key.P, false);
+        host.Step(1);
+        Assert.False(hud.pausedPanel.ActiveSelf);
+        Assert.False(settings.IsActiveAndEnabled);
+        Assert.False(settings.controlsPage.ActiveSelf);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+    }
+
     private static (HeadlessHost Host, MemoryPreferenceStore Prefs) StartForestLevelOne(int rifle)
     {
         Feral.Game.Frontend.Guns_Selection.g_no = rifle;

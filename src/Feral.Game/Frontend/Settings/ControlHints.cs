@@ -10,10 +10,10 @@ public static class ControlHints
 {
     /// <summary>The rifle's reminder line for keys and mouse.</summary>
     public static string RifleKeys(KeyBindings keys) =>
-        $"Right button scope  ·  Wheel zoom  ·  {Key(keys, InputAction.Steady)} steady  ·  {Key(keys, InputAction.Reload)} reload";
+        $"Right button scope  ·  Wheel zoom  ·  {Key(keys, InputAction.Steady)} steady";
 
     /// <summary>The rifle's reminder line for the pad.</summary>
-    public static string RiflePad() => "LT scope  ·  D-pad zoom  ·  LB steady  ·  X reload";
+    public static string RiflePad() => "LT scope  ·  D-pad zoom  ·  LB steady  ·  RT fire";
 
     /// <summary>The first hunt's hint for keys and mouse.</summary>
     public static string FirstHuntKeys(KeyBindings keys) =>

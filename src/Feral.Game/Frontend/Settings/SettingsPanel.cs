@@ -33,7 +33,8 @@ public sealed class SettingsPanel : Behaviour
     public SceneObject? controlsPage;
 
     [NonCopied] private bool refreshing;
-    [NonCopied] private float saveIn = -1f;
+    [NonCopied] private float saveIn;
+    [NonCopied] private bool unsaved;
 
     private PlayerSettings Settings => Engine.Settings;
 
@@ -47,9 +48,9 @@ public sealed class SettingsPanel : Behaviour
 
     protected override void Update()
     {
-        if (saveIn < 0f) return;
+        if (!unsaved) return;
         saveIn -= Time.UnscaledDeltaTime;
-        if (saveIn < 0f) SaveNow();
+        if (saveIn <= 0f) SaveNow();
     }
 
     /// <summary>Wires the controls to the settings (the scene builder calls it once).</summary>
@@ -112,12 +113,13 @@ public sealed class SettingsPanel : Behaviour
         apply();
         Refresh();
         saveIn = SaveDelay;
+        unsaved = true;
     }
 
     private void SaveNow()
     {
-        if (saveIn < 0f) return;
-        saveIn = -1f;
+        if (!unsaved) return;
+        unsaved = false;
         Settings.Commit();
     }
 

@@ -1,0 +1,228 @@
+using Feral.Engine.Core;
+using Feral.Engine.Hosting;
+using Feral.Engine.Input;
+using Feral.Engine.Preferences;
+using Feral.Engine.UI;
+using Feral.Game.Frontend;
+using Feral.Game.Scenes;
+using Feral.Game.State;
+using Feral.Game.Tests.State;
+
+namespace Feral.Game.Tests.Frontend;
+
+/// <summary>The settings, key-binding, controls and privacy screens of the real main menu, driven by their buttons and keys.</summary>
+[Collection(GameStatics.Name)]
+public sealed class SettingsScreenTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "feral-settings-screen-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost host;
+    private readonly SettingsFile file;
+
+    public SettingsScreenTests()
+    {
+        GameStatics.Reset();
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(StoredKeys.PrivacyAccepted, 1);
+        host = new HeadlessHost(BuildOrder.Scenes, prefs);
+        file = new SettingsFile(dir, host.Engine.Settings);
+        host.Load(SceneNames.MainMenu);
+        host.Step(2);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    private InputState Input => host.Engine.Input;
+    private PlayerSettings Settings => host.Engine.Settings;
+
+    private static T Find<T>(string name) where T : Component
+    {
+        foreach (var root in SceneObject.FindAll<Canvas>(includeInactive: true))
+        {
+            var t = root.Transform.FindDeep(name);
+            if (t?.SceneObject.GetComponent<T>() is T found) return found;
+        }
+        throw new InvalidOperationException($"no {typeof(T).Name} named {name}");
+    }
+
+    private void Press(string button)
+    {
+        Find<UiButton>(button).Press();
+        host.Step(1);
+    }
+
+    private void Tap(Key key)
+    {
+        Input.SetKey(key, true);
+        host.Step(1);
+        Input.SetKey(key, false);
+        host.Step(1);
+    }
+
+    private PlayerSettings Reloaded()
+    {
+        var s = new PlayerSettings();
+        new SettingsFile(dir, s);
+        return s;
+    }
+
+    [Fact]
+    public void Every_setting_takes_effect_at_once_and_is_kept_for_the_next_start()
+    {
+        Press("SETTINGS");
+        var panel = SceneObject.FindFirst<SettingsPanel>()!;
+        Assert.True(panel.IsActiveAndEnabled);
+
+        Find<UiSlider>("Master volume slider").Value = 0.3f;
+        Find<UiSlider>("Music slider").Value = 0.1f;
+        Find<UiSlider>("Look sensitivity slider").Value = 2f;
+        Find<UiSlider>("Scoped look slider").Value = 0.5f;
+        Press("Invert look toggle");
+        Press("Vertical sync toggle");
+        Press("Frame rate toggle");
+        Press("Full screen toggle");
+        Press("Window size larger");
+        Assert.Equal(0.3f, Settings.MasterVolume, 4);
+        Assert.Equal(0.1f, Settings.MusicVolume, 4);
+        Assert.Equal(2f, Settings.LookSensitivity, 4);
+        Assert.Equal(0.5f, Settings.ZoomedLookScale, 4);
+        Assert.True(Settings.InvertLook && Settings.VerticalSync && Settings.ShowFrameRate && Settings.Fullscreen);
+        Assert.Equal(1, host.Engine.App.VSyncCount);
+        Assert.Equal((1600, 900), Settings.WindowSize);
+        Assert.Equal("30%", Find<UiText>("Master volume value").Text);
+        Assert.Equal("ON", UiBuild.LabelOf(Find<UiButton>("Invert look toggle"))!.Text);
+
+        host.StepSeconds(SettingsPanel.SaveDelay + 0.1f);
+        var back = Reloaded();
+        Assert.Equal(0.3f, back.MasterVolume, 4);
+        Assert.Equal(2f, back.LookSensitivity, 4);
+        Assert.True(back.InvertLook && back.Fullscreen && back.VerticalSync && back.ShowFrameRate);
+        Assert.Equal((1600, 900), back.WindowSize);
+
+        Press("Reset all");
+        Assert.Equal(1f, Settings.MasterVolume);
+        Assert.False(Settings.InvertLook);
+        Assert.Equal(0, host.Engine.App.VSyncCount);
+        Tap(Key.Escape); // closing saves at once
+        Assert.False(panel.IsActiveAndEnabled);
+        Assert.Equal(1f, Reloaded().MasterVolume);
+    }
+
+    [Fact]
+    public void A_key_is_rebound_a_key_in_use_is_refused_with_its_holder_and_escape_keeps_the_old_key()
+    {
+        Press("SETTINGS");
+        Press("Keys tab");
+        var list = SceneObject.FindFirst<KeyBindingList>()!;
+        var message = list.message!;
+
+        Press("Fire key");
+        Assert.Equal(InputAction.Fire, list.Waiting);
+        Assert.Equal("PRESS A KEY", UiBuild.LabelOf(Find<UiButton>("Fire key"))!.Text);
+        Tap(Key.R);
+        Assert.Equal("R is already used by Reload.", message.Text);
+        Assert.Equal(Key.LeftControl, Settings.Keys.KeyOf(InputAction.Fire));
+
+        Press("Fire key");
+        Tap(Key.F);
+        Assert.Equal(Key.F, Settings.Keys.KeyOf(InputAction.Fire));
+        Assert.Equal("Fire is now on F.", message.Text);
+        Assert.Equal("F", UiBuild.LabelOf(Find<UiButton>("Fire key"))!.Text);
+        Assert.Equal(Key.F, Reloaded().Keys.KeyOf(InputAction.Fire));
+
+        Press("Reload key");
+        Tap(Key.Escape); // cancels the wait, and only that: the settings stay open
+        Assert.Null(list.Waiting);
+        Assert.Equal(Key.R, Settings.Keys.KeyOf(InputAction.Reload));
+        Assert.True(list.IsActiveAndEnabled);
+        Assert.False(host.Engine.Service<UiSystem>().Focus.KeysCaptured);
+
+        Press("Reset keys");
+        Assert.Equal(Key.LeftControl, Settings.Keys.KeyOf(InputAction.Fire));
+        Assert.Equal(Key.LeftControl, Reloaded().Keys.KeyOf(InputAction.Fire));
+    }
+
+    [Fact]
+    public void The_key_that_starts_a_rebind_is_not_taken_as_the_new_key()
+    {
+        Press("SETTINGS");
+        Press("Keys tab");
+        var list = SceneObject.FindFirst<KeyBindingList>()!;
+        var ui = host.Engine.Service<UiSystem>();
+        ui.Focus.Focus(Find<UiButton>("Jump key"));
+        Tap(Key.Enter);
+        Assert.Equal(InputAction.Jump, list.Waiting);
+        Assert.Equal(Key.Space, Settings.Keys.KeyOf(InputAction.Jump));
+        Tap(Key.J);
+        Assert.Equal(Key.J, Settings.Keys.KeyOf(InputAction.Jump));
+    }
+
+    [Fact]
+    public void Enter_plays_escape_asks_to_quit_and_escape_again_stays()
+    {
+        var menu = SceneObject.FindFirst<MainMenu>()!;
+        Tap(Key.Escape);
+        Assert.True(menu.dialogexit!.ActiveSelf);
+        Tap(Key.Escape);
+        Assert.False(menu.dialogexit.ActiveSelf);
+        Assert.False(host.Engine.App.QuitRequested);
+        Tap(Key.Enter);
+        host.Step(2);
+        Assert.Equal(SceneNames.ModeSelection, host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_privacy_policy_shows_in_the_game_and_a_page_that_cannot_open_says_so()
+    {
+        Press("PRIVACY_POLICY");
+        var policy = SceneObject.FindFirst<PrivacyPolicy>()!;
+        Assert.True(policy.IsActiveAndEnabled);
+        var text = policy.text!.Text;
+        Assert.Contains(FilePreferenceStore.FileName, text);
+        Assert.Contains(SettingsFile.FileName, text);
+        Assert.Contains("in memory only", text); // this run keeps its progress in memory
+        Assert.Contains("<color=#ffcf4a>/home/x/.local/share/feral</color>", PrivacyPolicy.Compose("/home/x/.local/share/feral"));
+
+        host.Engine.App.UrlOpener = new FailingOpener();
+        Press("Open page");
+        var notice = SceneObject.FindFirst<LinkNotice>()!;
+        Assert.True(notice.text!.SceneObject.ActiveInHierarchy);
+        Assert.Equal($"Could not open the page. Visit {WebAddresses.PrivacyPolicy} in your browser.", notice.text.Text);
+        Tap(Key.Escape);
+        Assert.False(policy.IsActiveAndEnabled);
+
+        var opener = new RecordingUrlOpener();
+        host.Engine.App.UrlOpener = opener;
+        Press("MORE_GAMES");
+        Assert.Equal(new[] { new Uri(WebAddresses.StorePage) }, opener.Opened);
+        Assert.StartsWith("Opening ", notice.text.Text);
+        host.StepSeconds(LinkNotice.ShowSeconds + 0.2f);
+        Assert.False(notice.text.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_controls_page_lists_the_current_keys_and_the_pad_buttons()
+    {
+        Settings.Keys.TryBind(InputAction.Reload, Key.T, out _);
+        Press("SETTINGS");
+        Press("Controls");
+        var page = SceneObject.FindFirst<ControlsPage>()!;
+        Assert.True(page.IsActiveAndEnabled);
+        Assert.Equal("T", Find<UiText>("Reload keys").Text);
+        Assert.Equal("X", Find<UiText>("Reload pad").Text);
+        Assert.Equal("LEFT BUTTON  ·  LEFT CTRL", Find<UiText>("Fire keys").Text);
+        Settings.Keys.TryBind(InputAction.Reload, Key.G, out _);
+        host.Step(1);
+        Assert.Equal("G", Find<UiText>("Reload keys").Text);
+        Tap(Key.Escape);
+        Assert.False(page.IsActiveAndEnabled);
+        Assert.True(SceneObject.FindFirst<SettingsPanel>()!.IsActiveAndEnabled);
+    }
+
+    private sealed class FailingOpener : IUrlOpener
+    {
+        public void Open(Uri address) => throw new System.ComponentModel.Win32Exception("no browser here");
+    }
+}
