@@ -15,8 +15,14 @@ public sealed class ShowAds : Behaviour
     /// <summary>Seconds of real time between the panel appearing and its banner request.</summary>
     public const float BannerDelay = 0.15f;
 
-    /// <summary>The last <see cref="ShowAds"/> created.</summary>
-    public static ShowAds? instance;
+    private static ShowAds? _instance;
+
+    /// <summary>The last <see cref="ShowAds"/> created, else the first in the loaded scenes.</summary>
+    public static ShowAds? instance
+    {
+        get => Singleton.Get(ref _instance);
+        set => _instance = value;
+    }
 
     /// <summary>Show a banner when the panel is enabled.</summary>
     public bool banner;

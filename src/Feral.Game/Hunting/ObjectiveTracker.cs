@@ -33,7 +33,7 @@ public sealed class MissionObjective
 /// </summary>
 public class ObjectiveTracker : Behaviour
 {
-    private static ObjectiveTracker? found;
+    internal static ObjectiveTracker? found;
 
     /// <summary>Objectives per level; each level's list is worked through in order.</summary>
     public MissionObjective[][] Levels = Array.Empty<MissionObjective[]>();
@@ -47,12 +47,7 @@ public class ObjectiveTracker : Behaviour
     protected override void Awake() => CurrentLevel = Feral.Game.State.GlobalScripts.CurrLevelIndex;
 
     /// <summary>The scene's tracker, or null when it has none.</summary>
-    public static ObjectiveTracker? Find()
-    {
-        if (found != null && found.IsAlive) return found;
-        found = SceneObject.FindFirst<ObjectiveTracker>();
-        return found;
-    }
+    public static ObjectiveTracker? Find() => Singleton.Get(ref found);
 
     /// <summary>The objective in force, or null.</summary>
     public MissionObjective? Current =>

@@ -13,7 +13,7 @@ public class ScoreManager : Behaviour
     /// <summary>Seconds the last kill's distance stays on screen.</summary>
     public const float ShowSeconds = 3f;
 
-    private static ScoreManager? found;
+    internal static ScoreManager? found;
 
     /// <summary>Total points this level.</summary>
     public int Score;
@@ -43,13 +43,7 @@ public class ScoreManager : Behaviour
     [NonCopied] private int shownScore, shownBest = -1, shownFlashDistance = -1, shownFlashPoints = -1;
 
     /// <summary>The scene's overlay, or null when it has none.</summary>
-    public static ScoreManager? Find()
-    {
-        // One found under another engine (a test host before this one) is no overlay of this scene.
-        if (found != null && found.IsAlive && found.Engine == GameEngine.Current) return found;
-        found = SceneObject.FindFirst<ScoreManager>();
-        return found;
-    }
+    public static ScoreManager? Find() => Singleton.Get(ref found);
 
     /// <summary>Distance factor of a shot: 10 beyond 1500, 5 beyond 1000, 2 beyond 500, else 1.</summary>
     public static int DistanceFactor(float distance) =>

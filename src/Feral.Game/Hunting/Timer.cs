@@ -17,8 +17,14 @@ public class Timer : Behaviour
     /// <summary>Seconds below which the clock shows red.</summary>
     public const float WarningSeconds = 10f;
 
-    /// <summary>The scene's clock, registered on creation.</summary>
-    public static Timer? timemanager;
+    private static Timer? _timemanager;
+
+    /// <summary>The scene's clock, registered on creation or found on first use.</summary>
+    public static Timer? timemanager
+    {
+        get => Singleton.Get(ref _timemanager);
+        set => _timemanager = value;
+    }
 
     /// <summary>Seconds left.</summary>
     public float time = 300f;

@@ -39,7 +39,7 @@ public static partial class HuntingScene
 
     /// <summary>The twelve target spots: bearings and distances from the hunter, clear of the lake.</summary>
     public static IReadOnlyList<Vector3> TargetSpots() => spots ??= MakeSpots(1f);
-    private static Vector3[]? spots;
+    internal static Vector3[]? spots;
 
     /// <summary>
     /// How far out the spots lie in an environment: the snow's thick fog (0.013 per metre) hides an

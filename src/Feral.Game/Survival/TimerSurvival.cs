@@ -17,8 +17,14 @@ public class TimerSurvival : Behaviour
     /// <summary>Seconds a level has before the level controller gives it its own limit.</summary>
     public const float DefaultSeconds = 300f;
 
-    /// <summary>The scene's clock, registered on creation.</summary>
-    public static TimerSurvival? timemanager;
+    private static TimerSurvival? _timemanager;
+
+    /// <summary>The scene's clock, registered on creation or found on first use.</summary>
+    public static TimerSurvival? timemanager
+    {
+        get => Singleton.Get(ref _timemanager);
+        set => _timemanager = value;
+    }
 
     /// <summary>Where the clock is shown.</summary>
     public UiText? timerText;

@@ -5,8 +5,14 @@ namespace Feral.Game.Weapon;
 /// <summary>The scene's gateway from the bullet and its camera to the slow-motion time keeper.</summary>
 public class bulletDetector : Behaviour
 {
-    /// <summary>The scene's detector, registered on its first frame.</summary>
-    public static bulletDetector? instance;
+    private static bulletDetector? _instance;
+
+    /// <summary>The scene's detector, registered on its first frame or found on first use.</summary>
+    public static bulletDetector? instance
+    {
+        get => Singleton.Get(ref _instance);
+        set => _instance = value;
+    }
 
     /// <summary>The shot preset it initialises.</summary>
     public AS_ActionPreset? ActionPresets;

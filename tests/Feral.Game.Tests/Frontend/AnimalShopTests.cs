@@ -55,7 +55,7 @@ public class AnimalShopTests
 
     private static Shop Open(IPreferenceStore prefs, bool resetStatics = true)
     {
-        if (resetStatics) FrontEndStatics.Reset();
+        if (resetStatics) GameStatics.Reset();
         var s = new Shop();
         s.Host = new HeadlessHost(new[]
         {

@@ -41,7 +41,7 @@ public class EnvironmentSelectionTests
 
     private static Screen Open(Action<Feral.Engine.Preferences.IPreferenceStore>? progress = null)
     {
-        FrontEndStatics.Reset();
+        GameStatics.Reset();
         var s = new Screen();
         s.Host = new HeadlessHost(new[]
         {

@@ -43,7 +43,7 @@ public class GunShopTests
 
     private static Shop Open(int coins = 0, int mode = 1, Action<Feral.Engine.Preferences.IPreferenceStore>? before = null)
     {
-        FrontEndStatics.Reset();
+        GameStatics.Reset();
         var s = new Shop();
         void Build()
         {

@@ -49,7 +49,7 @@ public class LevelsSelectionTests
 
     private static Screen Show(int mode, int? openCount = null)
     {
-        FrontEndStatics.Reset();
+        GameStatics.Reset();
         var s = new Screen();
         s.Host = new HeadlessHost(new[]
         {

@@ -34,7 +34,7 @@ public class MenuLayoutTests
     [MemberData(nameof(Screens))]
     public void Buttons_are_on_screen_apart_and_texts_readable(string scene, int width, int height)
     {
-        FrontEndStatics.Reset();
+        GameStatics.Reset();
         var host = new HeadlessHost();
         BuildOrder.Install(host.Engine);
         host.Engine.Input.ScreenSize = new Vector2(width, height);

@@ -6,7 +6,7 @@ using Feral.Game.State;
 
 namespace Feral.Game.Tests.Frontend;
 
-[Collection(Feral.Game.Tests.State.GameStatics.Name)]
+[Collection(GameStatics.Name)]
 public class MenuTests
 {
     private static HeadlessHost Host(IPreferenceStore prefs, Action build, int atIndex = 0)

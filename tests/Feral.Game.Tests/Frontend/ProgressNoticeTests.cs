@@ -32,7 +32,7 @@ public sealed class ProgressNoticeTests : IDisposable
 
     private static HeadlessHost MainMenu(IPreferenceStore prefs)
     {
-        FrontEndStatics.Reset();
+        GameStatics.Reset();
         var host = new HeadlessHost(prefs: prefs);
         BuildOrder.Install(host.Engine);
         host.Engine.Scenes.LoadNow(SceneNames.MainMenu);

@@ -24,7 +24,7 @@ public class RoadsToPlayTests
 
         public Player()
         {
-            FrontEndStatics.Reset();
+            GameStatics.Reset();
             Host = new HeadlessHost(prefs: Prefs);
             BuildOrder.Install(Host.Engine);
             Host.Engine.Scenes.LoadNow(0);

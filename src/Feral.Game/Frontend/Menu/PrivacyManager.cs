@@ -9,8 +9,14 @@ namespace Feral.Game.Frontend;
 /// </summary>
 public sealed class PrivacyManager : Behaviour
 {
+    private static PrivacyManager? _instance;
+
     /// <summary>The live privacy gate.</summary>
-    public static PrivacyManager? instance;
+    public static PrivacyManager? instance
+    {
+        get => Singleton.Get(ref _instance);
+        set => _instance = value;
+    }
 
     /// <summary>The privacy notice panel with its accept button.</summary>
     public SceneObject? privacypanal;

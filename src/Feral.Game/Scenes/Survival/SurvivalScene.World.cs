@@ -250,7 +250,7 @@ public static partial class SurvivalScene
             Place(content, pieces.ElectricityPole.Name, new Vector3(x, GroundAt(x, c.Z - 70f), c.Z - 70f), 0f, farm);
     }
 
-    private static Mesh? cropRow;
+    internal static Mesh? cropRow;
 
     private static Mesh Shared(ref Mesh? mesh, Func<Mesh> make) => mesh ??= make();
 }
