@@ -13,6 +13,8 @@ var suites = new Dictionary<string, Action<Report>>(StringComparer.Ordinal)
     ["frontend"] = FrontendBench.Run,
     ["hunting"] = HuntingBench.Run,
     ["scaling"] = ScalingBench.Run,
+    ["startup"] = StartupBench.Run,
+    ["bare-window"] = StartupBench.BareWindow,
 };
 
 if (args.Length == 0 || !suites.ContainsKey(args[0]))

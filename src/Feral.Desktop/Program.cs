@@ -1,6 +1,7 @@
 using Feral.Engine.Core;
 using Feral.Engine.Hosting;
 using Feral.Engine.Preferences;
+using Feral.Game.Content;
 using Feral.Game.Scenes;
 
 namespace Feral.Desktop;
@@ -72,10 +73,9 @@ public static class Program
             Log.WriteToConsole(Options.Usage);
             return 2;
         }
-        LoadFirstScene(engine, options.Scene);
-
         if (headless != null)
         {
+            LoadFirstScene(engine, options.Scene);
             if (options.ScreenshotPath != null) Log.WriteToConsole("Feral: --screenshot needs a window; ignored with --headless.");
             int frames = options.Frames ?? int.MaxValue;
             for (int i = 0; i < frames && !engine.App.QuitRequested; i++) headless.Step();
@@ -83,7 +83,13 @@ public static class Program
             return 0;
         }
 
-        return new WindowHost(engine, options).Run();
+        // The window opens first and the first scene is built behind it, so the player sees a window at
+        // once; the content kit's other parts are made on a worker meanwhile, for the scenes that follow.
+        return new WindowHost(engine, options).Run(() =>
+        {
+            _ = ContentKit.Shared.BuildRestInBackground();
+            LoadFirstScene(engine, options.Scene);
+        });
     }
 
     /// <summary>Why <paramref name="scene"/> cannot start the game, as a sentence, or null when it can.</summary>

@@ -32,8 +32,11 @@ internal sealed class WindowHost
         ui = new UI.UiPainter(engine);
     }
 
-    /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit status (1 when the window or the screenshot failed).</summary>
-    public int Run()
+    /// <summary>
+    /// Opens the window, then calls <paramref name="loadFirstScene"/>, and runs until the window closes, the
+    /// game quits or the frame count is reached; returns the exit status (1 when the window or the screenshot failed).
+    /// </summary>
+    public int Run(Action loadFirstScene)
     {
         var flags = ConfigFlags.ResizableWindow;
         appliedVSync = engine.App.VSyncCount;
@@ -59,6 +62,7 @@ internal sealed class WindowHost
         OpenAudio();
         try
         {
+            loadFirstScene();
             sceneRenderer = new SceneRenderer(engine);
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
@@ -75,6 +79,7 @@ internal sealed class WindowHost
                 Draw();
                 if (options.ScreenshotPath != null && frame == options.ScreenshotFrame) screenshotFailed = !SaveScreenshot(options.ScreenshotPath);
                 Raylib.EndDrawing();
+                if (frame == 1) ReportStart();
 
                 if (options.Frames is int limit && frame >= limit) break;
             }
@@ -143,6 +148,13 @@ internal sealed class WindowHost
             appliedSize = chosenSize = settings.WindowSize;
             Raylib.SetWindowSize(appliedSize.Width, appliedSize.Height);
         }
+    }
+
+    /// <summary>How long the player waited for the first picture (with <c>--verbose</c>; the start-up bench reads it).</summary>
+    private void ReportStart()
+    {
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        engine.Log.Write(LogLevel.Info, $"{StartReport.Prefix}{ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture)} ms");
     }
 
     private void ApplyFrameRate()

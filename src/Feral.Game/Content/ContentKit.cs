@@ -19,34 +19,62 @@ public sealed class ContentKit
     /// <summary>The kit of this process, built on first use.</summary>
     public static ContentKit Shared => shared.Value;
 
-    /// <summary>Builds a fresh kit (the game uses <see cref="Shared"/>; checks and the bench build their own).</summary>
+    private readonly Task<SoundKit> sounds;
+    private readonly Lazy<KitMaterials> materials;
+    private readonly Lazy<CreatureKit> creatures;
+    private readonly Lazy<RifleModel[]> rifles;
+    private readonly Lazy<Feral.Engine.Animation.AnimationClip[][]> rifleClipSets;
+    private readonly Lazy<EnvironmentKit> environment;
+    private readonly Lazy<CityKit> city;
+
+    /// <summary>
+    /// A fresh kit (the game uses <see cref="Shared"/>; checks and the bench build their own). Each
+    /// part is made when first asked for, so the first screen waits only for what it shows; the
+    /// sounds, which take the longest and touch nothing else, start on a worker at once.
+    /// </summary>
     public ContentKit()
     {
-        // Sounds take the longest and touch nothing else: they are made alongside the meshes.
-        var sounds = Task.Run(() => new SoundKit());
-        Materials = new KitMaterials();
-        Creatures = new CreatureKit();
-        Rifles = RifleTable.All.Select(RifleSculptor.Build).ToArray();
-        RifleClipSets = Rifles.Select(RifleClips.Build).ToArray();
-        Environment = new EnvironmentKit();
-        City = new CityKit();
-        Sounds = sounds.GetAwaiter().GetResult();
+        sounds = Task.Run(() => new SoundKit());
+        materials = new(() => new KitMaterials());
+        creatures = new(() => new CreatureKit());
+        rifles = new(() => RifleTable.All.Select(RifleSculptor.Build).ToArray());
+        rifleClipSets = new(() => Rifles.Select(RifleClips.Build).ToArray());
+        environment = new(() => new EnvironmentKit());
+        city = new(() => new CityKit());
     }
 
-    public KitMaterials Materials { get; }
-    public CreatureKit Creatures { get; }
+    /// <summary>
+    /// Makes every part not yet made on a worker thread, in the order the game reaches them, so a
+    /// later scene finds its part ready instead of building it on the frame that loads it.
+    /// </summary>
+    public Task BuildRestInBackground() => Task.Run(() =>
+    {
+        _ = Environment;
+        _ = Materials;
+        _ = Creatures;
+        _ = RifleClipSets;
+        _ = City;
+        _ = Sounds;
+    });
+
+    public KitMaterials Materials => materials.Value;
+    public CreatureKit Creatures => creatures.Value;
 
     /// <summary>The six rifles in shop order.</summary>
-    public IReadOnlyList<RifleModel> Rifles { get; }
+    public IReadOnlyList<RifleModel> Rifles => rifles.Value;
 
     /// <summary>Per rifle: its "Idle", "Shoot", "Reload" and "Bolt" clips.</summary>
-    public IReadOnlyList<Feral.Engine.Animation.AnimationClip[]> RifleClipSets { get; }
+    public IReadOnlyList<Feral.Engine.Animation.AnimationClip[]> RifleClipSets => rifleClipSets.Value;
 
     /// <summary>Hunting-ground pieces, terrain palettes and the three theme looks.</summary>
-    public EnvironmentKit Environment { get; }
+    public EnvironmentKit Environment => environment.Value;
 
     /// <summary>The rampage city's pieces and civilians.</summary>
-    public CityKit City { get; }
+    public CityKit City => city.Value;
 
-    public SoundKit Sounds { get; }
+    /// <summary>Every sound (waits for the worker that makes them).</summary>
+    public SoundKit Sounds => sounds.GetAwaiter().GetResult();
+
+    /// <summary>True once the sounds are made: <see cref="Sounds"/> no longer waits.</summary>
+    public bool SoundsReady => sounds.IsCompletedSuccessfully;
 }

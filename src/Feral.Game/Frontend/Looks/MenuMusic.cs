@@ -24,9 +24,8 @@ public sealed class MenuMusic
     /// <summary>Adds both music sources to the scene being built; the theme plays unless <paramref name="themePlays"/> is false.</summary>
     public static MenuMusic Add(bool themePlays = true)
     {
-        var sounds = ContentKit.Shared.Sounds;
-        var theme = Source("Music", sounds[SoundNames.MusicLoop], themePlays, 0.55f);
-        var loading = Source("LoadingMusic", sounds[SoundNames.LoadingLoop], !themePlays, 0.6f);
+        var theme = Source("Music", SoundNames.MusicLoop, themePlays, 0.55f);
+        var loading = Source("LoadingMusic", SoundNames.LoadingLoop, !themePlays, 0.6f);
         return new MenuMusic(theme, loading);
     }
 
@@ -38,14 +37,22 @@ public sealed class MenuMusic
         sound.LoadingSound = Loading;
     }
 
-    private static AudioSource Source(string name, AudioClip clip, bool plays, float volume)
+    private static AudioSource Source(string name, string sound, bool plays, float volume)
     {
         var source = new SceneObject(name).AddComponent<AudioSource>();
-        source.Clip = clip;
         source.Loop = true;
         source.PlayOnAwake = plays;
         source.Volume = volume;
         source.Music = true;
+        var kit = ContentKit.Shared;
+        if (kit.SoundsReady) source.Clip = kit.Sounds[sound];
+        else
+        {
+            // On the first screen the sounds may still be in the making: the music starts when they are.
+            var late = source.SceneObject.AddComponent<MusicWhenReady>();
+            late.Sound = sound;
+            late.Plays = plays;
+        }
         return source;
     }
 }
