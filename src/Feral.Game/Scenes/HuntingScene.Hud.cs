@@ -12,6 +12,9 @@ namespace Feral.Game.Scenes;
 
 public static partial class HuntingScene
 {
+    /// <summary>Metres from the hunter to the map's rim: the farthest target spot lies inside it.</summary>
+    private const float MapRange = 170f;
+
     private static readonly string[] EnvironmentNames = { "", "FOREST", "SNOW", "DESERT" };
 
     private static void BuildHud(RifleRig rig, LevelParts levels, Timer clock)
@@ -34,6 +37,9 @@ public static partial class HuntingScene
         var timeUp = Label(play, "Time up", "TIME UP", 64f, Centre, new Vector2(600f, 90f), new Vector2(0f, -170f), UiTheme.Negative, bold: true);
         timeUp.SceneObject.SetActive(false);
         clock.Timeup = timeUp.SceneObject;
+        // Finding the animals: a compass strip under the clock and a round map, both turning with the view.
+        CompassStrip(play, rig.Eye.Transform);
+        Radar(play, rig.Eye.Transform, MapRange);
         hud.coin = CoinPill(play);
         hud.HuntedAnimal = KillPill(play, BodyAmber);
         hud.hitText = Notice(play, out var noticeValue);

@@ -38,8 +38,15 @@ public static partial class HuntingScene
         var cliffs = new SceneObject("Cliffs");
         cliffs.Transform.SetParent(stones.Transform);
         BuildCliffs(cliffs, pieces.Rocks, forest.Cliff, groups, rng);
-        BuildTrees(pieces.Pine, forest.Trees, groups, rng);
-        BuildBrush(pieces.Bush, forest.GroundBrush, groups, rng);
+        // The level data is the same everywhere; what grows on the ground is the environment's own.
+        var (trees, brush) = Game_Controller.SelectedTheme switch
+        {
+            EnvironmentTheme.Snow => (new[] { pieces.SnowPine }, pieces.Bush),
+            EnvironmentTheme.Desert => (new[] { pieces.Cactus, pieces.DeadTree, pieces.Cactus }, pieces.DryBush),
+            _ => (new[] { pieces.Pine, pieces.Pine, pieces.Broadleaf }, pieces.Bush),
+        };
+        BuildTrees(trees, forest.Trees, groups, rng);
+        BuildBrush(brush, forest.GroundBrush, groups, rng);
         BuildPath(forest.DirtEdge, forest.Pipe, groups);
         BuildCabin(forest.WallRoof, forest.TexFased, groups);
 
@@ -131,7 +138,7 @@ public static partial class HuntingScene
         }
     }
 
-    private static void BuildTrees(Mesh pine, Material material, Groups groups, Random rng)
+    private static void BuildTrees(Mesh[] kinds, Material material, Groups groups, Random rng)
     {
         var parent = new SceneObject("Trees");
         int placed = 0;
@@ -143,7 +150,7 @@ public static partial class HuntingScene
             p.Y = HuntingValley.SurfaceAt(p.X, p.Z) - 0.2f;
             float s = 0.8f + (float)rng.NextDouble() * 0.7f;
             var tree = Prop(parent, "Tree", p, (float)rng.NextDouble() * 360f, new Vector3(s));
-            groups.Tree.Add(MeshRenderer.Attach(tree, pine, material));
+            groups.Tree.Add(MeshRenderer.Attach(tree, kinds[placed % kinds.Length], material));
             var trunk = new SceneObject("Trunk");
             trunk.Transform.SetParent(tree.Transform, false);
             var collider = trunk.AddComponent<CapsuleCollider>();

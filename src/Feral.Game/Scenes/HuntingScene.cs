@@ -2,6 +2,7 @@ using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Preferences;
 using Feral.Engine.Rendering;
+using Feral.Engine.UI.Maps;
 using Feral.Game.Ads;
 using Feral.Game.Content;
 using Feral.Game.Content.Creatures;
@@ -96,7 +97,11 @@ public static partial class HuntingScene
 
         var holder = new SceneObject("Animals");
         holder.SetActive(false);
-        foreach (var species in AnimalKindTable.Huntable) TargetAnimal(content.Creature(species.Name), holder);
+        var coat = CoatFor(environment);
+        // Apart from the templates: the controller takes every child of the animal holder for a template.
+        var corpses = new SceneObject("Corpse templates");
+        corpses.SetActive(false);
+        foreach (var species in AnimalKindTable.Huntable) TargetAnimal(content.Creature(species.Name), holder, corpses, coat);
 
         var controller = new SceneObject("LevelsContoller") { Tag = Tags.GameController }.AddComponent<LevelsContoller>();
         controller.Targets_Root = targetsRoot;
@@ -107,19 +112,53 @@ public static partial class HuntingScene
         return new LevelParts(controller, HuntingLadder.KillTargets(), holder);
     }
 
-    // One target template: the kit's creature with health, hit zones and an outline, named as shown.
-    private static void TargetAnimal(CreatureTemplate creature, SceneObject holder)
+    /// <summary>
+    /// The tint over the animals' coats in an environment, so that they read against its ground through
+    /// its fog at 50–150 m: the snow's grey fog washes a natural brown into the white ground, so coats
+    /// there are deep and dark; on sand a dark cool brown stands out of the warm haze; the forest's
+    /// greens already set a brown coat off.
+    /// </summary>
+    public static Rgba CoatFor(int environment) => environment switch
+    {
+        HuntingEnvironments.Snow => new Rgba(0.24f, 0.2f, 0.18f),
+        HuntingEnvironments.Desert => new Rgba(0.4f, 0.32f, 0.3f),
+        _ => new Rgba(0.95f, 0.9f, 0.86f),
+    };
+
+    // One target template: the kit's creature with health, hit zones, an outline and a map marker, named as shown.
+    private static void TargetAnimal(CreatureTemplate creature, SceneObject holder, SceneObject corpseHolder, Rgba coat)
     {
         var animal = SceneObject.Instantiate(creature.Root, holder.Transform);
+        var tinted = new Dictionary<Material, Material>();
+        Recoat(animal, coat, tinted);
+        animal.AddComponent<MinimapMarker>().Color = PlayHud.MarkerRed;
         animal.Name = creature.AnimalKind.Name;
         animal.Tag = Tags.Huntable;
         var health = animal.AddComponent<DamageManager>();
-        health.deadbody = creature.Corpses.ToArray();
+        // The corpses wear the same coat, so the body that falls is the animal that was shot.
+        var corpses = new SceneObject[creature.Corpses.Count];
+        for (int i = 0; i < corpses.Length; i++)
+        {
+            corpses[i] = SceneObject.Instantiate(creature.Corpses[i], corpseHolder.Transform);
+            Recoat(corpses[i], coat, tinted);
+        }
+        health.deadbody = corpses;
         health.Score = 10;
         animal.AddComponent<TargetHighlight>();
         var head = animal.Transform.FindDeep(BoneNames.Head)!.SceneObject;
         head.AddComponent<Hit_Head>().damageManage = health;
         var body = animal.Transform.FindDeep(BoneNames.Body)!.SceneObject;
         body.AddComponent<Hit_Body>().damageManage = health;
+    }
+
+    private static void Recoat(SceneObject creature, Rgba coat, Dictionary<Material, Material> tinted)
+    {
+        foreach (var part in creature.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (part.Material == null) continue;
+            if (!tinted.TryGetValue(part.Material, out var copy))
+                tinted[part.Material] = copy = new Material(part.Material) { Color = part.Material.Color * coat };
+            part.Material = copy;
+        }
     }
 }

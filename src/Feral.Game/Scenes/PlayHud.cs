@@ -2,6 +2,7 @@ using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Input;
 using Feral.Engine.UI;
+using Feral.Engine.UI.Maps;
 using Feral.Game.Ads;
 using Feral.Game.Frontend;
 using Feral.Game.Loading;
@@ -45,9 +46,58 @@ public static class PlayHud
         return button;
     }
 
-    /// <summary>The level's name beside the pause button.</summary>
-    public static UiText LevelName(Component play, string name) =>
-        Label(play, "Level", name, 22f, TopLeft, new Vector2(360f, 56f), new Vector2(98f, 18f), UiTheme.TextMuted, TextAnchor.MiddleLeft);
+    /// <summary>The level's name beside the pause button, on a pill of its own so it reads over a pale sky or snow.</summary>
+    public static UiText LevelName(Component play, string name)
+    {
+        var pill = UiBuild.Image(play, "Level pill", Pill, 26f).Place(TopLeft, new Vector2(300f, 56f), new Vector2(96f, 18f));
+        pill.OutlineWidth = 1.5f;
+        pill.OutlineColor = new Rgba(1f, 1f, 1f, 0.12f);
+        return Label(pill, "Level", name, 22f, new Vector2(0f, 0.5f), new Vector2(270f, 48f), new Vector2(18f, 0f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+    }
+
+    /// <summary>The colour of an animal's dot on the map and the compass.</summary>
+    public static readonly Rgba MarkerRed = Rgba.Hex("#ff5a3c");
+
+    /// <summary>
+    /// A round map under the pause button, turned with <paramref name="viewer"/>, showing every
+    /// enabled <see cref="MinimapMarker"/> out to <paramref name="range"/> metres
+    /// (farther ones sit dimmed on the rim).
+    /// </summary>
+    public static Minimap Radar(Component play, Transform viewer, float range)
+    {
+        var disc = UiBuild.Image(play, "Map", Pill, 0f).Place(TopLeft, new Vector2(150f, 150f), new Vector2(20f, 88f));
+        disc.Circle = true;
+        disc.OutlineWidth = 2f;
+        disc.OutlineColor = new Rgba(1f, 1f, 1f, 0.22f);
+        disc.RaycastTarget = false;
+        var ring = UiBuild.Image(disc, "Half range", Rgba.Clear).Place(Centre, new Vector2(66f, 66f));
+        ring.Circle = true;
+        ring.OutlineWidth = 1.5f;
+        ring.OutlineColor = new Rgba(1f, 1f, 1f, 0.14f);
+        ring.RaycastTarget = false;
+        var map = disc.SceneObject.AddComponent<Minimap>();
+        map.Style = MinimapStyle.Radar;
+        map.Viewer = viewer;
+        map.Range = range;
+        map.PointSize = 14f;
+        return map;
+    }
+
+    /// <summary>A compass strip under the clock: the heading's letters and the bearing of every enabled marker.</summary>
+    public static Minimap CompassStrip(Component play, Transform viewer)
+    {
+        var strip = UiBuild.Image(play, "Compass", Pill, 10f).Place(Top, new Vector2(440f, 30f), new Vector2(0f, 82f));
+        strip.OutlineWidth = 1.5f;
+        strip.OutlineColor = new Rgba(1f, 1f, 1f, 0.12f);
+        strip.RaycastTarget = false;
+        strip.GetComponent<UiRect>()!.ClipChildren = true;
+        var map = strip.SceneObject.AddComponent<Minimap>();
+        map.Style = MinimapStyle.Strip;
+        map.Viewer = viewer;
+        map.Span = 160f;
+        map.PointSize = 15f;
+        return map;
+    }
 
     /// <summary>The clock pill, top middle; returns its text.</summary>
     public static UiText ClockPill(Component play, string shown)

@@ -22,6 +22,8 @@ public sealed class EnvironmentPieces
     public EnvironmentPieces()
     {
         Pine = MakePine();
+        SnowPine = MakeSnowPine();
+        DryBush = MakeDryBush();
         Broadleaf = MakeBroadleaf();
         Birch = MakeBirch();
         DeadTree = MakeDeadTree();
@@ -41,6 +43,10 @@ public sealed class EnvironmentPieces
     }
 
     public Mesh Pine { get; }
+    /// <summary>A dark pine with snow lying on each tier (drawn with a near-white tint).</summary>
+    public Mesh SnowPine { get; }
+    /// <summary>A sparse, dry desert shrub of bare twigs and a few grey-green tufts.</summary>
+    public Mesh DryBush { get; }
     public Mesh Broadleaf { get; }
     public Mesh Birch { get; }
     public Mesh DeadTree { get; }
@@ -80,6 +86,42 @@ public sealed class EnvironmentPieces
             r *= 0.74f;
         }
         return sc.Build("Pine");
+    }
+
+    private static Mesh MakeSnowPine()
+    {
+        var sc = new Sculptor();
+        var needles = Rgba.Hex("#2f4a3a");
+        var snow = Rgba.Hex("#f2f6fa");
+        sc.Limb(Vector3.Zero, new Vector3(0, 1.8f, 0), 0.22f, 0.16f, Bark, 6);
+        float y = 1.1f, r = 1.8f;
+        for (int i = 0; i < 4; i++)
+        {
+            float top = y + r * 1.45f;
+            sc.Limb(new Vector3(0, y, 0), new Vector3(0, top, 0), r, 0f, i % 2 == 0 ? needles : Palette.Shade(needles, 0.85f), 7);
+            // Snow settles on the upper part of each tier, a shell just over the needles.
+            float capFrom = y + r * 0.55f;
+            float capRadius = r * (1f - 0.55f / 1.45f) * 1.04f;
+            sc.Limb(new Vector3(0, capFrom, 0), new Vector3(0, top + 0.04f, 0), capRadius, 0f, snow, 7);
+            y += r * 0.75f;
+            r *= 0.74f;
+        }
+        return sc.Build("Snowy Pine");
+    }
+
+    private static Mesh MakeDryBush()
+    {
+        var sc = new Sculptor();
+        var twig = Rgba.Hex("#8a7458");
+        var tuft = Rgba.Hex("#9a9a6a");
+        for (int k = 0; k < 7; k++)
+        {
+            float a = k * 0.9f + 0.2f;
+            var tip = new Vector3(MathF.Cos(a) * 0.7f, 0.55f + (k % 3) * 0.15f, MathF.Sin(a) * 0.7f);
+            sc.Limb(Vector3.Zero, tip, 0.04f, 0.01f, twig, 4);
+            if (k % 2 == 0) sc.Ellipsoid(tip, new Vector3(0.22f, 0.16f, 0.22f), tuft, null, 5, 3);
+        }
+        return sc.Build("Dry Bush");
     }
 
     private static Mesh MakeBroadleaf()

@@ -21,7 +21,8 @@ public sealed class ThemeLook
                 Cliff = new Material("Snow cliff", Rgba.FromBytes(170, 178, 192));
                 DirtEdge = new Material("Snow dirt", Rgba.FromBytes(200, 206, 216));
                 GroundBrush = new Material("Snow brush", Rgba.FromBytes(226, 234, 242));
-                Trees = new Material("Snow trees", Rgba.FromBytes(188, 206, 204));
+                // Near white: the snowy pines carry their own dark needles and white caps.
+                Trees = new Material("Snow trees", Rgba.FromBytes(236, 242, 244));
                 WallRoof = new Material("Snow wall", Rgba.FromBytes(150, 120, 100));
                 Pipe = new Material("Snow logs", Rgba.FromBytes(120, 104, 92));
                 Terrain = new Material("Snow ground", Rgba.FromBytes(238, 244, 252));
@@ -35,7 +36,8 @@ public sealed class ThemeLook
                 Cliff = new Material("Desert cliff", Rgba.FromBytes(196, 128, 82));
                 DirtEdge = new Material("Desert dirt", Rgba.FromBytes(214, 176, 120));
                 GroundBrush = new Material("Desert brush", Rgba.FromBytes(170, 160, 96));
-                Trees = new Material("Desert trees", Rgba.FromBytes(150, 140, 84));
+                // Warm white: the cacti and dead trees keep their own greens and greys under the sun.
+                Trees = new Material("Desert trees", Rgba.FromBytes(236, 224, 200));
                 WallRoof = new Material("Desert wall", Rgba.FromBytes(222, 190, 146));
                 Pipe = new Material("Desert poles", Rgba.FromBytes(160, 122, 84));
                 Terrain = new Material("Desert ground", Rgba.FromBytes(236, 200, 140));
