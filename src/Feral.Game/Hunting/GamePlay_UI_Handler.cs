@@ -3,6 +3,7 @@ using System.Globalization;
 using Feral.Engine.Core;
 using Feral.Engine.UI;
 using Feral.Game.Frontend;
+using Feral.Game.Loading;
 using Feral.Game.State;
 using Feral.Game.Weapon;
 
@@ -142,7 +143,7 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         if (loading && loadingimage != null)
         {
             loadingimage.Value += Time.DeltaTime / 10f;
-            if (Percent != null) Percent.Text = ((int)MathF.Round(loadingimage.Value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+            if (Percent != null) Percent.Text = LoadingTexts.WholePercent((int)MathF.Round(loadingimage.Value * 100f));
             if (loadingimage.Value >= 1f)
             {
                 loading = false;

@@ -71,15 +71,15 @@ public class Timer : Behaviour
         }
     }
 
-    // The text changes once a second; rebuilding it only then keeps the frame free of garbage.
+    // The text changes once a second, and comes from the clock's cache, so the frame stays free of garbage.
     private void ShowTime()
     {
         int m = ClockText.Minutes(time), s = ClockText.Seconds(time);
         if (m == shownMinutes && s == shownSeconds) return;
         shownMinutes = m;
         shownSeconds = s;
-        minutes = m.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        seconds = s.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (timerText != null) timerText.Text = minutes + ":" + seconds;
+        minutes = ClockText.Number(m);
+        seconds = ClockText.Number(s);
+        if (timerText != null) timerText.Text = ClockText.Text(m, s);
     }
 }

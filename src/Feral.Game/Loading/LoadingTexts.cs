@@ -26,6 +26,10 @@ public static class LoadingTexts
     /// <summary>A 0…1 bar value as a whole percentage, cut down to the whole percent below ("56%" for 0.569).</summary>
     public static string TruncatedPercent(float fraction) => Plain[Math.Clamp((int)(fraction * 100f), 0, 100)];
 
+    /// <summary>A whole percentage as "57%", cached from 0 to 100.</summary>
+    public static string WholePercent(int percent) =>
+        percent >= 0 && percent <= 100 ? Plain[percent] : percent.ToString(CultureInfo.InvariantCulture) + "%";
+
     /// <summary>The gun shop's level-start percentage, drawn larger: "&lt;size=35&gt;57%&lt;/size&gt;".</summary>
     public static string SizedPercent(float fraction) => Sized[Rounded(fraction)];
 }

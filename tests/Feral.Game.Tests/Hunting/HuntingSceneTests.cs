@@ -26,9 +26,9 @@ public class HuntingSceneTests
         prefs.SetInt(StoredKeys.ModeSelection, environment);
         switch (environment)
         {
-            case 1: GlobalScripts.CurrLevelIndexHunting = level; break;
-            case 2: GlobalScripts.CurrLevelIndexHunting1 = level; break;
-            case 3: GlobalScripts.CurrLevelIndexHunting2 = level; break;
+            case HuntingEnvironments.Forest: GlobalScripts.CurrLevelIndexHunting = level; break;
+            case HuntingEnvironments.Snow: GlobalScripts.CurrLevelIndexHunting1 = level; break;
+            case HuntingEnvironments.Desert: GlobalScripts.CurrLevelIndexHunting2 = level; break;
         }
         Game_Controller.Choose(environment);
         var host = new HeadlessHost(BuildOrder.Scenes, prefs);
