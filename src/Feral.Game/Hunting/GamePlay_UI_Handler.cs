@@ -77,7 +77,6 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
     public bool highlighterScriptErrorRemover;
 
     [NonCopied] private int shownCoins = int.MinValue, shownKills = int.MinValue;
-    [NonCopied] private bool hadFocus = true;
 
     /// <summary>Level index of the current environment.</summary>
     public int LevelIndex => Prefs.GetInt(StoredKeys.ModeSelection) switch
@@ -126,7 +125,6 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
 
     protected override void Update()
     {
-        PauseOnRequest();
         int coins = Prefs.GetInt(StoredKeys.Coins);
         if (coin != null && coins != shownCoins)
         {
@@ -153,26 +151,7 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
     }
 
     /// <summary>True while the player is hunting: no briefing, result, pause or loading panel is up.</summary>
-    public bool InPlay =>
-        !IsShown(ObjectivePanel) && !IsShown(successPanel) && !IsShown(failedPanel) && !IsShown(pausedPanel)
-        && !IsShown(restart_loading) && !IsShown(home_loading) && !IsShown(next_loading);
-
-    // The pause key (or the pad's menu button) pauses and resumes; a window losing the focus in play
-    // pauses, so the player comes back to the pause panel rather than to a hunt that went on without them.
-    private void PauseOnRequest()
-    {
-        bool focus = Engine.App.HasFocus;
-        bool lostFocus = hadFocus && !focus;
-        hadFocus = focus;
-        // While the key list waits for a new key, the pause key is just a key.
-        bool keysCaptured = Engine.TryService<UiSystem>()?.Focus.KeysCaptured ?? false;
-        if (!keysCaptured && Input.GetActionDown(Feral.Engine.Input.InputAction.Pause))
-        {
-            if (IsShown(pausedPanel)) OnTapResume();
-            else if (InPlay) OnTapPause();
-        }
-        else if (lostFocus && InPlay) OnTapPause();
-    }
+    public bool InPlay => GetComponent<PauseTriggers>()?.InPlay ?? true;
 
     /// <summary>Briefing OK: the clock may run, the world runs at full speed.</summary>
     public void OnObjectiveOk()

@@ -64,6 +64,8 @@ public static partial class HuntingScene
         hud.Percent = percent;
         hud.home_loading = Loader(panels, "Home loading", "MAIN MENU", "Back to camp", SceneNames.MainMenuIndex);
         hud.next_loading = Loader(panels, "Next loading", "ALL LEVELS DONE", "Choose another hunting ground", 5);
+        PauseTriggers(hud, hud.pausedPanel, hud.OnTapPause, hud.OnTapResume,
+            hud.ObjectivePanel, hud.successPanel, hud.failedPanel, hud.restart_loading, hud.home_loading, hud.next_loading);
         hud.kills = levels.Kills;
         hud.GunsModel = rig.Slots.ToArray();
         hud.DummyGuns = rifle.Badges;

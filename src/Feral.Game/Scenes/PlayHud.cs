@@ -236,6 +236,21 @@ public static class PlayHud
         return root;
     }
 
+    /// <summary>
+    /// Lets the pause key and a lost window focus pause the level: <paramref name="referee"/> gets the
+    /// triggers, with every panel that means the player is not playing.
+    /// </summary>
+    public static Feral.Game.Hunting.PauseTriggers PauseTriggers(Behaviour referee, SceneObject? pausePanel, Action pause, Action resume,
+        params SceneObject?[] blockers)
+    {
+        var triggers = referee.SceneObject.AddComponent<Feral.Game.Hunting.PauseTriggers>();
+        triggers.pausePanel = pausePanel;
+        triggers.blockers = blockers;
+        triggers.pause = pause;
+        triggers.resume = resume;
+        return triggers;
+    }
+
     /// <summary>A hidden loading screen that loads build index <paramref name="buildIndex"/> behind a filling bar when shown.</summary>
     public static SceneObject Loader(Canvas panels, string name, string headline, string hint, int buildIndex)
     {

@@ -54,6 +54,8 @@ public static partial class SurvivalScene
         hud.Percent = percent;
         hud.home_loading = Loader(panels, "Home loading", "MAIN MENU", "Back to town", SceneNames.MainMenuIndex);
         hud.next_loading = Loader(panels, "Next loading", "NEXT LEVEL", "Something is coming down the street", SceneNames.SurvivalGamePlayIndex);
+        PauseTriggers(hud, hud.pausedPanel, hud.OnTapPause, hud.OnTapResume,
+            hud.ObjectivePanel, hud.successPanel, hud.failedPanel, hud.restart_loading, hud.home_loading, hud.next_loading);
         hud.kills = SurvivalLevels.KillTargets();
         hud.GunsModel = rig.Slots.ToArray();
         hud.DummyGuns = rifle.Badges;
