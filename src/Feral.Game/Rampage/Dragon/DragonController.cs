@@ -1,0 +1,194 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Physics;
+using Feral.Game.Content.Creatures;
+
+namespace Feral.Game.Rampage;
+
+/// <summary>
+/// The dragon: runs on the ground at a fixed top speed, jumps into flight 1.2 seconds after
+/// take-off, climbs and dives with the up and down buttons, and breathes fire with a striking
+/// collider that stays out for <see cref="Delay"/> seconds.
+/// </summary>
+public sealed class DragonController : RampageCharacter
+{
+    /// <summary>Seconds from the take-off jump to flight.</summary>
+    public const float FlyAfter = 1.2f;
+
+    /// <summary>Climb or dive rate while a button is held, metres per second per second.</summary>
+    public const float ClimbRate = 6f;
+
+    /// <summary>Seconds a fire-breath effect lives before it is cleared away.</summary>
+    public const float BreathSeconds = 3f;
+
+    /// <summary>Ground and flight speed at full forward input.</summary>
+    public float MaxSpeed = 12f;
+
+    /// <summary>Fire button held.</summary>
+    public bool fire;
+
+    /// <summary>Flying (gravity off).</summary>
+    public bool inAir;
+
+    /// <summary>Fire effect, switched off on death.</summary>
+    public SceneObject? fireFx;
+
+    /// <summary>Climb / descend held.</summary>
+    public bool upButton, downBtn;
+
+    /// <summary>The dragon's on-screen controls, hidden on death.</summary>
+    public SceneObject? Controls;
+
+    /// <summary>Holder of the striking collider.</summary>
+    public SceneObject? Hit;
+
+    /// <summary>Seconds the striking collider stays out after an attack.</summary>
+    public float Delay = 1f;
+
+    /// <summary>Fire-breath effect template.</summary>
+    public SceneObject? Fire;
+
+    /// <summary>Where the fire-breath effect is made (the mouth).</summary>
+    public Transform? point;
+
+    /// <summary>The last fire-breath effect made.</summary>
+    [NonCopied] public SceneObject? AttackingEffect;
+
+    protected override void Start()
+    {
+        inAir = false;
+        FindParts();
+        // Only the turning is held by the body: a held height would keep the dragon from ever taking off.
+        if (m_Rigidbody != null) m_Rigidbody.Constraints = BodyConstraints.FreezeRotation;
+    }
+
+    /// <summary>One physics step: steering, ground run or flight, and the animator.</summary>
+    public void Move(Vector3 move, bool jump)
+    {
+        Steer(move);
+        if (m_IsGrounded)
+        {
+            if (!fire && m_Rigidbody != null)
+            {
+                var v = Transform.Forward * MaxSpeed * m_ForwardAmount;
+                m_Rigidbody.Velocity = v with { Y = m_Rigidbody.Velocity.Y };
+            }
+            if (jump && CurrentState == ClipNames.GroundMovement)
+            {
+                TakeOff();
+                Invoke(nameof(ForceFly), FlyAfter);
+            }
+        }
+        else AirborneMovement(jump);
+        UpdateAnimator();
+    }
+
+    private void AirborneMovement(bool jump)
+    {
+        if (jump && CurrentState == ClipNames.AirborneMovement)
+        {
+            Log.Info("air" + (inAir ? "True" : "False"));
+            inAir = !inAir;
+            if (m_Rigidbody != null) m_Rigidbody.UseGravity = !inAir;
+            return;
+        }
+        if (!inAir)
+        {
+            HandleAirborneMovement();
+            return;
+        }
+        if (m_Rigidbody == null) return;
+        var ahead = Transform.Forward * MaxSpeed * m_ForwardAmount;
+        float vy = m_Rigidbody.Velocity.Y;
+        if (upButton) m_Rigidbody.Velocity = ahead with { Y = vy + ClimbRate * Time.DeltaTime };
+        else if (downBtn) m_Rigidbody.Velocity = ahead with { Y = vy - ClimbRate * Time.DeltaTime };
+        else m_Rigidbody.Velocity = ahead;
+    }
+
+    private void UpdateAnimator()
+    {
+        var a = m_Animator;
+        if (a == null) return;
+        float dt = Time.DeltaTime;
+        a.SetFloat("Forward", m_ForwardAmount, 0.1f, dt);
+        a.SetFloat("Turn", m_TurnAmount, 0.1f, dt);
+        a.SetBool("Fire", fire);
+        var state = CurrentState;
+        float t = a.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+        bool breathing = (state == ClipNames.BreathFire || state == ClipNames.FlyBreathFire) && t > 0.2f && t < 0.9f;
+        if (!breathing) a.SetBool("OnGround", m_IsGrounded);
+        if (!m_IsGrounded) a.SetFloat("Jump", m_Rigidbody?.Velocity.Y ?? 0f);
+        UpdateLegAndSpeed();
+    }
+
+    /// <summary>Takes to the air: gravity off.</summary>
+    public void ForceFly()
+    {
+        inAir = true;
+        if (m_Rigidbody != null) m_Rigidbody.UseGravity = false;
+    }
+
+    /// <summary>Fire breath with the "Attack" animation.</summary>
+    public void Atack() => Breathe("Attack");
+
+    /// <summary>Fire breath with the "Attack2" animation.</summary>
+    public void Atack2() => Breathe("Attack2");
+
+    /// <summary>A bite without fire.</summary>
+    public void AttackSimple()
+    {
+        if (dead) return;
+        m_Animator?.SetTrigger("Attack");
+        StrikeFor(Delay);
+        AudioScript.Live?.PlayRaorSound();
+    }
+
+    private void Breathe(string trigger)
+    {
+        if (dead) return;
+        m_Animator?.SetTrigger(trigger);
+        StrikeFor(Delay);
+        if (Fire != null)
+        {
+            var mouth = point != null && point.IsAlive ? point : Transform;
+            AttackingEffect = SceneObject.Instantiate(Fire, mouth.Position, mouth.Rotation);
+            // Each breath is its own effect; it is cleared once it has burnt out instead of piling up.
+            SceneObject.Destroy(AttackingEffect, BreathSeconds);
+            Log.Info("Instantiae");
+        }
+        AudioScript.Live?.PlayRaorSound();
+    }
+
+    // The first of overlapping attacks decides when the striking collider goes in again.
+    private void StrikeFor(float seconds)
+    {
+        var c = Hit?.GetComponent<Collider>();
+        if (c != null) c.Enabled = true;
+        Invoke(nameof(DinoHitCollider), seconds);
+    }
+
+    /// <summary>Puts the striking collider away.</summary>
+    public void DinoHitCollider()
+    {
+        var c = Hit?.GetComponent<Collider>();
+        if (c != null) c.Enabled = false;
+    }
+
+    /// <summary>The dragon falls: no more input, and the failure dialog 5 seconds later.</summary>
+    public void Die()
+    {
+        if (dead) return;
+        fireFx?.SetActive(false);
+        if (m_Rigidbody != null) m_Rigidbody.UseGravity = true;
+        m_Animator?.SetTrigger("Dead");
+        dead = true;
+        DinoHitCollider();
+        var input = GetComponent<DragonUserInput>();
+        if (input != null) SceneObject.Destroy(input);
+        Controls?.SetActive(false);
+        ReportDeath();
+        SceneObject.Destroy(this);
+    }
+
+    public override void DieOfDamage() => Die();
+}

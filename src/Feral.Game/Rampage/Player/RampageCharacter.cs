@@ -1,0 +1,135 @@
+using System.Numerics;
+using Feral.Engine.Animation;
+using Feral.Engine.Core;
+using Feral.Engine.Physics;
+using Feral.Game.Ai;
+
+namespace Feral.Game.Rampage;
+
+/// <summary>
+/// What the walking animal and the dragon share: the ground probe, the turn towards the steered
+/// direction, the leading-leg and animation-speed rules, and the death that hands the level to
+/// the failure dialog.
+/// </summary>
+public abstract class RampageCharacter : Behaviour, IDiesOfDamage
+{
+    /// <summary>Seconds of game time from the animal's death to the failure panel.</summary>
+    public const float FailDelay = 5f;
+
+    public float m_MovingTurnSpeed = 360f;
+    public float m_StationaryTurnSpeed = 180f;
+    public float m_JumpPower = 12f;
+    public float m_GravityMultiplier = 2f;
+    public float m_RunCycleLegOffset = 0.2f;
+    public float m_AnimSpeedMultiplier = 1f;
+    public float m_GroundCheckDistance = 0.1f;
+
+    /// <summary>Layers counted as ground.</summary>
+    public int GroundLayer = RampageLayers.GroundMask;
+
+    public bool m_IsGrounded;
+    public float m_OrigGroundCheckDistance;
+    public float m_TurnAmount, m_ForwardAmount;
+    public Vector3 m_GroundNormal = Vector3.UnitY;
+
+    /// <summary>The animal has died.</summary>
+    public bool dead;
+
+    [NonCopied] protected Animator? m_Animator;
+    [NonCopied] protected PhysicsBody? m_Rigidbody;
+
+    /// <summary>Whether the animator's motion moves the body this step (off while airborne).</summary>
+    [NonCopied] protected bool applyRootMotion = true;
+
+    /// <summary>The animator, once found.</summary>
+    public Animator? AnimatorOf => m_Animator;
+
+    /// <summary>The physics body, once found.</summary>
+    public PhysicsBody? Body => m_Rigidbody;
+
+    protected void FindParts()
+    {
+        m_Animator = GetComponent<Animator>();
+        m_Rigidbody = GetComponent<PhysicsBody>();
+        m_OrigGroundCheckDistance = m_GroundCheckDistance;
+    }
+
+    /// <summary>Name of the animator's current base-layer state ("" without an animator).</summary>
+    protected string CurrentState => m_Animator != null ? m_Animator.CurrentStateName(0) : "";
+
+    /// <summary>Casts from 0.1 above the feet straight down over the probe length against <see cref="GroundLayer"/>.</summary>
+    protected void CheckGroundStatus()
+    {
+        var from = Transform.Position + Vector3.UnitY * 0.1f;
+        if (Physics.Raycast(from, -Vector3.UnitY, out var hit, m_GroundCheckDistance + 0.1f, GroundLayer) && !IsOwn(hit.Collider))
+        {
+            m_GroundNormal = hit.Normal;
+            m_IsGrounded = true;
+            applyRootMotion = true;
+        }
+        else
+        {
+            m_IsGrounded = false;
+            m_GroundNormal = Vector3.UnitY;
+            applyRootMotion = false;
+        }
+    }
+
+    private bool IsOwn(Collider c) => c.AttachedBody != null && c.AttachedBody == m_Rigidbody;
+
+    /// <summary>Steering in the animal's frame: turn amount, forward amount, and the extra turn.</summary>
+    protected void Steer(Vector3 move)
+    {
+        if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
+        move = Transform.InverseTransformDirection(move);
+        CheckGroundStatus();
+        move -= m_GroundNormal * Vector3.Dot(move, m_GroundNormal);
+        m_TurnAmount = MathF.Atan2(move.X, move.Z);
+        m_ForwardAmount = move.Z;
+        float turnSpeed = m_StationaryTurnSpeed + (m_MovingTurnSpeed - m_StationaryTurnSpeed) * Math.Clamp(m_ForwardAmount, 0f, 1f);
+        Transform.Rotate(0f, m_TurnAmount * turnSpeed * Time.DeltaTime, 0f);
+    }
+
+    /// <summary>Extra gravity while airborne; a short probe while rising so the take-off is not read as ground.</summary>
+    protected void HandleAirborneMovement()
+    {
+        if (m_Rigidbody != null)
+            m_Rigidbody.AddForce(Physics.Gravity * m_GravityMultiplier - Physics.Gravity, ForceMode.Acceleration);
+        float vy = m_Rigidbody?.Velocity.Y ?? 0f;
+        m_GroundCheckDistance = vy < 0f ? m_OrigGroundCheckDistance : 0.01f;
+    }
+
+    /// <summary>Sets the body's upward take-off speed and leaves the ground.</summary>
+    protected void TakeOff()
+    {
+        if (m_Rigidbody != null) m_Rigidbody.Velocity = m_Rigidbody.Velocity with { Y = m_JumpPower };
+        m_IsGrounded = false;
+        applyRootMotion = false;
+        m_GroundCheckDistance = 0.1f;
+    }
+
+    /// <summary>The leading leg and the animation speed, shared by every rampage animal.</summary>
+    protected void UpdateLegAndSpeed()
+    {
+        if (m_Animator == null) return;
+        float cycle = (m_Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime + m_RunCycleLegOffset) % 1f;
+        float leg = (cycle < 0.5f ? 1f : -1f) * m_ForwardAmount;
+        if (m_IsGrounded) m_Animator.SetFloat("JumpLeg", leg);
+        m_Animator.Speed = m_IsGrounded && m_ForwardAmount > 0.01f ? m_AnimSpeedMultiplier : 1f;
+    }
+
+    /// <summary>The health ran out: the animal's own death.</summary>
+    public abstract void DieOfDamage();
+
+    /// <summary>
+    /// Hands the death to the scene's failure flow: 5 seconds later the failure panel opens, unless
+    /// the level was already won (the first outcome stands).
+    /// </summary>
+    protected void ReportDeath()
+    {
+        var manager = Manager.Instance;
+        if (manager != null && manager.IsAlive && !manager.Lose()) return;
+        var flow = GameManager.instance;
+        if (flow != null && flow.IsAlive) flow.OnFailAfter(FailDelay);
+    }
+}
