@@ -20,7 +20,7 @@ public static class BuildOrder
         new SceneDefinition(SceneNames.EnvironmentSelection, EnvironmentSelectionScene.Build),
         new SceneDefinition(SceneNames.HuntingGamePlay, HuntingScene.Build),
         new SceneDefinition(SceneNames.SurvivalGamePlay, SurvivalScene.Build),
-        new SceneDefinition(SceneNames.RampageGamePlay, ComingSoonScene.BuildRampage),
+        new SceneDefinition(SceneNames.RampageGamePlay, RampageScene.Build),
     };
 
     /// <summary>Scenes loadable by name only (developer views).</summary>

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Feral.Engine.Audio;
+using Feral.Engine.Core;
+using Feral.Engine.Input;
+using Feral.Engine.Input.OnScreen;
+using Feral.Engine.Rendering;
+using Feral.Engine.UI;
+using Feral.Game.Ads;
+using Feral.Game.Content;
+using Feral.Game.Content.Effects;
+using Feral.Game.Frontend;
+using Feral.Game.Rampage;
+using Feral.Game.State;
+
+namespace Feral.Game.Scenes;
+
+public static partial class RampageScene
+{
+    private static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f), Top = new(0.5f, 0f),
+        Centre = new(0.5f, 0.5f), BottomLeft = new(0f, 1f), BottomRight = new(1f, 1f), Bottom = new(0.5f, 1f);
+
+    private static readonly Rgba Pill = Rgba.Hex("#0d1319b8");
+    private static readonly Rgba Gold = Rgba.Hex("#ffcf4a");
+    private static readonly Rgba Ember = Rgba.Hex("#e8552c");
+
+    /// <summary>The keyboard and mouse line under the controls.</summary>
+    public const string WalkerKeys = "WASD move  ·  drag to look  ·  Space jump  ·  Shift sprint  ·  F kick  ·  G punch  ·  C crouch  ·  Q rage  ·  E car  ·  V camera";
+
+    /// <summary>The dragon's keyboard and mouse line.</summary>
+    public const string DragonKeys = "WASD move  ·  drag to look  ·  Space take off / land  ·  R climb  ·  F dive  ·  1 2 3 attacks  ·  X hold fire  ·  Shift sprint  ·  V camera";
+
+    private static void Hud(ContentTemplates content, AnimalParts animals)
+    {
+        var prefs = GameEngine.Current.Prefs;
+        int mode = prefs.GetInt(StoredKeys.Mode);
+        int chosen = HorseSelection.playerSelectionIndex == 0 ? animals.Holder.testing_player : HorseSelection.playerSelectionIndex;
+        chosen = Math.Clamp(chosen, 0, animals.Players.Length - 1);
+
+        var camera = MainCamera(content, animals.CameraDistance[chosen]);
+        var canvas = UiBuild.Canvas("HUD");
+        var drag = UiBuild.Image(canvas, "Camera drag area", Rgba.Clear);
+        drag.RaycastTarget = true;
+        drag.SceneObject.AddComponent<CameraDragArea>();
+
+        var manager = new SceneObject("Manager") { Tag = Tags.GameController }.AddComponent<Manager>();
+        var pause = UiBuild.Button(canvas, "Pause", "II", manager.DailoguePause, ButtonKind.Secondary, 26f).Place(TopLeft, new Vector2(64f, 56f), new Vector2(20f, 18f));
+        pause.Shortcut = Key.Escape;
+        var level = Label(canvas, "Level", "LEVEL", 24f, TopLeft, new Vector2(220f, 56f), new Vector2(98f, 18f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        var scoreBar = UiBuild.Image(canvas, "Score bar", Pill, 26f).Place(Top, new Vector2(230f, 60f), new Vector2(0f, 16f));
+        scoreBar.OutlineWidth = 1.5f;
+        scoreBar.OutlineColor = new Rgba(1f, 1f, 1f, 0.12f);
+        UiBuild.Image(scoreBar, "Coin", Gold, 12f).Place(new Vector2(0f, 0.5f), new Vector2(28f, 28f), new Vector2(20f, 0f)).Circle = true;
+        var score = Label(scoreBar, "Score", "0/0", 34f, new Vector2(0f, 0.5f), new Vector2(160f, 52f), new Vector2(58f, 0f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        var cameraButton = UiBuild.Button(canvas, "Camera", "CAM", null, ButtonKind.Secondary, 22f).Place(TopRight, new Vector2(84f, 56f), new Vector2(-20f, 18f));
+        cameraButton.Shortcut = Key.V;
+        cameraButton.OnClick.AddListener(() =>
+        {
+            manager.CamRotate();
+            // The quarter-turn offset swings the orbit camera round the animal too.
+            var orbit = ob.obi;
+            if (orbit != null && SmoothFollow.instance != null) orbit.rotationYAxis = 7f + SmoothFollow.instance.X;
+        });
+
+        var controls = UiBuild.Group(canvas, "Controls");
+        controls.Fill();
+        var stick = Stick(controls);
+        var jump = Round(controls, "Jump", chosen == 4 ? "FLY" : "JUMP", "SPACE", BottomRight, 118f, new Vector2(-36f, -36f), UiTheme.Accent);
+        jump.ButtonName = "Jump";
+        jump.Key = Key.Space;
+        var sprint = Round(controls, "Sprint", "SPRINT", "SHIFT", BottomRight, 84f, new Vector2(-36f, -176f), UiTheme.Secondary);
+        sprint.ButtonName = "Sprint";
+        sprint.Key = Key.LeftShift;
+        var keys = Label(controls, "Keys", chosen == 4 ? DragonKeys : WalkerKeys, 17f, Bottom, new Vector2(1240f, 26f), new Vector2(0f, -8f), UiTheme.TextMuted);
+        keys.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+
+        for (int i = 0; i < animals.Players.Length; i++)
+        {
+            var set = UiBuild.Group(controls, "Attack " + animals.Players[i].Name);
+            set.Fill();
+            if (animals.Players[i].GetComponent<DragonController>() is { } dragon) DragonButtons(set, dragon);
+            else WalkerButtons(set, animals.Players[i], jump.SceneObject, stick.SceneObject);
+            set.SceneObject.SetActive(false);
+            animals.Attack[i] = set.SceneObject;
+        }
+        animals.Holder.Attack = animals.Attack;
+
+        manager.SText = score;
+        manager.Level = level;
+        manager.ScoreBar = scoreBar.SceneObject;
+        manager.PauseButton = pause.SceneObject;
+        manager.CameraButton = cameraButton.SceneObject;
+        manager.Controls = controls.SceneObject;
+        manager.sound = animals.Players[chosen];
+        Panels(content, manager, controls.SceneObject, canvas, mode);
+    }
+
+    private static Camera MainCamera(ContentTemplates content, float distance)
+    {
+        var o = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
+        o.Transform.Position = new Vector3(0f, 20f, -40f);
+        var cam = o.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
+        cam.NearClipPlane = 0.3f;
+        cam.FarClipPlane = 600f;
+        o.AddComponent<AudioListener>();
+        var orbit = o.AddComponent<ob>();
+        orbit.distance = distance;
+        orbit.xSpeed = 3f;
+        orbit.ySpeed = 3f;
+        o.AddComponent<SmoothFollow>();
+        var party = SceneObject.Instantiate(content.Effect(EffectLook.Sparks), o.Transform);
+        party.Name = "Celebration";
+        party.Transform.LocalPosition = new Vector3(0f, 2f, 6f);
+        party.SetActive(false);
+        var circle = o.AddComponent<cam_rotate_arround>();
+        circle.value = 24f;
+        circle.particles = party;
+        circle.Enabled = false;
+        return cam;
+    }
+
+    private static OnScreenStick Stick(UiRect parent)
+    {
+        var pad = UiBuild.Image(parent, "Move stick", Rgba.Hex("#0d131980"), 90f).Place(BottomLeft, new Vector2(180f, 180f), new Vector2(40f, -44f));
+        pad.Circle = true;
+        pad.OutlineWidth = 3f;
+        pad.OutlineColor = new Rgba(1f, 1f, 1f, 0.25f);
+        var knob = UiBuild.Image(pad, "Knob", new Rgba(1f, 1f, 1f, 0.55f), 36f).Place(Centre, new Vector2(72f, 72f));
+        knob.Circle = true;
+        knob.RaycastTarget = false;
+        Label(pad, "WASD", "WASD", 18f, Centre, new Vector2(120f, 24f), new Vector2(0f, 0f), UiTheme.Text, bold: true).RaycastTarget = false;
+        var stick = pad.SceneObject.AddComponent<OnScreenStick>();
+        stick.Knob = knob.GetComponent<UiRect>();
+        stick.TargetGraphic = pad;
+        return stick;
+    }
+
+    private static void WalkerButtons(UiRect set, SceneObject animal, SceneObject jump, SceneObject stick)
+    {
+        var character = animal.GetComponent<MyThirdPersonCharacter>()!;
+        var control = animal.GetComponent<MyThirdPersonUserControl>()!;
+        var kick = Round(set, "Kick", "KICK", "F", BottomRight, 96f, new Vector2(-176f, -40f), Ember);
+        kick.ButtonName = "kick";
+        kick.Key = Key.F;
+        var punch = Round(set, "Punch", "PUNCH", "G", BottomRight, 96f, new Vector2(-300f, -40f), Ember);
+        punch.ButtonName = "GroundPunch";
+        punch.Key = Key.G;
+        var crouch = Round(set, "Crouch", "CROUCH", "C", BottomRight, 76f, new Vector2(-150f, -176f), UiTheme.Secondary);
+        crouch.ButtonName = "Crouch";
+        crouch.Key = Key.C;
+        var rage = Action(set, "Rage", "RAGE", "Q", BottomRight, 76f, new Vector2(-250f, -176f), Gold, () => control.Arm(control.armed > 0 ? 0 : 1));
+        var pick = Action(set, "Pick car", "LIFT CAR", "E", BottomRight, 96f, new Vector2(-176f, -290f), Gold, character.PickTheCar);
+        var hurl = Action(set, "Throw car", "THROW", "E", BottomRight, 96f, new Vector2(-176f, -290f), Gold, character.ThrowTheCar);
+        pick.SetActive(false);
+        hurl.SetActive(false);
+
+        var handler = set.SceneObject.AddComponent<UIControlsHandler>();
+        handler.Anim = animal.GetComponent<Feral.Engine.Animation.Animator>();
+        handler.Character = character;
+        handler.CharacterInput = control;
+        handler.KickBtn = kick.SceneObject;
+        handler.JumpBtn = jump;
+        handler.MoveJoystick = stick;
+        handler.CarPickBtn = pick;
+        handler.CarThrowBtn = hurl;
+        handler.Gunbtn = rage;
+        handler.TransformBtn = crouch.SceneObject;
+        handler.offsetForPickup = new Vector3(0f, 6f, 6f);
+    }
+
+    private static void DragonButtons(UiRect set, DragonController dragon)
+    {
+        Action(set, "Breath", "BREATH", "1", BottomRight, 96f, new Vector2(-176f, -40f), Ember, dragon.Atack);
+        Action(set, "Blast", "BLAST", "2", BottomRight, 84f, new Vector2(-296f, -48f), Ember, dragon.Atack2);
+        Action(set, "Bite", "BITE", "3", BottomRight, 76f, new Vector2(-150f, -176f), Ember, dragon.AttackSimple);
+        var fire = Round(set, "Fire", "FIRE", "X", BottomRight, 76f, new Vector2(-250f, -176f), Ember);
+        fire.ButtonName = "Fire";
+        fire.Key = Key.X;
+        var up = Round(set, "Up", "UP", "R", BottomRight, 76f, new Vector2(-36f, -290f), UiTheme.Accent);
+        up.ButtonName = "Up";
+        up.Key = Key.R;
+        var down = Round(set, "Down", "DOWN", "F", BottomRight, 76f, new Vector2(-130f, -290f), UiTheme.Accent);
+        down.ButtonName = "Down";
+        down.Key = Key.F;
+        dragon.Controls = set.SceneObject;
+    }
+
+    private static UiImage Disc(Component parent, string name, string label, string key, Vector2 anchor, float size, Vector2 at, Rgba color)
+    {
+        var img = UiBuild.Image(parent, name, color.WithAlpha(0.86f), size / 2f).Place(anchor, new Vector2(size, size), at);
+        img.Circle = true;
+        img.Shade = 0.25f;
+        img.OutlineWidth = 3f;
+        img.OutlineColor = new Rgba(1f, 1f, 1f, 0.35f);
+        img.ShadowOffset = 4f;
+        Label(img, "Text", label, MathF.Min(22f, size * 0.2f), Centre, new Vector2(size, size * 0.3f), new Vector2(0f, -size * 0.08f), UiTheme.Text, bold: true).RaycastTarget = false;
+        Label(img, "Key", key, 15f, Centre, new Vector2(size, 20f), new Vector2(0f, size * 0.2f), new Rgba(1f, 1f, 1f, 0.75f)).RaycastTarget = false;
+        return img;
+    }
+
+    // A hold button publishing a named input, pressed by pointer or key.
+    private static OnScreenButton Round(Component parent, string name, string label, string key, Vector2 anchor, float size, Vector2 at, Rgba color)
+    {
+        var img = Disc(parent, name, label, key, anchor, size, at, color);
+        var b = img.SceneObject.AddComponent<OnScreenButton>();
+        b.TargetGraphic = img;
+        return b;
+    }
+
+    // A click button calling an operation, with its keyboard shortcut.
+    private static SceneObject Action(Component parent, string name, string label, string key, Vector2 anchor, float size, Vector2 at, Rgba color, System.Action onClick)
+    {
+        var img = Disc(parent, name, label, key, anchor, size, at, color);
+        var b = img.SceneObject.AddComponent<UiButton>();
+        b.TargetGraphic = img;
+        b.Shortcut = key switch { "Q" => Key.Q, "E" => Key.E, "1" => Key.Alpha1, "2" => Key.Alpha2, "3" => Key.Alpha3, _ => Key.None };
+        b.OnClick.AddListener(onClick);
+        return img.SceneObject;
+    }
+
+    private static UiText Label(Component parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 at, Rgba color,
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var t = UiBuild.Text(parent, name, text, size, alignment, color, bold).Place(anchor, box, at);
+        t.ShadowColor = UiTheme.TextShadow;
+        t.Wrap = false;
+        return t;
+    }
+}
