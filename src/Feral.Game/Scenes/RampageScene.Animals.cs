@@ -57,9 +57,10 @@ public static partial class RampageScene
             if (t.AnimalKind.Plan == BodyPlan.Winged) Dragon(animal, t, content, scale);
             else Walker(animal, t, content, scale);
             SetLayer(animal.Transform, PlayerLayer);
-            var focus = new SceneObject("Camera target");
-            focus.Transform.SetParent(animal.Transform, false);
-            focus.Transform.LocalPosition = new Vector3(0f, t.Model.Height * 0.75f, 0f);
+            var focus = new SceneObject("Camera target " + t.AnimalKind.Name);
+            var ride = focus.AddComponent<CameraFocus>();
+            ride.Animal = animal.Transform;
+            ride.Height = StandingHeight[i] * 0.75f;
             targets[i] = focus.Transform;
             distances[i] = StandingHeight[i] * 2.6f + 6f;
             animal.SetActive(false);
@@ -114,6 +115,7 @@ public static partial class RampageScene
         var box = o.AddComponent<BoxCollider>();
         box.Center = at;
         box.Size = size;
+        box.IsTrigger = true;
         box.Enabled = false;
         return box;
     }
@@ -157,8 +159,9 @@ public static partial class RampageScene
         mouth.Transform.LocalPosition = new Vector3(0f, 0f, kind.BodyLength * 0.25f);
         dragon.point = mouth.Transform;
         dragon.Fire = Scaled(content, EffectLook.FireBreath, scale);
-        var breath = Striker(animal, "Breath", new Vector3(0f, t.Model.Height * 0.35f, kind.BodyLength * 1.6f),
-            new Vector3(kind.BodyWidth * 2.5f, t.Model.Height * 0.9f, kind.BodyLength * 1.8f));
+        // The flame's reach, clear of the ground so that breathing never lifts the dragon off its feet.
+        var breath = Striker(animal, "Breath", new Vector3(0f, t.Model.Height * 0.55f, kind.BodyLength * 1.6f),
+            new Vector3(kind.BodyWidth * 2.5f, t.Model.Height * 0.8f, kind.BodyLength * 1.8f));
         dragon.Hit = breath.SceneObject;
         animal.AddComponent<DragonUserInput>();
     }

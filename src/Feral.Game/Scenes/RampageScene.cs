@@ -224,7 +224,10 @@ public static partial class RampageScene
     private static void ParkedCars(ContentTemplates content, Transform parent)
     {
         var names = CityPieces.CarNames;
+        // A wreck is shoved about, not a new wall in the animal's way.
         var wreck = content.CityObject("Wreck");
+        var hulk = wreck.GetComponent<PhysicsBody>();
+        if (hulk != null) hulk.IsKinematic = false;
         var blast = content.Effect(EffectLook.CarExplosion);
         int n = 0;
         foreach (var s in Streets)

@@ -19,6 +19,8 @@ public sealed class Attack_on_Civillian : Behaviour
 
     protected override void OnCollisionEnter(Collision collision) => Strike(collision.SceneObject);
 
+    protected override void OnTriggerEnter(Collider other) => Strike(other.SceneObject);
+
     /// <summary>Strikes <paramref name="other"/> when it is a civilian.</summary>
     public void Strike(SceneObject other)
     {

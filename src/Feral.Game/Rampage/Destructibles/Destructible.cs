@@ -35,6 +35,10 @@ public abstract class Destructible : Behaviour
 
     protected override void OnCollisionEnter(Collision collision) => Touch(collision.SceneObject);
 
+    // The animal's striking colliders (kick, fists, breath) are volumes that pass into what they hit
+    // rather than shoving the animal about: reaching in is their touch.
+    protected override void OnTriggerEnter(Collider other) => Touch(other.SceneObject);
+
     /// <summary>A collider of <paramref name="other"/> started touching: the reaction runs when its tag is this kind's.</summary>
     public void Touch(SceneObject other)
     {

@@ -41,6 +41,8 @@ public abstract class RampageCharacter : Behaviour, IDiesOfDamage
     /// <summary>Whether the animator's motion moves the body this step (off while airborne).</summary>
     [NonCopied] protected bool applyRootMotion = true;
 
+    [NonCopied] private float footRadius;
+
     /// <summary>The animator, once found.</summary>
     public Animator? AnimatorOf => m_Animator;
 
@@ -52,16 +54,30 @@ public abstract class RampageCharacter : Behaviour, IDiesOfDamage
         m_Animator = GetComponent<Animator>();
         m_Rigidbody = GetComponent<PhysicsBody>();
         m_OrigGroundCheckDistance = m_GroundCheckDistance;
+        var capsule = GetComponent<CapsuleCollider>();
+        footRadius = capsule != null ? capsule.Radius * Transform.LossyScale.X * 0.8f : 0f;
     }
 
     /// <summary>Name of the animator's current base-layer state ("" without an animator).</summary>
     protected string CurrentState => m_Animator != null ? m_Animator.CurrentStateName(0) : "";
 
-    /// <summary>Casts from 0.1 above the feet straight down over the probe length against <see cref="GroundLayer"/>.</summary>
+    /// <summary>
+    /// Casts from 0.1 above the feet straight down over the probe length against <see cref="GroundLayer"/>.
+    /// Where the ray finds nothing, a sphere of most of the body's width is swept down the same
+    /// way: an animal perched on the edge of a wreck or a fallen tree stands there rather than
+    /// hanging "airborne" with no control for good.
+    /// </summary>
     protected void CheckGroundStatus()
     {
         var from = Transform.Position + Vector3.UnitY * 0.1f;
-        if (Physics.Raycast(from, -Vector3.UnitY, out var hit, m_GroundCheckDistance + 0.1f, GroundLayer) && !IsOwn(hit.Collider))
+        float length = m_GroundCheckDistance + 0.1f;
+        bool found = Physics.Raycast(from, -Vector3.UnitY, out var hit, length, GroundLayer) && !IsOwn(hit.Collider);
+        if (!found && footRadius > 0f)
+        {
+            var centre = Transform.Position + Vector3.UnitY * (footRadius + 0.1f);
+            found = Physics.SphereCast(centre, footRadius, -Vector3.UnitY, out hit, length, GroundLayer) && !IsOwn(hit.Collider);
+        }
+        if (found)
         {
             m_GroundNormal = hit.Normal;
             m_IsGrounded = true;
@@ -90,13 +106,17 @@ public abstract class RampageCharacter : Behaviour, IDiesOfDamage
         Transform.Rotate(0f, m_TurnAmount * turnSpeed * Time.DeltaTime, 0f);
     }
 
-    /// <summary>Extra gravity while airborne; a short probe while rising so the take-off is not read as ground.</summary>
+    /// <summary>
+    /// Extra gravity while airborne; a short probe only while rising, so the take-off is not read as
+    /// ground. An animal that has come to rest (on a wreck, a kerb) probes the full length again:
+    /// with the short probe it would never find its feet and stay "airborne" for good.
+    /// </summary>
     protected void HandleAirborneMovement()
     {
         if (m_Rigidbody != null)
             m_Rigidbody.AddForce(Physics.Gravity * m_GravityMultiplier - Physics.Gravity, ForceMode.Acceleration);
         float vy = m_Rigidbody?.Velocity.Y ?? 0f;
-        m_GroundCheckDistance = vy < 0f ? m_OrigGroundCheckDistance : 0.01f;
+        m_GroundCheckDistance = vy <= 0.05f ? m_OrigGroundCheckDistance : 0.01f;
     }
 
     /// <summary>Sets the body's upward take-off speed and leaves the ground.</summary>

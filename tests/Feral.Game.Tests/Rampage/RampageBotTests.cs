@@ -1,0 +1,23 @@
+using Feral.Game.State;
+using Feral.Game.Tests.State;
+
+namespace Feral.Game.Tests.Rampage;
+
+/// <summary>Every level of the rampage can be won: a keyboard bot reaches each target with a walking animal and with the dragon.</summary>
+[Collection(GameStatics.Name)]
+public class RampageBotTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void TheBotReachesEveryLevelsTarget(int animal)
+    {
+        for (int level = 0; level < 10; level++)
+        {
+            var bot = RampageBot.Start(level, animal);
+            bool done = bot.PlayUntilComplete(240f);
+            Assert.True(done, $"level {level + 1} with animal {animal}: score {Globalscript.Score}");
+            Assert.Equal(level + 1, GlobalScripts.CurrLevelIndex > level ? level + 1 : -1);
+        }
+    }
+}
