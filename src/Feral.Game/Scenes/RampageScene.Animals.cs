@@ -151,6 +151,8 @@ public static partial class RampageScene
         var kind = t.AnimalKind;
         var dragon = animal.AddComponent<DragonController>();
         dragon.MaxSpeed = 16f;
+        // A take-off strong enough to be well up when flight begins 1.2 seconds later.
+        dragon.m_JumpPower = 16f;
         dragon.m_GroundCheckDistance = 0.35f;
         dragon.Delay = 1.2f;
         var head = animal.Transform.FindDeep(BoneNames.Head)!;

@@ -17,7 +17,7 @@ public class RampageBotTests
             var bot = RampageBot.Start(level, animal);
             bool done = bot.PlayUntilComplete(240f);
             Assert.True(done, $"level {level + 1} with animal {animal}: score {Globalscript.Score}");
-            Assert.Equal(level + 1, GlobalScripts.CurrLevelIndex > level ? level + 1 : -1);
+            Assert.Equal(Math.Min(level + 1, 9), GlobalScripts.CurrLevelIndex);
         }
     }
 }
