@@ -2,7 +2,7 @@ using System.Numerics;
 using Feral.Engine.Audio;
 using Feral.Engine.Core;
 using Feral.Engine.Input;
-using Feral.Engine.Input.OnScreen;
+using Feral.Engine.UI.OnScreen;
 using Feral.Engine.Rendering;
 using Feral.Engine.UI;
 using Feral.Game.Ads;

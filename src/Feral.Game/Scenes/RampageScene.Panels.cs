@@ -5,6 +5,7 @@ using Feral.Engine.UI;
 using Feral.Game.Ads;
 using Feral.Game.Content;
 using Feral.Game.Frontend;
+using Feral.Game.Loading;
 using Feral.Game.Rampage;
 
 namespace Feral.Game.Scenes;
@@ -66,7 +67,7 @@ public static partial class RampageScene
         Label(card, "Hint", "Smash fences, poles, cars and buildings. The big ones pay the most.", 20f, Top, new Vector2(720f, 30f), new Vector2(0f, 262f), UiTheme.TextMuted);
         var start = MenuKit.Button(card, "Start", "START", missions.startMission, Bottom, new Vector2(300f, 68f), new Vector2(0f, -30f), ButtonKind.Primary, 30f, new Vector2(0.5f, 1f));
         start.Shortcut = Key.Enter;
-        Label(start, "Key", "ENTER", 14f, Bottom, new Vector2(120f, 18f), new Vector2(0f, 16f), UiTheme.TextMuted);
+        Label(start, "Key", "ENTER", 16f, Bottom, new Vector2(120f, 20f), new Vector2(0f, 20f), UiTheme.TextMuted);
         root.SetActive(false);
         return root;
     }

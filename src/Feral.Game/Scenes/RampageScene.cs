@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Engine.Navigation;
 using Feral.Engine.Physics;
 using Feral.Engine.Rendering;

@@ -163,8 +163,11 @@ public class RoadsToPlayTests
         p.Press("Home");
         p.Reach(SceneNames.MainMenu);
 
+        // The rampage leaves through its pause panel, once the level has been started.
         p.Host.Engine.Scenes.LoadNow(SceneNames.RampageGamePlay);
-        p.Press("Home");
+        p.Press("Start");
+        p.Press("Pause");
+        p.Press("Main");
         p.Reach(SceneNames.MainMenu);
 
         p.Host.Engine.Scenes.LoadNow(SceneNames.Privacy);

@@ -26,7 +26,7 @@ public class AnimalTests
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(StoredKeys.Mode, 0);
         var host = new HeadlessHost(BuildOrder.Scenes, prefs, seed: 2) { FrameTime = 1f / 30f };
-        host.Load(BuildOrder.RampageGamePlay);
+        host.Load(SceneNames.RampageGamePlay);
         host.Step(2);
         return (host, prefs);
     }

@@ -47,7 +47,7 @@ public sealed class RampageBot
         prefs.SetInt(StoredKeys.Mode, 0);
         prefs.SetInt(StoredKeys.Tank1, 1);
         var host = new HeadlessHost(BuildOrder.Scenes, prefs, seed: 5) { FrameTime = frameTime };
-        host.Load(BuildOrder.RampageGamePlay);
+        host.Load(SceneNames.RampageGamePlay);
         host.Step(2);
         var bot = new RampageBot(host, prefs);
         bot.Tap(Key.Enter);
