@@ -2,6 +2,7 @@ using Feral.Game.Ads;
 using Feral.Game.Ai;
 using Feral.Game.Frontend;
 using Feral.Game.Hunting;
+using Feral.Game.Rampage;
 using Feral.Game.Scenes;
 using Feral.Game.State;
 using Feral.Game.Survival;
@@ -56,6 +57,18 @@ public static class GameStatics
         HorseSelection.score = 0;
         PrivacyManager.instance = null;
         ShowAds.instance = null;
+
+        Manager.Instance = null;
+        Manager.currentscore = 0;
+        ob.obi = null;
+        SmoothFollow.instance = null;
+        AudioScript.instance = null;
+        NavMeshMovement.Finddistance = false;
+        NavMeshMovement.Range = false;
+        GameManager.instance = null;
+        GameDialogs.instance = null;
+        GameDialogs.isGameOver = false;
+        GameDialogs.ads = false;
 
         // Caches of pure recipes: dropping them only costs a rebuild.
         HuntingScene.spots = null;

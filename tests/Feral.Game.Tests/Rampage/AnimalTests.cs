@@ -9,7 +9,6 @@ using Feral.Game.Frontend;
 using Feral.Game.Rampage;
 using Feral.Game.Scenes;
 using Feral.Game.State;
-using Feral.Game.Tests.State;
 
 namespace Feral.Game.Tests.Rampage;
 

@@ -7,7 +7,6 @@ using Feral.Engine.Preferences;
 using Feral.Engine.UI;
 using Feral.Game.Rampage;
 using Feral.Game.State;
-using Feral.Game.Tests.State;
 
 namespace Feral.Game.Tests.Rampage;
 

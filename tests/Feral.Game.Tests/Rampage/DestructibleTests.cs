@@ -6,7 +6,6 @@ using Feral.Engine.Preferences;
 using Feral.Engine.Tweening;
 using Feral.Game.Rampage;
 using Feral.Game.State;
-using Feral.Game.Tests.State;
 
 namespace Feral.Game.Tests.Rampage;
 

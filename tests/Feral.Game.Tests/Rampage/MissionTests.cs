@@ -4,7 +4,6 @@ using Feral.Engine.Preferences;
 using Feral.Engine.UI;
 using Feral.Game.Rampage;
 using Feral.Game.State;
-using Feral.Game.Tests.State;
 
 namespace Feral.Game.Tests.Rampage;
 
@@ -14,18 +13,7 @@ public class MissionTests
 {
     public MissionTests() => Reset();
 
-    internal static void Reset()
-    {
-        GameStatics.Reset();
-        Manager.Instance = null;
-        Manager.currentscore = 0;
-        SmoothFollow.instance = null;
-        GameManager.instance = null;
-        GameDialogs.instance = null;
-        AudioScript.instance = null;
-        NavMeshMovement.Finddistance = false;
-        NavMeshMovement.Range = false;
-    }
+    internal static void Reset() => GameStatics.Reset();
 
     internal sealed class Level
     {

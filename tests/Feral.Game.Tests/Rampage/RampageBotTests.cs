@@ -1,5 +1,4 @@
 using Feral.Game.State;
-using Feral.Game.Tests.State;
 
 namespace Feral.Game.Tests.Rampage;
 
