@@ -19,6 +19,9 @@ public class DamageManager : Behaviour, IZoneHealth
     /// <summary>Remaining health.</summary>
     public int hp = 100;
 
+    /// <summary>Health has run out.</summary>
+    public bool IsDown => hp <= 0;
+
     /// <summary>Base points reported to the score overlay.</summary>
     public int Score = 10;
 

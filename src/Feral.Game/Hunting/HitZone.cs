@@ -32,6 +32,7 @@ public abstract class HitZone : AS_BulletHiter
             int damage = (int)(DamageMult * bullet.Damage);
             var velocity = bullet.Transform.Forward * bullet.HitForce;
             damageManage.ApplyDamage(damage, velocity.X, velocity.Y, velocity.Z, distance, Suffix);
+            Engine.Service<HitFeedback>().Report(Suffix == DamageManager.HeadSuffix, damageManage.IsDown);
         }
         AddAudio(hit.Point);
         base.OnHit(hit, bullet);

@@ -9,6 +9,9 @@ public interface IZoneHealth
     /// <summary>The health component still exists.</summary>
     bool IsAlive { get; }
 
+    /// <summary>Health has run out: the last hit killed the animal.</summary>
+    bool IsDown { get; }
+
     /// <summary>
     /// A zone took <paramref name="damage"/> from a bullet flying with velocity (<paramref name="vx"/>,
     /// <paramref name="vy"/>, <paramref name="vz"/>), fired <paramref name="distance"/> away; <paramref name="suffix"/>

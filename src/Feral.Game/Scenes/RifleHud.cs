@@ -3,6 +3,7 @@ using Feral.Engine.Core;
 using Feral.Engine.UI;
 using Feral.Engine.UI.OnScreen;
 using Feral.Game.Content;
+using Feral.Game.Weapon;
 using Static = Feral.Game.Scenes.PlayHud;
 
 namespace Feral.Game.Scenes;
@@ -34,6 +35,8 @@ public sealed class RifleHud
         // Scope overlay under everything else: a black ring around the lens with a fine reticle.
         var scope = ScopeOverlay(play);
         var hip = HipReticle(play);
+        HitTicks(play);
+        AmmoPill(play);
 
         var zone = Static.Label(play, "Zone", "", 24f, Centre, new Vector2(160f, 30f), new Vector2(130f, 44f), Static.HeadGold, TextAnchor.MiddleLeft, bold: true);
         zone.SceneObject.SetActive(false);
@@ -153,23 +156,84 @@ public sealed class RifleHud
     private static void Line(Component parent, Vector2 at, Vector2 size, Rgba color) =>
         UiBuild.Image(parent, "Line", color).Place(Centre, size, at).RaycastTarget = false;
 
+    // A thin ring in the reticle's colour (red, green over a target) with an open middle, so a head
+    // at range stays visible inside it; a dark edge keeps it readable on snow and sand, a white
+    // pin marks the exact centre.
     private static UiImage HipReticle(Component parent)
     {
-        var ring = UiBuild.Image(parent, "Hip reticle", Rgba.Red, 20f).Place(Centre, new Vector2(38f, 38f));
-        ring.Circle = true;
+        var ring = UiBuild.Image(parent, "Hip reticle", Rgba.Red).Place(Centre, new Vector2(40f, 40f));
+        ring.Texture = ReticleRing();
         ring.RaycastTarget = false;
-        var hole = UiBuild.Image(ring, "Hole", Rgba.Clear).Place(Centre, new Vector2(30f, 30f));
-        hole.Circle = true;
-        // The ring is the reticle's own colour; the dark rim keeps it visible on snow and sand.
-        ring.OutlineWidth = 2f;
-        ring.OutlineColor = Rgba.Hex("#000000a0");
-        var inner = UiBuild.Image(ring, "Inner", Rgba.Hex("#10151bd0"), 15f).Place(Centre, new Vector2(30f, 30f));
-        inner.Circle = true;
-        inner.RaycastTarget = false;
-        var dot = UiBuild.Image(ring, "Dot", Rgba.White, 3f).Place(Centre, new Vector2(5f, 5f));
+        var dot = UiBuild.Image(ring, "Dot", Rgba.White, 2f).Place(Centre, new Vector2(4f, 4f));
         dot.Circle = true;
+        dot.OutlineWidth = 1f;
+        dot.OutlineColor = Rgba.Hex("#000000b0");
         dot.RaycastTarget = false;
         return ring;
+    }
+
+    // White ring, 3 px of 40 wide, on a soft dark halo; the image's colour tints the white.
+    private static Feral.Engine.Rendering.Texture ReticleRing()
+    {
+        const int size = 64;
+        var t = new Feral.Engine.Rendering.Texture(size, size, "Hip reticle ring");
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dx = (x + 0.5f) / size - 0.5f, dy = (y + 0.5f) / size - 0.5f;
+            float r = MathF.Sqrt(dx * dx + dy * dy) * 2f;
+            float ring = Math.Clamp(1f - MathF.Abs(r - 0.82f) / 0.07f, 0f, 1f);
+            float halo = Math.Clamp(1f - MathF.Abs(r - 0.82f) / 0.16f, 0f, 1f) * 0.55f;
+            float v = ring > 0f ? 1f : 0f;
+            t.SetPixel(x, y, new Rgba(v, v, v, MathF.Max(ring, halo)));
+        }
+        t.Apply();
+        return t;
+    }
+
+    // The chamber pip, the magazine, the reserve and the rifle's working, above the rifle badge.
+    private static AmmoReadout AmmoPill(Component play)
+    {
+        var pill = UiBuild.Image(play, "Ammunition", Static.Pill, 14f).Place(BottomLeft, new Vector2(300f, 58f), new Vector2(20f, -94f));
+        pill.OutlineWidth = 1.5f;
+        pill.OutlineColor = new Rgba(1f, 1f, 1f, 0.12f);
+        var readout = pill.SceneObject.AddComponent<AmmoReadout>();
+        var chamber = UiBuild.Image(pill, "Chamber", Rgba.White, 4f).Place(new Vector2(0f, 0.5f), new Vector2(10f, 26f), new Vector2(18f, 0f));
+        chamber.OutlineWidth = 1.5f;
+        chamber.OutlineColor = new Rgba(0f, 0f, 0f, 0.5f);
+        readout.chamber = chamber;
+        readout.magazine = Static.Label(pill, "Magazine", "0/0", 28f, new Vector2(0f, 0.5f), new Vector2(80f, 40f), new Vector2(36f, -4f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        Static.Label(pill, "Magazine caption", "MAG", 12f, new Vector2(0f, 1f), new Vector2(80f, 16f), new Vector2(36f, -4f), UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+        readout.reserve = Static.Label(pill, "Reserve", AmmoReadout.Endless, 18f, new Vector2(0f, 0.5f), new Vector2(90f, 40f), new Vector2(112f, -4f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        Static.Label(pill, "Reserve caption", "RESERVE", 12f, new Vector2(0f, 1f), new Vector2(70f, 16f), new Vector2(112f, -4f), UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+        readout.state = Static.Label(pill, "State", "", 15f, new Vector2(1f, 0.5f), new Vector2(100f, 22f), new Vector2(-14f, -9f), Static.BodyAmber, TextAnchor.MiddleRight, bold: true);
+        var bar = UiBuild.Slider(pill, "Working", 0f, 1f, 0f, handle: false).Place(new Vector2(1f, 0.5f), new Vector2(90f, 10f), new Vector2(-14f, 12f));
+        bar.SceneObject.SetActive(false);
+        readout.progress = bar;
+        return readout;
+    }
+
+    // Four ticks around the centre that flash on a hit.
+    private static HitMarker HitTicks(Component play)
+    {
+        var root = UiBuild.Group(play, "Hit marker");
+        var fade = root.SceneObject.AddComponent<UiGroup>();
+        fade.BlocksPointer = false;
+        var marker = root.SceneObject.AddComponent<HitMarker>();
+        marker.fade = fade;
+        var ticks = new UiImage[4];
+        var at = new[] { new Vector2(-22f, 0f), new Vector2(22f, 0f), new Vector2(0f, -22f), new Vector2(0f, 22f) };
+        for (int i = 0; i < 4; i++)
+        {
+            var size = i < 2 ? new Vector2(14f, 3f) : new Vector2(3f, 14f);
+            var tick = UiBuild.Image(root, "Tick", Rgba.White, 1f).Place(Centre, size, at[i]);
+            tick.OutlineWidth = 1f;
+            tick.OutlineColor = new Rgba(0f, 0f, 0f, 0.6f);
+            tick.RaycastTarget = false;
+            ticks[i] = tick;
+        }
+        marker.ticks = ticks;
+        return marker;
     }
 
     private static OnScreenButton RoundButton(Component parent, string name, string label, Vector2 anchor, float size, Vector2 at, Rgba color)

@@ -34,6 +34,9 @@ public class DamageManagerSurvival : Behaviour, IZoneHealth
     /// <summary>Remaining health.</summary>
     public int hp = 100;
 
+    /// <summary>Health has run out.</summary>
+    public bool IsDown => hp <= 0;
+
     /// <summary>Base points of the kill (five times for a head kill).</summary>
     public int Score = 10;
 

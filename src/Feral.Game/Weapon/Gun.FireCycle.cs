@@ -65,6 +65,19 @@ public partial class Gun
         if (Clip < 1) gunState = GunStates.ReloadRequested;
     }
 
+    /// <summary>
+    /// How far the rifle's current working has got, 0…1, for a HUD bar: the cooldown after a shot,
+    /// the bolt up to the point where the round is chambered, or the reload up to the refill; 0
+    /// when the rifle is ready or waiting for a reload to start.
+    /// </summary>
+    public float CycleProgress => gunState switch
+    {
+        GunStates.Cooldown => CooldownTime > 0f ? Math.Clamp(((float)Time.TimeSinceStart - cooldowntime) / CooldownTime, 0f, 1f) : 1f,
+        GunStates.Bolt => Math.Clamp((anim?[BoltPose]?.NormalizedTime ?? 0f) / 0.9f, 0f, 1f),
+        GunStates.Reloading => Math.Clamp((anim?[ReloadPose]?.NormalizedTime ?? 0f) / 0.8f, 0f, 1f),
+        _ => 0f,
+    };
+
     /// <summary>Starts a reload from the ready state; rounds left in the magazine and chamber are lost.</summary>
     public void Reload()
     {

@@ -1,0 +1,46 @@
+using Feral.Engine.Core;
+using Feral.Engine.UI;
+
+namespace Feral.Game.Weapon;
+
+/// <summary>
+/// The hit marker: four short ticks around the centre of the view that flash when a bullet lands,
+/// white for a body hit, gold for a head hit, red for a kill, and fade out over <see cref="Duration"/>
+/// seconds of real time (so it reads under slow motion too).
+/// </summary>
+public class HitMarker : Behaviour
+{
+    /// <summary>Real seconds the marker takes to fade.</summary>
+    public float Duration = 0.6f;
+
+    /// <summary>The ticks, coloured by the kind of hit.</summary>
+    public UiImage[] ticks = Array.Empty<UiImage>();
+
+    /// <summary>Fades the whole marker.</summary>
+    public UiGroup? fade;
+
+    public Rgba BodyColor = Rgba.White, HeadColor = Rgba.Hex("#ffcf4a"), KillColor = Rgba.Hex("#ff4b3a");
+
+    [NonCopied] private int seen;
+    [NonCopied] private float left;
+
+    protected override void Start()
+    {
+        seen = Engine.Service<HitFeedback>().Count;
+        if (fade != null) fade.Alpha = 0f;
+    }
+
+    protected override void Update()
+    {
+        var hits = Engine.Service<HitFeedback>();
+        if (hits.Count != seen)
+        {
+            seen = hits.Count;
+            left = Duration;
+            var color = hits.Last switch { HitKind.Kill => KillColor, HitKind.Head => HeadColor, _ => BodyColor };
+            foreach (var tick in ticks) tick.Color = color;
+        }
+        else if (left > 0f) left -= Time.UnscaledDeltaTime;
+        if (fade != null) fade.Alpha = left > 0f ? left / Duration : 0f;
+    }
+}
