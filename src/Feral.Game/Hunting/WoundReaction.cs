@@ -1,6 +1,5 @@
 using Feral.Engine.Animation;
 using Feral.Engine.Core;
-using Feral.Game.Content.Creatures;
 
 namespace Feral.Game.Hunting;
 
@@ -11,6 +10,9 @@ namespace Feral.Game.Hunting;
 /// </summary>
 public class WoundReaction : Behaviour
 {
+    /// <summary>The clip played on a hit, then the one it goes back to (the creature's own names).</summary>
+    public string HitClip = "hit", StandClip = "idle";
+
     [NonCopied] private DamageManager? health;
     [NonCopied] private ClipPlayer? clips;
     [NonCopied] private int lastHp;
@@ -32,10 +34,10 @@ public class WoundReaction : Behaviour
         if (hp < lastHp && hp > 0)
         {
             Flinches++;
-            if (clips != null && clips[ClipNames.Hit] != null)
+            if (clips != null && clips[HitClip] != null)
             {
-                clips.CrossFade(ClipNames.Hit, 0.05f);
-                clips.PlayQueued(ClipNames.Idle);
+                clips.CrossFade(HitClip, 0.05f);
+                clips.PlayQueued(StandClip);
             }
         }
         lastHp = hp;

@@ -145,7 +145,8 @@ public static partial class HuntingScene
         health.deadbody = corpses;
         health.Score = 10;
         animal.AddComponent<TargetHighlight>();
-        animal.AddComponent<WoundReaction>();
+        var wound = animal.AddComponent<WoundReaction>();
+        (wound.HitClip, wound.StandClip) = (ClipNames.Hit, ClipNames.Idle);
         var head = animal.Transform.FindDeep(BoneNames.Head)!.SceneObject;
         head.AddComponent<Hit_Head>().damageManage = health;
         var body = animal.Transform.FindDeep(BoneNames.Body)!.SceneObject;
