@@ -46,6 +46,10 @@ public static partial class RampageScene
         flow.TimerParent = Countdown(hud, out var digits, out var ring);
         flow.TimerTxt = digits;
         flow.TimerImg = ring;
+
+        PlayHud.PauseTriggers(manager, manager.PausePanel, manager.DailoguePause, manager.Resume_btn,
+            missions.statementPanel, manager.CompletePanel, manager.restart_loading, manager.home_loading, manager.next_loading,
+            dialogs.failedPanel, flow.CAdd, flow.Rate);
     }
 
     private static UiImage Card(Component parent, string name, Vector2 size, out SceneObject root)
@@ -74,12 +78,17 @@ public static partial class RampageScene
 
     private static SceneObject Pause(Canvas panels, Manager manager)
     {
-        var card = Card(panels, "Pause", new Vector2(520f, 420f), out var root);
+        var card = Card(panels, "Pause", new Vector2(520f, 500f), out var root);
         Label(card, "Title", "PAUSED", 48f, Top, new Vector2(440f, 60f), new Vector2(0f, 40f), UiTheme.Text, bold: true);
         var resume = MenuKit.Button(card, "Resume", "RESUME", manager.Resume_btn, Top, new Vector2(320f, 64f), new Vector2(0f, 130f));
         resume.Shortcut = Key.Escape;
-        MenuKit.Button(card, "Restart", "RESTART", manager.Restart, Top, new Vector2(320f, 64f), new Vector2(0f, 210f), ButtonKind.Secondary);
-        MenuKit.Button(card, "Main", "MAIN MENU", manager.Btn_Main, Top, new Vector2(320f, 64f), new Vector2(0f, 290f), ButtonKind.Secondary);
+        resume.IsDefault = true;
+        // The settings screen opens over the pause panel and closes with it.
+        var settings = SettingsScreens.Build(root.GetComponent<UiRect>()!);
+        MenuKit.Button(card, "Settings", "SETTINGS", () => settings.Settings.SceneObject.SetActive(true), Top, new Vector2(320f, 64f), new Vector2(0f, 210f), ButtonKind.Secondary);
+        MenuKit.Button(card, "Restart", "RESTART", manager.Restart, Top, new Vector2(320f, 64f), new Vector2(0f, 290f), ButtonKind.Secondary);
+        MenuKit.Button(card, "Main", "MAIN MENU", manager.Btn_Main, Top, new Vector2(320f, 64f), new Vector2(0f, 370f), ButtonKind.Secondary);
+        root.AddComponent<PanelScreens>().screens = new[] { settings.Settings.SceneObject, settings.Controls.SceneObject };
         root.SetActive(false);
         return root;
     }
