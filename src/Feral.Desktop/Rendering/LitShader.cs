@@ -5,21 +5,37 @@ using EngineMaterial = Feral.Engine.Rendering.Material;
 
 namespace Feral.Desktop.Rendering;
 
+/// <summary>What a lit shader variant does per pixel beyond the lighting.</summary>
+[Flags]
+internal enum LitFeatures
+{
+    None = 0,
+    /// <summary>Samples the material's texture (untextured materials skip the fetch).</summary>
+    Texture = 1,
+    /// <summary>Fades to the fog colour with distance (skipped when the view has no fog).</summary>
+    Fog = 2,
+}
+
 /// <summary>
-/// One compiled lit shader with the material the window library draws through: per view it takes
-/// the sun, ambient and fog; per draw the engine material's colour, texture and lit/unlit switch.
+/// One compiled variant of the lit shader with the material the window library draws through: per
+/// view it takes the sun, ambient and fog; per draw the engine material's colour, texture and
+/// lit/unlit switch. Opaque single meshes are drawn by <see cref="Draw"/> with the shader bound once
+/// for the whole pass (the library's own mesh call binds and unbinds it around every mesh).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader shader;
     private readonly Texture2D defaultTexture;
     private readonly int toSun, sunColor, ambientSky, ambientGround, viewPos, fogColor, fogDensity, unlit;
+    private readonly int mvpLoc, modelLoc, colorLoc;
     private int unlitNow = -1;
+    private Matrix4x4 viewProjection;
 
-    public LitShader(string vertex, string fragment, bool instancedShader)
+    public LitShader(string vertex, string fragment, bool instancedShader, LitFeatures features)
     {
-        shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile.");
+        Features = features;
+        shader = Raylib.LoadShaderFromMemory(vertex, WithDefines(fragment, features));
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"The lit shader ({features}) did not compile.");
         if (instancedShader)
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         Material = Raylib.LoadMaterialDefault();
@@ -33,10 +49,25 @@ internal sealed unsafe class LitShader : IDisposable
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
+        mvpLoc = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        modelLoc = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        colorLoc = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
     }
+
+    /// <summary>What this variant does per pixel.</summary>
+    public LitFeatures Features { get; }
 
     /// <summary>The library material to pass to its draw calls (its albedo map is set by <see cref="Use"/>).</summary>
     public Raylib_cs.Material Material;
+
+    /// <summary>The fragment source with the variant's switches defined after its version line.</summary>
+    internal static string WithDefines(string fragment, LitFeatures features)
+    {
+        if (features == LitFeatures.None) return fragment;
+        int lineEnd = fragment.IndexOf('\n');
+        var defines = (features.HasFlag(LitFeatures.Texture) ? "#define TEXTURED\n" : "") + (features.HasFlag(LitFeatures.Fog) ? "#define FOG\n" : "");
+        return fragment[..(lineEnd + 1)] + defines + fragment[(lineEnd + 1)..];
+    }
 
     /// <summary>Sets the light and fog of one camera's view.</summary>
     public void SetFrame(RenderSettings settings, Vector3 cameraPosition, Vector3 toSunDirection, Vector3 sun)
@@ -45,6 +76,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, sunColor, sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientSky, RaylibConvert.Rgb(settings.AmbientSkyColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientGround, RaylibConvert.Rgb(settings.AmbientGroundColor), ShaderUniformDataType.Vec3);
+        if (!Features.HasFlag(LitFeatures.Fog)) return;
         Raylib.SetShaderValue(shader, viewPos, cameraPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogColor, RaylibConvert.Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogDensity, settings.EffectiveFogDensity, ShaderUniformDataType.Float);
@@ -66,6 +98,50 @@ internal sealed unsafe class LitShader : IDisposable
         map.Color = new Color(0, 0, 0, 105);
         map.Texture = defaultTexture;
         SetUnlit(true);
+    }
+
+    /// <summary>Binds the shader for a run of <see cref="Draw"/> calls seen through <paramref name="view"/> and <paramref name="projection"/>.</summary>
+    public void Begin(Matrix4x4 view, Matrix4x4 projection)
+    {
+        viewProjection = Raymath.MatrixMultiply(view, projection);
+        Rlgl.EnableShader(shader.Id);
+    }
+
+    /// <summary>Within <see cref="Begin"/>: the colour, texture and lit switch of the next meshes.</summary>
+    public void Bind(EngineMaterial material, GpuCache cache)
+    {
+        // In bytes as the library's own draw passes it, so both paths shade alike.
+        var c = RaylibConvert.Color(material.Color);
+        var colour = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+        Rlgl.SetUniform(colorLoc, &colour, (int)ShaderUniformDataType.Vec4, 1);
+        if (Features.HasFlag(LitFeatures.Texture))
+        {
+            var texture = material.MainTexture != null ? cache.Texture(material.MainTexture) : defaultTexture;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture.Id);
+        }
+        int v = material.Unlit ? 1 : 0;
+        if (v == unlitNow) return;
+        unlitNow = v;
+        Rlgl.SetUniform(unlit, &v, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    /// <summary>Within <see cref="Begin"/>: draws one uploaded mesh placed by <paramref name="model"/> (the library's layout).</summary>
+    public void Draw(in Raylib_cs.Mesh mesh, Matrix4x4 model)
+    {
+        Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(model, viewProjection));
+        Rlgl.SetUniformMatrix(modelLoc, model);
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    /// <summary>Ends a run of <see cref="Draw"/> calls.</summary>
+    public void End()
+    {
+        Rlgl.DisableVertexArray();
+        if (Features.HasFlag(LitFeatures.Texture)) Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     private void SetUnlit(bool value)

@@ -39,12 +39,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GameEngine engine;
     private readonly GpuCache cache = new();
-    private readonly LitShader lit;
-    private readonly LitShader instanced;
-    private readonly Shader skyShader;
-    private readonly Raylib_cs.Material skyMaterial;
-    private readonly int skyTop, skyHorizon, skyGround, skyToSun, skySunColor, skyFogColor, skyFogAmount;
-    private readonly EngineMesh skyMesh = MeshBuilder.Sphere(1f, Rgba.White, 24, 12);
+    // Every variant of the lit shader, indexed by its LitFeatures, plain and instanced.
+    private readonly LitShader[] litVariants = new LitShader[4];
+    private readonly LitShader[] instancedVariants = new LitShader[4];
+    private LitShader lit = null!, litTextured = null!, instanced = null!, instancedTextured = null!;
+    private readonly Shader skyShader, sunShader;
+    private readonly Raylib_cs.Material skyMaterial, sunMaterial;
+    private readonly int skyTop, skyHorizon, skyGround, skyToSun, skySunColor, skyFogColor, skyFogAmount, sunGlow, sunQuadAngle;
+    private readonly EngineMesh skyMesh = SkyDome.Build();
+    private readonly EngineMesh sunQuad = SkyDome.SunQuad();
     private readonly EngineMesh shadowDisc = BuildShadowDisc();
     private readonly EngineMaterial fallbackMaterial = new("Default", Rgba.FromBytes(200, 200, 200));
     private readonly EffectPainter effects;
@@ -68,8 +71,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GameEngine engine)
     {
         this.engine = engine;
-        lit = new LitShader(Shaders.LitVertex, Shaders.LitFragment, instancedShader: false);
-        instanced = new LitShader(Shaders.InstancedVertex, Shaders.LitFragment, instancedShader: true);
+        for (int f = 0; f < litVariants.Length; f++)
+        {
+            litVariants[f] = new LitShader(Shaders.LitVertex, Shaders.LitFragment, instancedShader: false, (LitFeatures)f);
+            instancedVariants[f] = new LitShader(Shaders.InstancedVertex, Shaders.LitFragment, instancedShader: true, (LitFeatures)f);
+        }
+        ChooseVariants(fog: false);
 
         skyShader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         if (!Raylib.IsShaderValid(skyShader)) throw new InvalidOperationException("The sky shader did not compile.");
@@ -82,7 +89,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         skySunColor = Raylib.GetShaderLocation(skyShader, "sunColor");
         skyFogColor = Raylib.GetShaderLocation(skyShader, "fogColor");
         skyFogAmount = Raylib.GetShaderLocation(skyShader, "fogAmount");
+        sunShader = Raylib.LoadShaderFromMemory(Shaders.SunVertex, Shaders.SunFragment);
+        if (!Raylib.IsShaderValid(sunShader)) throw new InvalidOperationException("The sun shader did not compile.");
+        sunMaterial = Raylib.LoadMaterialDefault();
+        sunMaterial.Shader = sunShader;
+        sunGlow = Raylib.GetShaderLocation(sunShader, "sunGlow");
+        sunQuadAngle = Raylib.GetShaderLocation(sunShader, "quadAngle");
         effects = new EffectPainter(cache);
+    }
+
+    /// <summary>Picks the lit variants of a view: with or without fog; textured ones for textured materials.</summary>
+    private void ChooseVariants(bool fog)
+    {
+        var f = fog ? LitFeatures.Fog : LitFeatures.None;
+        lit = litVariants[(int)f];
+        litTextured = litVariants[(int)(f | LitFeatures.Texture)];
+        instanced = instancedVariants[(int)f];
+        instancedTextured = instancedVariants[(int)(f | LitFeatures.Texture)];
     }
 
     /// <summary>Counts of the last drawn frame.</summary>
@@ -161,12 +184,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camPos = cam.Transform.Position;
         var toSun = -settings.SunDirection;
         var sunColor = RaylibConvert.Rgb(settings.SunColor) * settings.SunIntensity;
+        ChooseVariants(settings.EffectiveFogDensity > 0f);
         lit.SetFrame(settings, camPos, toSun, sunColor);
+        litTextured.SetFrame(settings, camPos, toSun, sunColor);
         instanced.SetFrame(settings, camPos, toSun, sunColor);
+        instancedTextured.SetFrame(settings, camPos, toSun, sunColor);
 
         var frustum = cam.Frustum;
         Collect(world, cam, frustum, camPos);
-        DrawOpaque();
+        DrawOpaque(RaylibConvert.Matrix(cam.ViewMatrix), RaylibConvert.Matrix(cam.ProjectionMatrix));
         DrawShadows(settings);
         if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, settings, top, horizon, ground, toSun, sunColor);
         DrawTransparent(camPos);
@@ -186,16 +212,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(skyShader, skyToSun, toSun);
         SetVec3(skyShader, skySunColor, sunColor);
         SetVec3(skyShader, skyFogColor, RaylibConvert.Rgb(settings.FogColor));
-        Raylib.SetShaderValue(skyShader, skyFogAmount, settings.Fog ? MathF.Min(1f, settings.FogDensity * 60f) : 0f, ShaderUniformDataType.Float);
+
+        float fogAmount = settings.Fog ? MathF.Min(1f, settings.FogDensity * 60f) : 0f;
+        Raylib.SetShaderValue(skyShader, skyFogAmount, fogAmount, ShaderUniformDataType.Float);
 
         float radius = (cam.NearClipPlane + cam.FarClipPlane) * 0.5f;
-        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cam.Transform.Position);
+        var eye = cam.Transform.Position;
+        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(cache.Mesh(skyMesh), skyMaterial, RaylibConvert.Matrix(model));
+        stats.DrawCalls++;
+        if (sunColor != Vector3.Zero && toSun != Vector3.Zero)
+        {
+            // The disc shows through the horizon haze as much as the sky's own colours do.
+            float haze = fogAmount * (1f - SmoothStep(0f, 0.4f, MathF.Abs(Vector3.Normalize(toSun).Y)));
+            SetVec3(sunShader, sunGlow, sunColor * (1f - haze));
+            Raylib.SetShaderValue(sunShader, sunQuadAngle, SkyDome.SunQuadAngle, ShaderUniformDataType.Float);
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            Raylib.DrawMesh(cache.Mesh(sunQuad), sunMaterial, RaylibConvert.Matrix(SkyDome.SunPlacement(eye, toSun, radius)));
+            Raylib.EndBlendMode();
+            stats.DrawCalls++;
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        stats.DrawCalls++;
+    }
+
+    private static float SmoothStep(float a, float b, float x)
+    {
+        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 
     private void Collect(RenderWorld world, EngineCamera cam, in Frustum frustum, Vector3 camPos)
@@ -229,29 +275,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawOpaque()
+    /// <summary>
+    /// The opaque batches: repeated pairs instanced, then the single meshes in one run per lit variant
+    /// with the shader bound once for the run.
+    /// </summary>
+    private void DrawOpaque(Matrix4x4 view, Matrix4x4 projection)
     {
         for (int b = 0; b < activeBatches.Count; b++)
         {
             var batch = activeBatches[b];
-            var gpu = cache.Mesh(batch.Mesh);
-            if (batch.Count >= InstanceThreshold)
-            {
-                instanced.Use(batch.Material, cache);
-                Raylib.DrawMeshInstanced(gpu, instanced.Material, batch.Transforms, batch.Count);
-                stats.DrawCalls++;
-                stats.InstancedBatches++;
-            }
-            else
-            {
-                lit.Use(batch.Material, cache);
-                for (int i = 0; i < batch.Count; i++) Raylib.DrawMesh(gpu, lit.Material, batch.Transforms[i]);
-                stats.DrawCalls += batch.Count;
-            }
+            if (batch.Count < InstanceThreshold) continue;
+            var shader = batch.Material.MainTexture != null ? instancedTextured : instanced;
+            shader.Use(batch.Material, cache);
+            Raylib.DrawMeshInstanced(cache.Mesh(batch.Mesh), shader.Material, batch.Transforms, batch.Count);
+            stats.DrawCalls++;
+            stats.InstancedBatches++;
+        }
+        DrawSingles(lit, textured: false, view, projection);
+        DrawSingles(litTextured, textured: true, view, projection);
+        for (int b = 0; b < activeBatches.Count; b++)
+        {
+            var batch = activeBatches[b];
             stats.Triangles += batch.Mesh.TriangleCount * batch.Count;
             batch.Count = 0;
         }
         activeBatches.Clear();
+    }
+
+    private void DrawSingles(LitShader shader, bool textured, Matrix4x4 view, Matrix4x4 projection)
+    {
+        bool begun = false;
+        for (int b = 0; b < activeBatches.Count; b++)
+        {
+            var batch = activeBatches[b];
+            if (batch.Count >= InstanceThreshold || (batch.Material.MainTexture != null) != textured) continue;
+            var gpu = cache.Mesh(batch.Mesh);
+            if (!begun) { shader.Begin(view, projection); begun = true; }
+            shader.Bind(batch.Material, cache);
+            for (int i = 0; i < batch.Count; i++) shader.Draw(gpu, batch.Transforms[i]);
+            stats.DrawCalls += batch.Count;
+        }
+        if (begun) shader.End();
     }
 
     /// <summary>Blob shadows: a soft dark disc on the ground under each flagged renderer.</summary>
@@ -292,10 +356,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < transparent.Count; i++)
         {
             var mr = transparent[i];
-            lit.Use(mr.Material ?? fallbackMaterial, cache);
+            var material = mr.Material ?? fallbackMaterial;
+            var shader = material.MainTexture != null ? litTextured : lit;
+            shader.Use(material, cache);
             var mesh = mr.MeshFor(camPos);
             if (mesh == null) continue;
-            Raylib.DrawMesh(cache.Mesh(mesh), lit.Material, RaylibConvert.Matrix(mr.Transform.WorldMatrix));
+            Raylib.DrawMesh(cache.Mesh(mesh), shader.Material, RaylibConvert.Matrix(mr.Transform.WorldMatrix));
             stats.DrawCalls++;
             stats.Triangles += mesh.TriangleCount;
         }
@@ -340,8 +406,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         cache.Dispose();
         effects.Dispose();
-        lit.Dispose();
-        instanced.Dispose();
+        foreach (var s in litVariants) s.Dispose();
+        foreach (var s in instancedVariants) s.Dispose();
         Raylib.UnloadShader(skyShader);
+        Raylib.UnloadShader(sunShader);
     }
 }

@@ -88,31 +88,31 @@ internal static class Shaders
         uniform float fogDensity;
         out vec4 finalColor;
 
+        // Compiled in variants: TEXTURED samples the material's texture, FOG fades with distance;
+        // a view without fog and an untextured material pay for neither.
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
+        #ifdef FOG
             vec3 d = (fragPosition - viewPos) * fogDensity;
             float clear = exp(-dot(d, d));
             finalColor = vec4(mix(fogColor, base.rgb * fragLight, clear), base.a);
+        #else
+            finalColor = vec4(base.rgb * fragLight, base.a);
+        #endif
         }
         """;
+    // The sky's colour changes slowly across the dome, so it is worked out per vertex (the dome's
+    // rings crowd the horizon, where the gradient is steepest); the sun's sharp disc is a small quad
+    // of its own, so no sky pixel pays for powers.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        out vec3 direction;
-
-        void main()
-        {
-            direction = vertexPosition;
-            // Pinned to the far end of the depth range: drawn after the world, only bare pixels are shaded.
-            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec3 direction;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
@@ -120,18 +120,61 @@ internal static class Shaders
         uniform vec3 sunColor;
         uniform vec3 fogColor;
         uniform float fogAmount;
+        out vec3 skyColor;
+
+        void main()
+        {
+            vec3 dir = normalize(vertexPosition);
+            float y = dir.y;
+            vec3 color = y >= 0.0 ? mix(skyHorizon, skyTop, pow(y, 0.55)) : mix(skyHorizon, skyGround, pow(-y, 0.35));
+            float s = max(dot(dir, toSun), 0.0);
+            color += sunColor * (pow(s, 14.0) * 0.12);
+            // Fog thickens towards the horizon, so distant hills melt into the sky.
+            float haze = fogAmount * (1.0 - smoothstep(0.0, 0.4, abs(y)));
+            skyColor = mix(color, fogColor, haze);
+            // Pinned to the far end of the depth range: drawn after the world, only bare pixels are shaded.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 skyColor;
         out vec4 finalColor;
 
         void main()
         {
-            vec3 dir = normalize(direction);
-            float y = dir.y;
-            vec3 color = y >= 0.0 ? mix(skyHorizon, skyTop, pow(y, 0.55)) : mix(skyHorizon, skyGround, pow(-y, 0.35));
-            float s = max(dot(dir, toSun), 0.0);
-            color += sunColor * (pow(s, 900.0) * 1.5 + pow(s, 14.0) * 0.12);
-            // Fog thickens towards the horizon, so distant hills melt into the sky.
-            float haze = fogAmount * (1.0 - smoothstep(0.0, 0.4, abs(y)));
-            finalColor = vec4(mix(color, fogColor, haze), 1.0);
+            finalColor = vec4(skyColor, 1.0);
+        }
+        """;
+
+    /// <summary>The sun's disc on a quad facing the camera; added onto the sky behind it.</summary>
+    public const string SunVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 offset;
+
+        void main()
+        {
+            offset = vertexTexCoord * 2.0 - 1.0;
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
+        """;
+
+    public const string SunFragment = """
+        #version 330
+        in vec2 offset;
+        uniform vec3 sunGlow;
+        uniform float quadAngle;
+        out vec4 finalColor;
+
+        void main()
+        {
+            // The disc's falloff with the angle from the sun's centre (cos^900 near the centre).
+            float a = length(offset) * quadAngle;
+            finalColor = vec4(sunGlow * (exp(-450.0 * a * a) * 1.5), 1.0);
         }
         """;
 }
