@@ -72,21 +72,3 @@ public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }
 
 /// <summary>The wheel turned while the pointer was over this element.</summary>
 public interface IScrollHandler { void OnScroll(PointerEventData e, float notches); }
-
-/// <summary>
-/// Pointer events of an element as listener lists, so a scene builder can wire them to any
-/// method (a drag area that sets a flag on press and clears it on release). The pointer finds an
-/// element through a raycast-target graphic on it or a child: give a bare area a fully transparent image.
-/// </summary>
-public sealed class UiPointerEvents : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IDragHandler
-{
-    public readonly UiEvent<PointerEventData> Down = new();
-    public readonly UiEvent<PointerEventData> Up = new();
-    public readonly UiEvent<PointerEventData> Click = new();
-    public readonly UiEvent<PointerEventData> Drag = new();
-
-    public void OnPointerDown(PointerEventData e) => Down.Invoke(e);
-    public void OnPointerUp(PointerEventData e) => Up.Invoke(e);
-    public void OnPointerClick(PointerEventData e) => Click.Invoke(e);
-    public void OnDrag(PointerEventData e) => Drag.Invoke(e);
-}
