@@ -13,9 +13,9 @@ namespace Feral.Desktop.Input;
 internal sealed class RaylibInput
 {
     private const int Pad = 0;
-    private static readonly (Key Ours, KeyboardKey Theirs)[] keyMap = BuildKeyMap();
-    private static readonly Dictionary<int, Key> keyByCode = BuildCodeMap();
-    private static readonly (PadButton Ours, GamepadButton Theirs)[] padMap =
+    private static readonly (Key Ours, KeyboardKey Theirs)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<int, Key> KeyByCode = BuildCodeMap();
+    private static readonly (PadButton Ours, GamepadButton Theirs)[] PadMap =
     {
         (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
         (PadButton.West, GamepadButton.RightFaceLeft), (PadButton.North, GamepadButton.RightFaceUp),
@@ -45,8 +45,8 @@ internal sealed class RaylibInput
     public void Poll(InputState input)
     {
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if (keyByCode.TryGetValue(code, out var pressed)) keyLatch.NotePress((int)pressed);
-        foreach (var (ours, theirs) in keyMap) input.SetKey(ours, keyLatch.Take((int)ours, Raylib.IsKeyDown(theirs)));
+            if (KeyByCode.TryGetValue(code, out var pressed)) keyLatch.NotePress((int)pressed);
+        foreach (var (ours, theirs) in KeyMap) input.SetKey(ours, keyLatch.Take((int)ours, Raylib.IsKeyDown(theirs)));
 
         input.SetPointerButton(PointerButton.Left, buttonLatch.Take((int)MouseButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left)));
         input.SetPointerButton(PointerButton.Right, buttonLatch.Take((int)MouseButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right)));
@@ -64,7 +64,7 @@ internal sealed class RaylibInput
     {
         bool connected = Raylib.IsGamepadAvailable(Pad);
         input.PadConnected = connected;
-        foreach (var (ours, theirs) in padMap) input.SetPadButton(ours, connected && Raylib.IsGamepadButtonDown(Pad, theirs));
+        foreach (var (ours, theirs) in PadMap) input.SetPadButton(ours, connected && Raylib.IsGamepadButtonDown(Pad, theirs));
         // Raylib's sticks point y down and its triggers rest at −1; ours point up and rest at 0.
         input.SetPadAxis(PadAxis.LeftX, connected ? Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX) : 0f);
         input.SetPadAxis(PadAxis.LeftY, connected ? -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY) : 0f);
@@ -77,7 +77,7 @@ internal sealed class RaylibInput
     private static Dictionary<int, Key> BuildCodeMap()
     {
         var map = new Dictionary<int, Key>();
-        foreach (var (ours, theirs) in keyMap) map[(int)theirs] = ours;
+        foreach (var (ours, theirs) in KeyMap) map[(int)theirs] = ours;
         return map;
     }
 

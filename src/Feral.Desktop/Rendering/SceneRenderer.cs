@@ -35,7 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFaceBack = 1;
 
     private static readonly Color Backdrop = new(16, 18, 22, 255);
-    private static readonly Camera3D anyCamera = new(new Vector3(0, 0, -1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+    private static readonly Camera3D AnyCamera = new(new Vector3(0, 0, -1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private readonly GameEngine engine;
     private readonly GpuCache cache = new();
@@ -175,7 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
         }
 
-        Raylib.BeginMode3D(anyCamera);
+        Raylib.BeginMode3D(AnyCamera);
         Rlgl.SetMatrixProjection(RaylibConvert.Matrix(cam.ProjectionMatrix));
         Rlgl.SetMatrixModelView(RaylibConvert.Matrix(cam.ViewMatrix));
         Rlgl.EnableBackfaceCulling();

@@ -68,12 +68,12 @@ public sealed partial class Animator
 
     private static bool TakesRootMotion(Type type)
     {
-        lock (takesRootMotion)
+        lock (RootMotionTakers)
         {
-            if (takesRootMotion.TryGetValue(type, out bool yes)) return yes;
+            if (RootMotionTakers.TryGetValue(type, out bool yes)) return yes;
             var m = type.GetMethod(nameof(OnAnimatorMove), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             yes = m != null && m.DeclaringType != typeof(Behaviour);
-            takesRootMotion[type] = yes;
+            RootMotionTakers[type] = yes;
             return yes;
         }
     }

@@ -73,7 +73,7 @@ public sealed partial class Animator : Behaviour
     [NonCopied] private float lookAtWeight;
     [NonCopied] private bool enabledBefore;
 
-    private static readonly Dictionary<Type, bool> takesRootMotion = new();
+    private static readonly Dictionary<Type, bool> RootMotionTakers = new();
 
     /// <summary>This frame's root motion as a world-space position change.</summary>
     public Vector3 DeltaPosition { get; private set; }

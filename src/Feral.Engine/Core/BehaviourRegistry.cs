@@ -145,14 +145,14 @@ internal sealed class BehaviourRegistry
     /// <summary>Which per-frame callbacks a behaviour type overrides (looked up once per type).</summary>
     private sealed class Overrides
     {
-        private static readonly Dictionary<Type, Overrides> cache = new();
+        private static readonly Dictionary<Type, Overrides> Cache = new();
         public bool Update, FixedUpdate, LateUpdate, OnGui, OnApplicationQuit;
 
         public static Overrides Of(Type t)
         {
-            lock (cache)
+            lock (Cache)
             {
-                if (cache.TryGetValue(t, out var o)) return o;
+                if (Cache.TryGetValue(t, out var o)) return o;
                 o = new Overrides
                 {
                     Update = Declared(t, nameof(Behaviour.Update)),
@@ -161,7 +161,7 @@ internal sealed class BehaviourRegistry
                     OnGui = Declared(t, nameof(Behaviour.OnGUI)),
                     OnApplicationQuit = Declared(t, nameof(Behaviour.OnApplicationQuit)),
                 };
-                cache[t] = o;
+                Cache[t] = o;
                 return o;
             }
         }

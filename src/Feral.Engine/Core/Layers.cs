@@ -16,32 +16,32 @@ public static class Layers
     /// <summary>What queries hit unless told otherwise: every layer but <see cref="IgnoreRaycast"/>.</summary>
     public const int DefaultRaycastMask = ~(1 << IgnoreRaycast);
 
-    private static readonly string?[] names = new string?[32];
+    private static readonly string?[] Names = new string?[32];
 
     static Layers()
     {
-        names[Default] = "Default";
-        names[TransparentFX] = "TransparentFX";
-        names[IgnoreRaycast] = "Ignore Raycast";
-        names[Water] = "Water";
-        names[UI] = "UI";
+        Names[Default] = "Default";
+        Names[TransparentFX] = "TransparentFX";
+        Names[IgnoreRaycast] = "Ignore Raycast";
+        Names[Water] = "Water";
+        Names[UI] = "UI";
     }
 
     /// <summary>Gives a layer a name (scene set-up does this for the game's own layers).</summary>
     public static void Name(int layer, string name)
     {
-        lock (names) names[layer] = name;
+        lock (Names) Names[layer] = name;
     }
 
     /// <summary>The layer with that name, or -1.</summary>
     public static int NameToLayer(string name)
     {
-        lock (names)
-            for (int i = 0; i < 32; i++) if (names[i] == name) return i;
+        lock (Names)
+            for (int i = 0; i < 32; i++) if (Names[i] == name) return i;
         return -1;
     }
 
-    public static string LayerToName(int layer) => names[layer] ?? "";
+    public static string LayerToName(int layer) => Names[layer] ?? "";
 
     /// <summary>A mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] layerNames)

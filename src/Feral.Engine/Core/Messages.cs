@@ -5,7 +5,7 @@ namespace Feral.Engine.Core;
 /// <summary>Delivers a message by method name to the behaviours of one object.</summary>
 internal static class Messages
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> cache = new();
+    private static readonly Dictionary<(Type, string), MethodInfo?> Cache = new();
 
     /// <summary>Calls the named method (no parameter, or one that accepts the argument) on each behaviour; true if any had it.</summary>
     public static bool Deliver(SceneObject target, string method, object? argument)
@@ -42,13 +42,13 @@ internal static class Messages
 
     private static MethodInfo? Find(Type type, string name)
     {
-        lock (cache)
+        lock (Cache)
         {
-            if (cache.TryGetValue((type, name), out var m)) return m;
+            if (Cache.TryGetValue((type, name), out var m)) return m;
             for (var t = type; t != null && m == null; t = t.BaseType)
                 foreach (var candidate in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     if (candidate.Name == name && candidate.GetParameters().Length <= 1) { m = candidate; break; }
-            cache[(type, name)] = m;
+            Cache[(type, name)] = m;
             return m;
         }
     }

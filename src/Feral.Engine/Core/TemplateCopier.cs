@@ -11,7 +11,7 @@ namespace Feral.Engine.Core;
 /// </summary>
 internal static class TemplateCopier
 {
-    private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static SceneObject Copy(SceneObject source, Vector3 position, Quaternion rotation, Transform? parent, bool local = false)
     {
@@ -134,9 +134,9 @@ internal static class TemplateCopier
     /// <summary>Instance fields of a component type down to (not including) the engine's base classes, minus [NonCopied].</summary>
     private static FieldInfo[] Fields(Type type)
     {
-        lock (fieldCache)
+        lock (FieldCache)
         {
-            if (fieldCache.TryGetValue(type, out var cached)) return cached;
+            if (FieldCache.TryGetValue(type, out var cached)) return cached;
             var list = new List<FieldInfo>();
             for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -146,7 +146,7 @@ internal static class TemplateCopier
                     list.Add(f);
                 }
             cached = list.ToArray();
-            fieldCache[type] = cached;
+            FieldCache[type] = cached;
             return cached;
         }
     }

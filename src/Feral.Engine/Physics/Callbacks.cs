@@ -65,19 +65,19 @@ internal sealed class Callbacks
     /// <summary>Which physics callbacks a behaviour type overrides, looked up once per type.</summary>
     private static class Overrides
     {
-        private static readonly Dictionary<Type, CallbackKind> cache = new();
+        private static readonly Dictionary<Type, CallbackKind> Cache = new();
 
         public static bool Of(Type t, CallbackKind kind)
         {
-            lock (cache)
+            lock (Cache)
             {
-                if (!cache.TryGetValue(t, out var k))
+                if (!Cache.TryGetValue(t, out var k))
                 {
                     k = 0;
                     if (Declared(t, nameof(Behaviour.OnCollisionEnter), typeof(Collision))) k |= CallbackKind.CollisionEnter;
                     if (Declared(t, nameof(Behaviour.OnTriggerEnter), typeof(Collider))) k |= CallbackKind.TriggerEnter;
                     if (Declared(t, nameof(Behaviour.OnTriggerExit), typeof(Collider))) k |= CallbackKind.TriggerExit;
-                    cache[t] = k;
+                    Cache[t] = k;
                 }
                 return (k & kind) != 0;
             }

@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     private DynamicTree.SweepCastFilterPre sweepPre = null!;
     private DynamicTree.SweepCastFilterPost sweepPost = null!;
     private readonly List<IDynamicTreeProxy> overlapCandidates = new();
-    private static readonly Comparison<RaycastHit> byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private void InitQueries()
     {
@@ -121,7 +121,7 @@ public sealed partial class PhysicsWorld
             world.DynamicTree.RayCast(queryOrigin, dir, maxDistance, rayPre, rayCollect, out _, out _, out _);
         CollectRayTriggers(queryOrigin, dir, maxDistance);
         queryResults = null;
-        if (results.Count > 1) results.Sort(byDistance);
+        if (results.Count > 1) results.Sort(ByDistance);
         return results.Count;
     }
 

@@ -14,10 +14,10 @@ namespace Feral.Game.Content;
 /// </summary>
 public sealed class ContentKit
 {
-    private static readonly Lazy<ContentKit> shared = new(() => new ContentKit(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<ContentKit> SharedKit = new(() => new ContentKit(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The kit of this process, built on first use.</summary>
-    public static ContentKit Shared => shared.Value;
+    public static ContentKit Shared => SharedKit.Value;
 
     private readonly Task<SoundKit> sounds;
     private readonly Lazy<KitMaterials> materials;

@@ -17,13 +17,13 @@ public class Timer : Behaviour
     /// <summary>Seconds below which the clock shows red.</summary>
     public const float WarningSeconds = 10f;
 
-    private static Timer? _timemanager;
+    private static Timer? registered;
 
     /// <summary>The scene's clock, registered on creation or found on first use.</summary>
     public static Timer? timemanager
     {
-        get => Singleton.Get(ref _timemanager);
-        set => _timemanager = value;
+        get => Singleton.Get(ref registered);
+        set => registered = value;
     }
 
     /// <summary>Seconds left.</summary>

@@ -17,13 +17,13 @@ public class TimerSurvival : Behaviour
     /// <summary>Seconds a level has before the level controller gives it its own limit.</summary>
     public const float DefaultSeconds = 300f;
 
-    private static TimerSurvival? _timemanager;
+    private static TimerSurvival? registered;
 
     /// <summary>The scene's clock, registered on creation or found on first use.</summary>
     public static TimerSurvival? timemanager
     {
-        get => Singleton.Get(ref _timemanager);
-        set => _timemanager = value;
+        get => Singleton.Get(ref registered);
+        set => registered = value;
     }
 
     /// <summary>Where the clock is shown.</summary>

@@ -30,13 +30,13 @@ public partial class Gun : bulletRayHit
     /// <summary>The bullet variant fired: 0 until the first kill, then 1–5 in turn.</summary>
     public static int temp;
 
-    private static Gun? _gun;
+    private static Gun? taken;
 
     /// <summary>The scene's rifle, found on first use.</summary>
     public static new Gun? instance
     {
-        get => Singleton.Get(ref _gun);
-        set => _gun = value;
+        get => Singleton.Get(ref taken);
+        set => taken = value;
     }
 
     /// <summary>Bullet templates; the one fired is <c>Bullets[temp]</c>.</summary>
@@ -159,7 +159,7 @@ public partial class Gun : bulletRayHit
 
     // The rifle taken up is the scene's rifle: with one holder per rifle in the rig, the first
     // rifle found could be one that is put away.
-    protected override void OnEnable() => _gun = this;
+    protected override void OnEnable() => taken = this;
 
     protected override void Start()
     {

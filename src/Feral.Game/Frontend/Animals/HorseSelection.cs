@@ -20,13 +20,13 @@ public sealed class HorseSelection : Behaviour
     /// <summary>The animal last shown; the shop reopens on it for the rest of the run.</summary>
     public static int checkAnimal;
 
-    private static HorseSelection? _ins;
+    private static HorseSelection? live;
 
     /// <summary>The live shop screen.</summary>
     public static HorseSelection? HorseSelection_ins
     {
-        get => Singleton.Get(ref _ins);
-        set => _ins = value;
+        get => Singleton.Get(ref live);
+        set => live = value;
     }
 
     /// <summary>The chosen animal, 0–4, read by the rampage when it places the player.</summary>

@@ -148,14 +148,14 @@ public static class UiPreviewScene
             Percent.Text = PercentText((int)MathF.Round(Bar.Value * 100f));
         }
 
-        private static readonly string[] texts = BuildTexts();
+        private static readonly string[] Texts = BuildTexts();
         private static string[] BuildTexts()
         {
             var t = new string[101];
             for (int i = 0; i <= 100; i++) t[i] = $"<size=26>{i}%</size>";
             return t;
         }
-        private static string PercentText(int p) => texts[Math.Clamp(p, 0, 100)];
+        private static string PercentText(int p) => Texts[Math.Clamp(p, 0, 100)];
     }
 
     /// <summary>Sweeps the HUD's radial timer.</summary>
