@@ -26,9 +26,10 @@ public static class EnvironmentSelectionScene
 
     private static readonly (string Name, string Line, Rgba Colour)[] Environments =
     {
-        ("FOREST", "Deer, boar and bears among the pines", Rgba.Hex("#3f7d4e")),
-        ("SNOW", "Wolves and elk on frozen slopes", Rgba.Hex("#5b86a8")),
-        ("DESERT", "Big cats and buffalo in the dunes", Rgba.Hex("#b8894a")),
+        // Every ground's ladder opens with the same animals (deer, then wolves, then boar).
+        ("FOREST", "Deer, wolves and boar among the pines", Rgba.Hex("#3f7d4e")),
+        ("SNOW", "Deer, wolves and boar on frozen slopes", Rgba.Hex("#5b86a8")),
+        ("DESERT", "Deer, wolves and boar among the cacti", Rgba.Hex("#b8894a")),
     };
 
     /// <summary>Builds the scene.</summary>

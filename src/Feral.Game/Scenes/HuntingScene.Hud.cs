@@ -29,14 +29,13 @@ public static partial class HuntingScene
 
         // Top bar: pause and level on the left, the clock in the middle, coins and kills on the right.
         var hud = new SceneObject("GamePlay_UI_Handler") { Tag = Tags.GameController }.AddComponent<GamePlay_UI_Handler>();
-        PauseButton(play, hud.OnTapPause);
+        var pause = PauseButton(play, hud.OnTapPause);
+        rifle.Pointer.buttons = rifle.Pointer.buttons.Append(pause.SceneObject).ToArray();
+        rifle.Pointer.keyHints = rifle.Pointer.keyHints.Append(EscapeCap(play)).ToArray();
         LevelName(play, HuntingProgress.IsEnvironment(environment) ? $"{EnvironmentNames[environment]}  ·  LEVEL {level + 1}" : "HUNTING");
         var timerText = ClockPill(play, "0:00");
         clock.timerText = timerText;
         if (level >= 0 && level < levels.Controller.TimeCount.Length) timerText.Text = ClockText.Format(levels.Controller.TimeCount[level]);
-        var timeUp = Label(play, "Time up", "TIME UP", 64f, Centre, new Vector2(600f, 90f), new Vector2(0f, -170f), UiTheme.Negative, bold: true);
-        timeUp.SceneObject.SetActive(false);
-        clock.Timeup = timeUp.SceneObject;
         // Finding the animals: a compass strip under the clock and a round map, both turning with the view.
         CompassStrip(play, rig.Eye.Transform);
         Radar(play, rig.Eye.Transform, MapRange);
@@ -53,9 +52,14 @@ public static partial class HuntingScene
         hud.successPanel = Success(panels, "LEVEL COMPLETE", "A clean hunt. The next ground is open.", hud.OnTapHome, hud.OnTapRestart, hud.OnTapNext, out var figures);
         (hud.HeadShots, hud.BodyShots, hud.LevelBonusText, hud.TotalBonus) = (figures.Heads, figures.Bodies, figures.Bonus, figures.Total);
         hud.failedPanel = Failure(panels, "The animals got away. Try again?", hud.OnTapHome, hud.OnTapRestart, out _, out _);
+        // Over the failure panel's veil and clear above its card, so the whole title reads.
+        var timeUp = Label(panels, "Time up", "TIME UP", 64f, Centre, new Vector2(600f, 90f), new Vector2(0f, -240f), UiTheme.Negative, bold: true);
+        timeUp.ShadowOffset = 3f;
+        timeUp.SceneObject.SetActive(false);
+        clock.Timeup = timeUp.SceneObject;
         hud.pausedPanel = Pause(panels, hud.OnTapResume, hud.OnTapRestart, hud.OnTapHome);
         hud.firstHuntHint = HintCard(play);
-        var fps = Label(play, "Frame rate", "", 16f, Top, new Vector2(160f, 22f), new Vector2(0f, 82f), UiTheme.TextMuted);
+        var fps = Label(play, "Frame rate", "", 16f, Top, new Vector2(160f, 22f), new Vector2(0f, 116f), UiTheme.TextMuted);
         play.SceneObject.AddComponent<FPSDisplay>().display_Text = fps;
         hud.restart_loading = MenuKit.LoadingScreen(panels, "Restart loading", "RESTARTING", "The animals are taking their places", out var bar, out var percent);
         hud.restart_loading.SetActive(false);
@@ -70,6 +74,32 @@ public static partial class HuntingScene
         hud.GunsModel = rig.Slots.ToArray();
         hud.DummyGuns = rifle.Badges;
         hud.PlayControls = rifle.PlayControls;
+        ShowAsTheFirstFrameWill(hud, level, prefs);
+    }
+
+    // The first frame is drawn before the referee's first update: show what that update will show
+    // (the chosen rifle only, the coin balance, the kill count and target), not the builder's placeholders.
+    private static void ShowAsTheFirstFrameWill(GamePlay_UI_Handler hud, int level, Feral.Engine.Preferences.IPreferenceStore prefs)
+    {
+        int chosen = Guns_Selection.g_no;
+        for (int i = 0; i < hud.GunsModel.Length; i++) hud.GunsModel[i].SetActive(i == chosen);
+        for (int i = 0; i < hud.DummyGuns.Length; i++) hud.DummyGuns[i].SetActive(i == chosen);
+        if (hud.coin != null) hud.coin.Text = prefs.GetInt(StoredKeys.Coins).ToString();
+        if (hud.HuntedAnimal != null && level >= 0 && level < hud.kills.Length)
+            hud.HuntedAnimal.Text = DamageManager.KilledAnimal + "/" + hud.kills[level];
+    }
+
+    // The key that pauses, where the pause button stands when the pointer is free.
+    private static SceneObject EscapeCap(Component play)
+    {
+        var cap = UiBuild.Image(play, "Pause key", Pill, 12f).Place(TopLeft, new Vector2(64f, 56f), new Vector2(20f, 18f));
+        cap.OutlineWidth = 1.5f;
+        cap.OutlineColor = new Rgba(1f, 1f, 1f, 0.25f);
+        cap.RaycastTarget = false;
+        Label(cap, "Key", "ESC", 18f, Centre, new Vector2(60f, 30f), new Vector2(0f, -6f), UiTheme.Text, bold: true);
+        Label(cap, "Does", "PAUSE", 11f, Centre, new Vector2(60f, 16f), new Vector2(0f, 15f), UiTheme.TextMuted, bold: true);
+        cap.SceneObject.SetActive(false);
+        return cap.SceneObject;
     }
 
     private static SceneObject Briefing(Canvas panels, GamePlay_UI_Handler hud, int environment, int level, LevelParts levels, out UiText objective)

@@ -17,11 +17,15 @@ public sealed class RifleHud
 {
     private static readonly Vector2 Centre = Static.Centre, Right = Static.Right, BottomLeft = Static.BottomLeft, BottomRight = Static.BottomRight;
 
-    private RifleHud(SceneObject[] badges, Behaviour[] controls)
+    private RifleHud(SceneObject[] badges, Behaviour[] controls, PointerControls pointer)
     {
         Badges = badges;
         PlayControls = controls;
+        Pointer = pointer;
     }
+
+    /// <summary>Swaps the on-screen buttons for key hints while the pointer is held; a mode adds its pause button.</summary>
+    public PointerControls Pointer { get; }
 
     /// <summary>One name badge per rifle, in the rig's order; the referee shows the chosen one.</summary>
     public SceneObject[] Badges { get; }
@@ -100,7 +104,10 @@ public sealed class RifleHud
         var controls = new List<Behaviour> { rig.Look, rig.Input, rig.Keeper };
         controls.AddRange(rig.Rifles);
         controls.AddRange(rig.Holders);
-        return new RifleHud(badges, controls.ToArray());
+        var pointer = play.SceneObject.AddComponent<PointerControls>();
+        pointer.buttons = new[] { fire.SceneObject, scopeButton.SceneObject };
+        pointer.keyHints = new[] { KeyHints(play) };
+        return new RifleHud(badges, controls.ToArray(), pointer);
     }
 
     private static UiImage ScopeOverlay(Component parent)
@@ -211,6 +218,22 @@ public sealed class RifleHud
         bar.SceneObject.SetActive(false);
         readout.progress = bar;
         return readout;
+    }
+
+    // What the keys and buttons do, where the FIRE and SCOPE buttons stand when the pointer is free.
+    private static SceneObject KeyHints(Component play)
+    {
+        var pill = UiBuild.Image(play, "Key hints", Static.Pill, 14f).Place(BottomRight, new Vector2(250f, 132f), new Vector2(-20f, -20f));
+        pill.RaycastTarget = false;
+        var rows = new (string Key, string Does)[] { ("LEFT CLICK", "FIRE"), ("RIGHT CLICK", "SCOPE"), ("WHEEL", "ZOOM"), ("R", "RELOAD") };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = 14f + i * 27f;
+            Static.Label(pill, "Key " + rows[i].Does, rows[i].Key, 15f, new Vector2(0f, 0f), new Vector2(130f, 24f), new Vector2(16f, y), Static.HeadGold, TextAnchor.MiddleLeft, bold: true);
+            Static.Label(pill, "Does " + rows[i].Does, rows[i].Does, 15f, new Vector2(0f, 0f), new Vector2(90f, 24f), new Vector2(146f, y), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        }
+        pill.SceneObject.SetActive(false);
+        return pill.SceneObject;
     }
 
     // Four ticks around the centre that flash on a hit.
