@@ -31,7 +31,7 @@ public static partial class HuntingScene
         var hud = new SceneObject("GamePlay_UI_Handler") { Tag = Tags.GameController }.AddComponent<GamePlay_UI_Handler>();
         var pause = PauseButton(play, hud.OnTapPause);
         rifle.Pointer.buttons = rifle.Pointer.buttons.Append(pause.SceneObject).ToArray();
-        rifle.Pointer.keyHints = rifle.Pointer.keyHints.Append(EscapeCap(play)).ToArray();
+        rifle.Pointer.keyHints = rifle.Pointer.keyHints.Append(EscapeCap(play, hud.OnTapPause)).ToArray();
         LevelName(play, HuntingProgress.IsEnvironment(environment) ? $"{EnvironmentNames[environment]}  ·  LEVEL {level + 1}" : "HUNTING");
         var timerText = ClockPill(play, "0:00");
         clock.timerText = timerText;
@@ -89,13 +89,17 @@ public static partial class HuntingScene
             hud.HuntedAnimal.Text = DamageManager.KilledAnimal + "/" + hud.kills[level];
     }
 
-    // The key that pauses, where the pause button stands when the pointer is free.
-    private static SceneObject EscapeCap(Component play)
+    // The key that pauses, where the pause button stands when the pointer is free; Esc presses it.
+    private static SceneObject EscapeCap(Component play, Action onPause)
     {
         var cap = UiBuild.Image(play, "Pause key", Pill, 12f).Place(TopLeft, new Vector2(64f, 56f), new Vector2(20f, 18f));
         cap.OutlineWidth = 1.5f;
         cap.OutlineColor = new Rgba(1f, 1f, 1f, 0.25f);
         cap.RaycastTarget = false;
+        var key = cap.SceneObject.AddComponent<UiButton>();
+        key.TargetGraphic = cap;
+        key.Shortcut = Feral.Engine.Input.Key.Escape;
+        key.OnClick.AddListener(onPause);
         Label(cap, "Key", "ESC", 18f, Centre, new Vector2(60f, 30f), new Vector2(0f, -6f), UiTheme.Text, bold: true);
         Label(cap, "Does", "PAUSE", 11f, Centre, new Vector2(60f, 16f), new Vector2(0f, 15f), UiTheme.TextMuted, bold: true);
         cap.SceneObject.SetActive(false);
