@@ -30,8 +30,8 @@ public static partial class HuntingScene
         // Top bar: pause and level on the left, the clock in the middle, coins and kills on the right.
         var hud = new SceneObject("GamePlay_UI_Handler") { Tag = Tags.GameController }.AddComponent<GamePlay_UI_Handler>();
         var pause = PauseButton(play, hud.OnTapPause);
-        rifle.Pointer.buttons = rifle.Pointer.buttons.Append(pause.SceneObject).ToArray();
-        rifle.Pointer.keyHints = rifle.Pointer.keyHints.Append(EscapeCap(play, hud.OnTapPause)).ToArray();
+        rifle.Pointer.Buttons = rifle.Pointer.Buttons.Append(pause.SceneObject).ToArray();
+        rifle.Pointer.KeyHints = rifle.Pointer.KeyHints.Append(EscapeCap(play, hud.OnTapPause)).ToArray();
         LevelName(play, HuntingProgress.IsEnvironment(environment) ? $"{EnvironmentNames[environment]}  ·  LEVEL {level + 1}" : "HUNTING");
         var timerText = ClockPill(play, "0:00");
         clock.timerText = timerText;

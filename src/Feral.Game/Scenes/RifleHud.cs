@@ -105,8 +105,8 @@ public sealed class RifleHud
         controls.AddRange(rig.Rifles);
         controls.AddRange(rig.Holders);
         var pointer = play.SceneObject.AddComponent<PointerControls>();
-        pointer.buttons = new[] { fire.SceneObject, scopeButton.SceneObject };
-        pointer.keyHints = new[] { KeyHints(play) };
+        pointer.Buttons = new[] { fire.SceneObject, scopeButton.SceneObject };
+        pointer.KeyHints = new[] { KeyHints(play) };
         return new RifleHud(badges, controls.ToArray(), pointer);
     }
 
@@ -208,15 +208,15 @@ public sealed class RifleHud
         var chamber = UiBuild.Image(pill, "Chamber", Rgba.White, 4f).Place(new Vector2(0f, 0.5f), new Vector2(10f, 26f), new Vector2(18f, 0f));
         chamber.OutlineWidth = 1.5f;
         chamber.OutlineColor = new Rgba(0f, 0f, 0f, 0.5f);
-        readout.chamber = chamber;
-        readout.magazine = Static.Label(pill, "Magazine", "0/0", 28f, new Vector2(0f, 0.5f), new Vector2(80f, 40f), new Vector2(36f, -4f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        readout.Chamber = chamber;
+        readout.Magazine = Static.Label(pill, "Magazine", "0/0", 28f, new Vector2(0f, 0.5f), new Vector2(80f, 40f), new Vector2(36f, -4f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
         Static.Label(pill, "Magazine caption", "MAG", 12f, new Vector2(0f, 1f), new Vector2(80f, 16f), new Vector2(36f, -4f), UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
-        readout.reserve = Static.Label(pill, "Reserve", AmmoReadout.Endless, 18f, new Vector2(0f, 0.5f), new Vector2(90f, 40f), new Vector2(112f, -4f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        readout.Reserve = Static.Label(pill, "Reserve", AmmoReadout.Endless, 18f, new Vector2(0f, 0.5f), new Vector2(90f, 40f), new Vector2(112f, -4f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
         Static.Label(pill, "Reserve caption", "RESERVE", 12f, new Vector2(0f, 1f), new Vector2(70f, 16f), new Vector2(112f, -4f), UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
-        readout.state = Static.Label(pill, "State", "", 15f, new Vector2(1f, 0.5f), new Vector2(100f, 22f), new Vector2(-14f, -9f), Static.BodyAmber, TextAnchor.MiddleRight, bold: true);
+        readout.State = Static.Label(pill, "State", "", 15f, new Vector2(1f, 0.5f), new Vector2(100f, 22f), new Vector2(-14f, -9f), Static.BodyAmber, TextAnchor.MiddleRight, bold: true);
         var bar = UiBuild.Slider(pill, "Working", 0f, 1f, 0f, handle: false).Place(new Vector2(1f, 0.5f), new Vector2(90f, 10f), new Vector2(-14f, 12f));
         bar.SceneObject.SetActive(false);
-        readout.progress = bar;
+        readout.Progress = bar;
         return readout;
     }
 
@@ -243,7 +243,7 @@ public sealed class RifleHud
         var fade = root.SceneObject.AddComponent<UiGroup>();
         fade.BlocksPointer = false;
         var marker = root.SceneObject.AddComponent<HitMarker>();
-        marker.fade = fade;
+        marker.Fade = fade;
         var ticks = new UiImage[4];
         var at = new[] { new Vector2(-22f, 0f), new Vector2(22f, 0f), new Vector2(0f, -22f), new Vector2(0f, 22f) };
         for (int i = 0; i < 4; i++)
@@ -255,7 +255,7 @@ public sealed class RifleHud
             tick.RaycastTarget = false;
             ticks[i] = tick;
         }
-        marker.ticks = ticks;
+        marker.Ticks = ticks;
         return marker;
     }
 

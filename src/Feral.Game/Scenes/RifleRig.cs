@@ -308,8 +308,8 @@ public sealed class RifleRig
         view.CullingMask = Layers.AllMask & ~(1 << RifleLayer);
         view.Enabled = false;
         Watch = watchEye.AddComponent<ImpactCamera>();
-        Input.impactView = Watch;
-        Sight.impactView = Watch;
+        Input.ImpactView = Watch;
+        Sight.ImpactView = Watch;
     }
 
     private static SceneObject Shell(RifleTemplate rifle, SceneObject holder)

@@ -14,12 +14,12 @@ public class AmmoReadout : Behaviour
     /// <summary>Shown for an endless reserve (in words: the UI font may have no infinity sign).</summary>
     public const string Endless = "NO LIMIT";
 
-    /// <summary>The rifle holder whose current rifle is shown; the scene's first when empty.</summary>
-    public GunHanddle? holder;
+    /// <summary>The rifle Holder whose current rifle is shown; the scene's first when empty.</summary>
+    public GunHanddle? Holder;
 
-    public UiImage? chamber;
-    public UiText? magazine, reserve, state;
-    public UiSlider? progress;
+    public UiImage? Chamber;
+    public UiText? Magazine, Reserve, State;
+    public UiSlider? Progress;
 
     public Rgba ChamberFull = Rgba.Hex("#ffcf4a"), ChamberEmpty = Rgba.Hex("#ffffff33");
 
@@ -41,32 +41,32 @@ public class AmmoReadout : Behaviour
 
     protected override void LateUpdate()
     {
-        if (holder == null || !holder.IsActiveAndEnabled) holder = SceneObject.FindFirst<GunHanddle>();
-        var gun = holder?.CurrentGun;
+        if (Holder == null || !Holder.IsActiveAndEnabled) Holder = SceneObject.FindFirst<GunHanddle>();
+        var gun = Holder?.CurrentGun;
         if (gun == null) return;
 
-        if (chamber != null) chamber.Color = gun.AmmoIn > 0 ? ChamberFull : ChamberEmpty;
-        if (magazine != null) magazine.Text = Magazine(gun.Clip, gun.ClipSize);
-        if (reserve != null)
+        if (Chamber != null) Chamber.Color = gun.AmmoIn > 0 ? ChamberFull : ChamberEmpty;
+        if (Magazine != null) Magazine.Text = MagazineShown(gun.Clip, gun.ClipSize);
+        if (Reserve != null)
         {
             int value = gun.InfinityAmmo ? -1 : gun.AmmoPack;
             if (value != shownReserve)
             {
                 shownReserve = value;
-                reserve.Text = value < 0 ? Endless : value.ToString();
+                Reserve.Text = value < 0 ? Endless : value.ToString();
             }
         }
-        if (state != null) state.Text = StateText(gun.gunState, gun.Clip, gun.AmmoIn);
-        if (progress != null)
+        if (State != null) State.Text = StateText(gun.gunState, gun.Clip, gun.AmmoIn);
+        if (Progress != null)
         {
             bool working = gun.gunState == GunStates.Bolt || gun.gunState == GunStates.Reloading || gun.gunState == GunStates.Cooldown;
-            if (progress.SceneObject.ActiveSelf != working) progress.SceneObject.SetActive(working);
-            if (working) progress.SetValueWithoutNotify(gun.CycleProgress);
+            if (Progress.SceneObject.ActiveSelf != working) Progress.SceneObject.SetActive(working);
+            if (working) Progress.SetValueWithoutNotify(gun.CycleProgress);
         }
     }
 
     // One text per magazine count, made when the capacity is first seen.
-    private string Magazine(int rounds, int capacity)
+    private string MagazineShown(int rounds, int capacity)
     {
         if (capacity != magazineTextsSize)
         {

@@ -4,20 +4,20 @@ using Feral.Engine.UI;
 namespace Feral.Game.Weapon;
 
 /// <summary>
-/// The hit marker: four short ticks around the centre of the view that flash when a bullet lands,
-/// white for a body hit, gold for a head hit, red for a kill, and fade out over <see cref="Duration"/>
+/// The hit marker: four short Ticks around the centre of the view that flash when a bullet lands,
+/// white for a body hit, gold for a head hit, red for a kill, and Fade out over <see cref="Duration"/>
 /// seconds of real time (so it reads under slow motion too).
 /// </summary>
 public class HitMarker : Behaviour
 {
-    /// <summary>Real seconds the marker takes to fade.</summary>
+    /// <summary>Real seconds the marker takes to Fade.</summary>
     public float Duration = 0.6f;
 
-    /// <summary>The ticks, coloured by the kind of hit.</summary>
-    public UiImage[] ticks = Array.Empty<UiImage>();
+    /// <summary>The Ticks, coloured by the kind of hit.</summary>
+    public UiImage[] Ticks = Array.Empty<UiImage>();
 
     /// <summary>Fades the whole marker.</summary>
-    public UiGroup? fade;
+    public UiGroup? Fade;
 
     public Rgba BodyColor = Rgba.White, HeadColor = Rgba.Hex("#ffcf4a"), KillColor = Rgba.Hex("#ff4b3a");
 
@@ -27,7 +27,7 @@ public class HitMarker : Behaviour
     protected override void Start()
     {
         seen = Engine.Service<HitFeedback>().Count;
-        if (fade != null) fade.Alpha = 0f;
+        if (Fade != null) Fade.Alpha = 0f;
     }
 
     protected override void Update()
@@ -38,9 +38,9 @@ public class HitMarker : Behaviour
             seen = hits.Count;
             left = Duration;
             var color = hits.Last switch { HitKind.Kill => KillColor, HitKind.Head => HeadColor, _ => BodyColor };
-            foreach (var tick in ticks) tick.Color = color;
+            foreach (var tick in Ticks) tick.Color = color;
         }
         else if (left > 0f) left -= Time.UnscaledDeltaTime;
-        if (fade != null) fade.Alpha = left > 0f ? left / Duration : 0f;
+        if (Fade != null) Fade.Alpha = left > 0f ? left / Duration : 0f;
     }
 }

@@ -31,7 +31,7 @@ public class KeyboardMouseGunInput : Behaviour
     public OnScreenButton? scopeButton;
 
     /// <summary>The camera that watches a followed shot strike; a click or Space during the ride skips it.</summary>
-    public ImpactCamera? impactView;
+    public ImpactCamera? ImpactView;
 
     [NonCopied] private bool scopeHeld;
 
@@ -106,13 +106,13 @@ public class KeyboardMouseGunInput : Behaviour
     private bool Riding(GunHanddle h)
     {
         var gun = h.CurrentGun;
-        return (impactView != null && impactView.Watching)
+        return (ImpactView != null && ImpactView.Watching)
             || (gun != null && gun.BulletAlive && gun.followCam != null && gun.followCam.Enabled);
     }
 
     private void SkipRide(GunHanddle h)
     {
-        if (impactView != null) impactView.Skip();
+        if (ImpactView != null) ImpactView.Skip();
         else h.CurrentGun?.SkipRide();
     }
 

@@ -12,20 +12,20 @@ namespace Feral.Game.Weapon;
 /// </summary>
 public class ScopeSight : Behaviour
 {
-    /// <summary>The rifle holder whose current rifle is shown; the active one under this rig when left empty.</summary>
-    public GunHanddle? holder;
+    /// <summary>The rifle Holder whose current rifle is shown; the active one under this rig when left empty.</summary>
+    public GunHanddle? Holder;
 
     /// <summary>The camera that watches a followed shot strike; while it has the view the scope is not seen.</summary>
-    public ImpactCamera? impactView;
+    public ImpactCamera? ImpactView;
 
     [NonCopied] private bool scopeHadView = true;
 
     protected override void LateUpdate()
     {
-        if (holder == null || !holder.IsActiveAndEnabled) holder = GetComponentInChildren<GunHanddle>();
-        var gun = holder?.CurrentGun;
+        if (Holder == null || !Holder.IsActiveAndEnabled) Holder = GetComponentInChildren<GunHanddle>();
+        var gun = Holder?.CurrentGun;
         if (gun == null || gun.NormalCamera == null) return;
-        bool scopeHasView = gun.NormalCamera.Enabled && !(impactView != null && impactView.Watching);
+        bool scopeHasView = gun.NormalCamera.Enabled && !(ImpactView != null && ImpactView.Watching);
         if (!scopeHasView)
         {
             // The ride is on: no reticle of the rifle over the bullet's or the watch camera's view.

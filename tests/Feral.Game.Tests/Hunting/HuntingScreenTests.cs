@@ -68,22 +68,22 @@ public class HuntingScreenTests
         var host = Build(rifle: 0, coins: 0);
         host.Step(2);
         var pointer = SceneObject.FindFirst<PointerControls>()!;
-        Assert.Equal(3, pointer.buttons.Length); // fire, scope, pause
+        Assert.Equal(3, pointer.Buttons.Length); // fire, scope, pause
         host.Engine.App.PointerLocked = false; // the briefing frees it
         host.Step(1);
-        Assert.All(pointer.buttons, b => Assert.True(b.ActiveSelf));
-        Assert.All(pointer.keyHints, k => Assert.False(k.ActiveSelf));
+        Assert.All(pointer.Buttons, b => Assert.True(b.ActiveSelf));
+        Assert.All(pointer.KeyHints, k => Assert.False(k.ActiveSelf));
 
         SceneObject.FindFirst<GamePlay_UI_Handler>()!.OnObjectiveOk();
         host.Step(2);
         Assert.True(host.Engine.App.PointerLocked);
-        Assert.All(pointer.buttons, b => Assert.False(b.ActiveSelf));
-        Assert.All(pointer.keyHints, k => Assert.True(k.ActiveSelf));
+        Assert.All(pointer.Buttons, b => Assert.False(b.ActiveSelf));
+        Assert.All(pointer.KeyHints, k => Assert.True(k.ActiveSelf));
 
         host.Engine.App.PointerLocked = false;
         host.Step(1);
-        Assert.All(pointer.buttons, b => Assert.True(b.ActiveSelf));
-        Assert.All(pointer.keyHints, k => Assert.False(k.ActiveSelf));
+        Assert.All(pointer.Buttons, b => Assert.True(b.ActiveSelf));
+        Assert.All(pointer.KeyHints, k => Assert.False(k.ActiveSelf));
     }
 
     [Fact]

@@ -52,38 +52,38 @@ public class ShotFeedbackTests
         var look = SceneObject.FindFirst<FPSController>()!;
         look.pitch = -30f; // into the ground: a plain, unfollowed shot
         host.StepSeconds(0.5f);
-        Assert.Equal("5/5", readout.magazine!.Text);
-        Assert.Equal(AmmoReadout.Endless, readout.reserve!.Text);
-        Assert.Equal(readout.ChamberFull, readout.chamber!.Color);
-        Assert.Equal("", readout.state!.Text);
+        Assert.Equal("5/5", readout.Magazine!.Text);
+        Assert.Equal(AmmoReadout.Endless, readout.Reserve!.Text);
+        Assert.Equal(readout.ChamberFull, readout.Chamber!.Color);
+        Assert.Equal("", readout.State!.Text);
 
         host.Engine.Input.SetVirtualButton("Fire1", true);
         host.Step(1);
         host.Engine.Input.SetVirtualButton("Fire1", false);
         host.Step(1);
-        Assert.Equal(readout.ChamberEmpty, readout.chamber.Color);
-        Assert.True(readout.progress!.SceneObject.ActiveSelf, "the bar shows the cooldown");
+        Assert.Equal(readout.ChamberEmpty, readout.Chamber.Color);
+        Assert.True(readout.Progress!.SceneObject.ActiveSelf, "the bar shows the cooldown");
 
-        Assert.True(host.StepUntil(() => readout.state.Text == "BOLT", 300));
-        Assert.Equal("4/5", readout.magazine.Text); // the bolt takes the next round from the magazine
-        float before = readout.progress.Value;
+        Assert.True(host.StepUntil(() => readout.State.Text == "BOLT", 300));
+        Assert.Equal("4/5", readout.Magazine.Text); // the bolt takes the next round from the magazine
+        float before = readout.Progress.Value;
         host.Step(10);
-        Assert.True(readout.progress.Value > before, "the bolt bar fills");
+        Assert.True(readout.Progress.Value > before, "the bolt bar fills");
         Assert.True(host.StepUntil(() => gun.gunState == GunStates.Ready && gun.AmmoIn == 1, 300));
         host.Step(1);
-        Assert.Equal(readout.ChamberFull, readout.chamber.Color);
-        Assert.Equal("", readout.state.Text);
-        Assert.False(readout.progress.SceneObject.ActiveSelf);
+        Assert.Equal(readout.ChamberFull, readout.Chamber.Color);
+        Assert.Equal("", readout.State.Text);
+        Assert.False(readout.Progress.SceneObject.ActiveSelf);
 
         host.Engine.Input.SetKey(Key.R, true);
         host.Step(1);
         host.Engine.Input.SetKey(Key.R, false);
         host.Step(1);
-        Assert.Equal("RELOADING", readout.state.Text);
-        Assert.Equal("0/5", readout.magazine.Text);
-        Assert.True(host.StepUntil(() => readout.state.Text == "BOLT", 600), "after the reload the bolt chambers a round");
-        Assert.Equal("4/5", readout.magazine.Text); // a full magazine, less the round the bolt takes
-        Assert.True(host.StepUntil(() => readout.state.Text == "" && readout.chamber.Color == readout.ChamberFull, 300));
+        Assert.Equal("RELOADING", readout.State.Text);
+        Assert.Equal("0/5", readout.Magazine.Text);
+        Assert.True(host.StepUntil(() => readout.State.Text == "BOLT", 600), "after the reload the bolt chambers a round");
+        Assert.Equal("4/5", readout.Magazine.Text); // a full magazine, less the round the bolt takes
+        Assert.True(host.StepUntil(() => readout.State.Text == "" && readout.Chamber.Color == readout.ChamberFull, 300));
     }
 
     [Fact]
@@ -95,20 +95,20 @@ public class ShotFeedbackTests
         var body = deer.Transform.FindDeep(BoneNames.Body)!.SceneObject.GetComponent<Hit_Body>()!;
         var head = deer.Transform.FindDeep(BoneNames.Head)!.SceneObject.GetComponent<Hit_Head>()!;
         var wound = deer.GetComponent<WoundReaction>()!;
-        Assert.Equal(0f, marker.fade!.Alpha);
+        Assert.Equal(0f, marker.Fade!.Alpha);
 
         Hit(body, damage: 40);
         host.Step(1);
         Assert.Equal(60, deer.hp);
-        Assert.True(marker.fade.Alpha > 0.8f);
-        Assert.Equal(marker.BodyColor, marker.ticks[0].Color);
+        Assert.True(marker.Fade.Alpha > 0.8f);
+        Assert.Equal(marker.BodyColor, marker.Ticks[0].Color);
         Assert.Equal(1, wound.Flinches);
         host.StepSeconds(1f);
-        Assert.Equal(0f, marker.fade.Alpha);
+        Assert.Equal(0f, marker.Fade.Alpha);
 
         Hit(head, damage: 40);
         host.Step(1);
-        Assert.Equal(marker.KillColor, marker.ticks[0].Color);
+        Assert.Equal(marker.KillColor, marker.Ticks[0].Color);
         Assert.Equal(1, wound.Flinches); // a kill is no flinch
     }
 
