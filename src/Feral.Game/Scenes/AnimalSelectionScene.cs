@@ -98,6 +98,7 @@ public static class AnimalSelectionScene
         }
         shop.PlayButton = MenuKit.Button(panel, "Play", "PLAY", shop.ButtonNexLevel, MenuKit.BottomRight, new Vector2(380f, 76f), new Vector2(-40f, -44f),
             ButtonKind.Primary, 34f, MenuKit.BottomRight).SceneObject;
+        shop.PlayButton.GetComponent<UiButton>()!.IsDefault = true;
 
         var message = UiBuild.Panel(panel, "NotEnough", UiTheme.Negative.WithAlpha(0.92f), 14f)
             .Place(MenuKit.Bottom, new Vector2(660f, 60f), new Vector2(0f, -150f), new Vector2(0.5f, 1f));

@@ -120,6 +120,6 @@ public static class EnvironmentSelectionScene
         env.Levels2 = lists[2];
 
         MenuKit.Button(canvas, "ToGuns", "CHOOSE RIFLE", env.Select_Env, MenuKit.BottomRight, new Vector2(300f, 76f),
-            new Vector2(-30f, -30f), ButtonKind.Primary, 30f, MenuKit.BottomRight);
+            new Vector2(-30f, -30f), ButtonKind.Primary, 30f, MenuKit.BottomRight).IsDefault = true;
     }
 }

@@ -87,6 +87,7 @@ public static class GunShop
             loading.SetActive(true);
             shop.onSelect();
         }, MenuKit.BottomRight, new Vector2(400f, 76f), new Vector2(-60f, -44f), ButtonKind.Primary, 34f, MenuKit.BottomRight).SceneObject;
+        shop.Selectbtn.GetComponent<UiButton>()!.IsDefault = true;
 
         shop.PurchasedText = Toast(panel, "Purchased", "PURCHASED!  The rifle is yours.", UiTheme.Positive);
         shop.LowCashText = Toast(panel, "LowCash", "NOT ENOUGH COINS.  Earn more with head shots.", UiTheme.Negative);

@@ -53,6 +53,7 @@ public static class ModeSelectionScene
         }
         var launch = MenuKit.Button(modePanel, "Launch", "PLAY", missions.selectMission, MenuKit.BottomRight, new Vector2(260f, 76f),
             new Vector2(-40f, -40f), ButtonKind.Primary, 36f, MenuKit.BottomRight);
+        launch.IsDefault = true;
         var back = MenuKit.Back(modePanel, missions.OnButtonBack);
 
         var levelPanel = UiBuild.Group(canvas, "LevelPanel");
@@ -65,6 +66,7 @@ public static class ModeSelectionScene
         levels.LevelsScrolls = new[] { rampageScroll, null!, survivalScroll };
         levels.launchmission = MenuKit.Button(levelPanel, "Start", "START", levels.SelectScene, MenuKit.BottomRight, new Vector2(260f, 76f),
             new Vector2(-40f, -40f), ButtonKind.Positive, 36f, MenuKit.BottomRight).SceneObject;
+        levels.launchmission.GetComponent<UiButton>()!.IsDefault = true;
         levels.BackMain = MenuKit.Back(levelPanel, () =>
         {
             levelPanel.SceneObject.SetActive(false);

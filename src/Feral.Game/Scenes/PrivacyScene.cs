@@ -36,7 +36,7 @@ public static class PrivacyScene
         MenuKit.Title(card, Headline, 34f);
         MenuKit.Body(card, "Notice", Notice, 25f).Place(MenuKit.Top, new Vector2(680f, 250f), new Vector2(0f, 118f), new Vector2(0.5f, 0f));
         MenuKit.Button(card, "Accept", "ACCEPT AND CONTINUE", gate.Accept, MenuKit.Bottom, new Vector2(420f, 70f), new Vector2(0f, -34f),
-            ButtonKind.Positive, 26f, new Vector2(0.5f, 1f));
+            ButtonKind.Positive, 26f, new Vector2(0.5f, 1f)).IsDefault = true;
 
         var loading = MenuKit.FillLoadingScreen(canvas, "Loading", "FERAL", "Waking up the wild...", out var fill, out var percent);
         var loader = loading.AddComponent<loading_with_scene>();

@@ -168,4 +168,18 @@ public class FocusTests
         Tap(Key.Up);
         Assert.True(view.VerticalNormalizedPosition > down);
     }
+
+    [Fact]
+    public void A_shown_focus_and_the_pad_and_keys_being_read_allocate_nothing_per_frame()
+    {
+        Button(canvas, "A", 100f, 100f);
+        Button(canvas, "B", 100f, 300f);
+        ui.Hold(1);
+        Tap(Key.Tab);
+        Tap(PadButton.DpadDown);
+        Assert.NotNull(Focus.Shown);
+        ui.Input.SetPadAxis(PadAxis.LeftX, 0.5f);
+        ui.Hold(30);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => ui.Hold(60)));
+    }
 }

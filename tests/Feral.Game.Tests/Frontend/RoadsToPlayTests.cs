@@ -57,6 +57,34 @@ public class RoadsToPlayTests
             Host.Step();
         }
 
+        /// <summary>Presses and lets go of a key over two frames.</summary>
+        public void Tap(Key key)
+        {
+            Host.Engine.Input.SetKey(key, true);
+            Host.Step();
+            Host.Engine.Input.SetKey(key, false);
+            Host.Step();
+        }
+
+        /// <summary>Tabs until the named control has the focus (waiting for it to be uncovered first), as a player without a mouse would.</summary>
+        public void TabTo(string name)
+        {
+            var focus = Host.Engine.Service<UiSystem>().Focus;
+            Assert.True(Host.StepUntil(() => SceneObject.Find(name)?.GetComponent<UiSelectable>() is { } c && focus.IsReachable(c), maxFrames: 1200),
+                $"'{name}' never became reachable in {Scene}.");
+            for (int i = 0; i < 40 && focus.Shown?.Name != name; i++) Tap(Key.Tab);
+            Assert.Equal(name, focus.Shown?.Name);
+        }
+
+        /// <summary>Waits until the screen's default button is uncovered, then presses Enter.</summary>
+        public void Enter(string defaultButton)
+        {
+            var focus = Host.Engine.Service<UiSystem>().Focus;
+            Assert.True(Host.StepUntil(() => SceneObject.Find(defaultButton)?.GetComponent<UiButton>() is { IsDefault: true } b && focus.IsReachable(b), maxFrames: 1200),
+                $"'{defaultButton}' never became the pressable default in {Scene}.");
+            Tap(Key.Enter);
+        }
+
         public void Reach(string scene)
         {
             Assert.True(Host.StepUntil(() => Scene == scene, maxFrames: 1200), $"Still in {Scene}, expected {scene}.");
@@ -114,6 +142,30 @@ public class RoadsToPlayTests
         p.Reach(SceneNames.HuntingGamePlay);
         Assert.Equal(0, Guns_Selection.g_no);
         Assert.Equal(1, p.Prefs.GetInt(StoredKeys.Mode));
+    }
+
+    [Fact]
+    public void The_whole_road_to_a_hunt_is_walked_with_the_keyboard_alone()
+    {
+        var p = new Player();
+        p.Enter("Accept");
+        p.Reach(SceneNames.Splash);
+        p.Reach(SceneNames.MainMenu);
+        p.Enter("PLAY");
+        p.Reach(SceneNames.ModeSelection);
+        p.TabTo("HUNTINGCard");
+        p.Tap(Key.Enter);
+        Assert.Equal(1, p.Prefs.GetInt(StoredKeys.Mode));
+        p.TabTo("Launch"); // the focus stays on the card: Enter now would choose it again
+        p.Tap(Key.Enter);
+        p.Reach(SceneNames.EnvironmentSelection);
+        p.Enter("ToGuns");
+        p.Enter("Select");
+        p.Reach(SceneNames.HuntingGamePlay);
+        p.Enter("OK");
+        Assert.True(p.Host.StepUntil(() => p.Host.Engine.App.PointerLocked, 60), "the hunt should start with the pointer held for looking");
+        p.Tap(Key.Escape);
+        Assert.True(SceneObject.FindFirst<Feral.Game.Hunting.GamePlay_UI_Handler>()!.pausedPanel!.ActiveSelf);
     }
 
     [Fact]
