@@ -18,11 +18,11 @@ public static partial class RampageScene
     /// <summary>How tall each animal stands in the city, metres (the dragon last).</summary>
     public static readonly float[] StandingHeight = { 7f, 6.5f, 7.5f, 7.5f, 6f };
 
-    /// <summary>The ten spawn poses (position on a street, heading), one per level.</summary>
+    /// <summary>The ten spawn poses (position on a street, clear of the parked cars, and heading), one per level.</summary>
     public static readonly (Vector3 At, float Yaw)[] Spawns =
     {
-        (new(0f, 0f, -20f), 0f), (new(-50f, 0f, 20f), 180f), (new(50f, 0f, -20f), 0f), (new(20f, 0f, 50f), 270f), (new(-20f, 0f, -50f), 90f),
-        (new(0f, 0f, 25f), 180f), (new(-25f, 0f, 0f), 90f), (new(25f, 0f, 0f), 270f), (new(50f, 0f, 30f), 180f), (new(-50f, 0f, -30f), 0f),
+        (new(0f, 0f, -25f), 0f), (new(-50f, 0f, 5f), 180f), (new(50f, 0f, -25f), 0f), (new(11f, 0f, 50f), 270f), (new(-19f, 0f, -50f), 90f),
+        (new(0f, 0f, 45f), 180f), (new(-19f, 0f, 0f), 90f), (new(11f, 0f, 0f), 270f), (new(50f, 0f, 45f), 180f), (new(-50f, 0f, -25f), 0f),
     };
 
     /// <summary>The animals, their controls and their camera targets, as the placement wires them.</summary>
@@ -160,7 +160,7 @@ public static partial class RampageScene
         mouth.Transform.SetParent(head, false);
         mouth.Transform.LocalPosition = new Vector3(0f, 0f, kind.BodyLength * 0.25f);
         dragon.point = mouth.Transform;
-        dragon.Fire = Scaled(content, EffectLook.FireBreath, scale);
+        dragon.Fire = Breath(content, scale);
         // The flame's reach, clear of the ground so that breathing never lifts the dragon off its feet.
         var breath = Striker(animal, "Breath", new Vector3(0f, t.Model.Height * 0.55f, kind.BodyLength * 1.6f),
             new Vector3(kind.BodyWidth * 2.5f, t.Model.Height * 0.8f, kind.BodyLength * 1.8f));
@@ -180,6 +180,16 @@ public static partial class RampageScene
         e.StartSpeed *= MathF.Sqrt(scale);
         e.ShapeRadius *= scale;
         return o;
+    }
+
+    // The flame: an emitter turned so its cone, which opens along its own up axis, points out of the mouth.
+    private static SceneObject Breath(ContentTemplates content, float scale)
+    {
+        var root = SceneObject.CreateTemplate("FireBreath");
+        var flame = Scaled(content, EffectLook.FireBreath, scale);
+        flame.Transform.SetParent(root.Transform, false);
+        flame.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+        return root;
     }
 
     // The ground punch's dust ring, with a stomp of the camera.

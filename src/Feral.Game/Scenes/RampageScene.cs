@@ -93,7 +93,11 @@ public static partial class RampageScene
         var slab = ground.AddComponent<BoxCollider>();
         slab.Center = new Vector3(0f, -0.5f, 0f);
         slab.Size = new Vector3(HalfSize * 2f + 40f, 1f, HalfSize * 2f + 40f);
-        MeshRenderer.Attach(ground, MeshBuilder.Box(new Vector3(HalfSize * 2f + 40f, 0.02f, HalfSize * 2f + 40f), Rgba.Hex("#6f8f55")), content.Kit.Materials.Solid);
+        // The grass is drawn a little below the street tiles so the two never fight for the same depth.
+        var grass = new SceneObject("Grass");
+        grass.Transform.SetParent(ground.Transform, false);
+        grass.Transform.LocalPosition = new Vector3(0f, -0.06f, 0f);
+        MeshRenderer.Attach(grass, MeshBuilder.Box(new Vector3(HalfSize * 2f + 40f, 0.02f, HalfSize * 2f + 40f), Rgba.Hex("#6f8f55")), content.Kit.Materials.Solid);
 
         Tiles(content, city.Transform);
         Blocks(content, city.Transform);
@@ -104,27 +108,29 @@ public static partial class RampageScene
         flames.SetActive(false);
     }
 
-    // Road tiles along the streets, crossings where they meet, pavements along each block edge.
+    // Road tiles along the streets on a 10 m grid with a crossing tile at each junction, pavements
+    // along each block edge (the cross-street ones a hair higher, so the corners where they meet
+    // do not flicker).
     private static void Tiles(ContentTemplates content, Transform parent)
     {
         var road = content.CityObject("Road");
         var crossing = content.CityObject("Road Crossing");
         var pavement = content.CityObject("Pavement");
-        for (float a = -HalfSize + 5f; a < HalfSize; a += 10f)
+        for (float a = -HalfSize; a <= HalfSize; a += 10f)
             foreach (var s in Streets)
             {
-                bool cross = OnStreet(a);
-                Place(cross ? crossing : road, new Vector3(s, 0.01f, a), 0f, parent).Layer = RampageLayers.Ground;
-                if (!cross) Place(road, new Vector3(a, 0.01f, s), 90f, parent).Layer = RampageLayers.Ground;
+                bool junction = Array.IndexOf(Streets, a) >= 0;
+                Place(junction ? crossing : road, new Vector3(s, 0.01f, a), 0f, parent).Layer = RampageLayers.Ground;
+                if (!junction) Place(road, new Vector3(a, 0.01f, s), 90f, parent).Layer = RampageLayers.Ground;
             }
         foreach (var s in Streets)
-            for (float a = -HalfSize + 5f; a < HalfSize; a += 10f)
+            for (float a = -HalfSize; a <= HalfSize; a += 10f)
             {
-                if (OnStreet(a)) continue;
+                if (Array.IndexOf(Streets, a) >= 0) continue;
                 foreach (float side in new[] { -6.5f, 6.5f })
                 {
                     Place(pavement, new Vector3(s + side, 0f, a), side < 0 ? 90f : 270f, parent).Layer = RampageLayers.Ground;
-                    Place(pavement, new Vector3(a, 0f, s + side), side < 0 ? 0f : 180f, parent).Layer = RampageLayers.Ground;
+                    Place(pavement, new Vector3(a, 0.006f, s + side), side < 0 ? 0f : 180f, parent).Layer = RampageLayers.Ground;
                 }
             }
     }

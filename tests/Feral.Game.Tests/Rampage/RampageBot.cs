@@ -25,6 +25,7 @@ public sealed class RampageBot
 
     private InputState Input => Host.Engine.Input;
     private Destructible? target;
+    private readonly HashSet<Destructible> given = new();
     private Vector3 lastPosition;
     private float stuck, backing, retarget, breath, driving;
 
@@ -85,10 +86,12 @@ public sealed class RampageBot
     {
         var me = Animal.Transform;
         retarget -= dt;
+        // A target that has held out for a while is out of reach from here: try another.
+        if (target != null && retarget <= 0f) given.Add(target);
         if (target == null || !Standing(target) || retarget <= 0f)
         {
-            target = Pick(me.Position);
-            retarget = 6f;
+            target = Pick(me.Position, given);
+            retarget = 10f;
         }
         Release();
         if (target == null) return;
@@ -98,7 +101,7 @@ public sealed class RampageBot
         float bearing = Rotations.Wrap180(MathF.Atan2(to.X, to.Z) * Rotations.Rad2Deg - me.EulerAngles.Y);
 
         bool dragon = Animal.GetComponent<DragonController>() != null;
-        if (dragon && distance < 18f && MathF.Abs(bearing) < 20f)
+        if (dragon && distance < 13f && MathF.Abs(bearing) < 25f)
         {
             // In breath range and facing it: breathe, pausing between breaths so each is a new blow.
             breath -= dt;
@@ -107,7 +110,7 @@ public sealed class RampageBot
                 Input.SetKey(Key.Alpha1, true);
                 breath = 1.4f;
             }
-            if (distance > 9f) Steer(to);
+            if (distance > 6f) Steer(to);
             return;
         }
 
@@ -150,14 +153,14 @@ public sealed class RampageBot
     private static bool Standing(Destructible d) => d.IsAlive && d.SceneObject.ActiveInHierarchy && d is not Building { Collapsed: true };
 
     // The nearest car or building, worth the detour: value over distance.
-    private static Destructible? Pick(Vector3 from)
+    private static Destructible? Pick(Vector3 from, HashSet<Destructible> given)
     {
         Destructible? best = null;
         float bestScore = 0f;
         foreach (var d in SceneObject.FindAll<Destructible>())
         {
             float value = d switch { Building b when !b.Collapsed => b.Score / 3f, Cars c => c.score, _ => 0f };
-            if (value <= 0f || !Standing(d)) continue;
+            if (value <= 0f || !Standing(d) || given.Contains(d)) continue;
             float score = value / (10f + Vector3.Distance(from, d.Transform.Position));
             if (score > bestScore) { bestScore = score; best = d; }
         }
