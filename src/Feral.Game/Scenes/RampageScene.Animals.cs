@@ -96,6 +96,10 @@ public static partial class RampageScene
         strike.forcedirection = ForceDirection.Up_Farward;
         strike.pushForce = 700f;
 
+        // In the city only the deliberate strikers carry "Head": the hunting hit zones of the body
+        // would make one charge count as several blows.
+        animal.Transform.FindDeep(BoneNames.Head)!.SceneObject.Tag = Tags.Untagged;
+        animal.Transform.FindDeep(BoneNames.Body)!.SceneObject.Tag = Tags.Untagged;
         var ram = Striker(animal, "Front", new Vector3(0f, t.Model.Height * 0.45f, kind.BodyLength * 0.55f),
             new Vector3(kind.BodyWidth * 1.6f, t.Model.Height * 0.6f, MathF.Max(0.3f, kind.BodyLength * 0.35f)));
         ram.Enabled = true;
