@@ -57,6 +57,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>What this variant does per pixel.</summary>
     public LitFeatures Features { get; }
 
+    // A flag test, not HasFlag: unoptimised code boxes both of its arguments on every call.
+    private bool Textured => (Features & LitFeatures.Texture) != 0;
+
     /// <summary>The library material to pass to its draw calls (its albedo map is set by <see cref="Use"/>).</summary>
     public Raylib_cs.Material Material;
 
@@ -65,7 +68,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         if (features == LitFeatures.None) return fragment;
         int lineEnd = fragment.IndexOf('\n');
-        var defines = (features.HasFlag(LitFeatures.Texture) ? "#define TEXTURED\n" : "") + (features.HasFlag(LitFeatures.Fog) ? "#define FOG\n" : "");
+        var defines = ((features & LitFeatures.Texture) != 0 ? "#define TEXTURED\n" : "") + ((features & LitFeatures.Fog) != 0 ? "#define FOG\n" : "");
         return fragment[..(lineEnd + 1)] + defines + fragment[(lineEnd + 1)..];
     }
 
@@ -76,7 +79,7 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(shader, sunColor, sun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientSky, RaylibConvert.Rgb(settings.AmbientSkyColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientGround, RaylibConvert.Rgb(settings.AmbientGroundColor), ShaderUniformDataType.Vec3);
-        if (!Features.HasFlag(LitFeatures.Fog)) return;
+        if ((Features & LitFeatures.Fog) == 0) return;
         Raylib.SetShaderValue(shader, viewPos, cameraPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogColor, RaylibConvert.Rgb(settings.FogColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogDensity, settings.EffectiveFogDensity, ShaderUniformDataType.Float);
@@ -114,7 +117,7 @@ internal sealed unsafe class LitShader : IDisposable
         var c = RaylibConvert.Color(material.Color);
         var colour = new Vector4(c.R, c.G, c.B, c.A) / 255f;
         Rlgl.SetUniform(colorLoc, &colour, (int)ShaderUniformDataType.Vec4, 1);
-        if (Features.HasFlag(LitFeatures.Texture))
+        if (Textured)
         {
             var texture = material.MainTexture != null ? cache.Texture(material.MainTexture) : defaultTexture;
             Rlgl.ActiveTextureSlot(0);
@@ -140,7 +143,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void End()
     {
         Rlgl.DisableVertexArray();
-        if (Features.HasFlag(LitFeatures.Texture)) Rlgl.DisableTexture();
+        if (Textured) Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
 
