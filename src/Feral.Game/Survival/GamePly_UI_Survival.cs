@@ -104,6 +104,11 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
     /// <summary>How the level stands.</summary>
     public Outcome State => outcome;
 
+    /// <summary>True while the player is fighting: no objective, result, pause or loading panel is up.</summary>
+    public bool InPlay =>
+        !IsShown(ObjectivePanel) && !IsShown(successPanel) && !IsShown(failedPanel) && !IsShown(pausedPanel)
+        && !IsShown(restart_loading) && !IsShown(home_loading) && !IsShown(next_loading);
+
     /// <summary>Kill target of the current level (0 when the table has no entry).</summary>
     public int KillTarget => currenlevel >= 0 && currenlevel < kills.Length ? kills[currenlevel] : 0;
 
@@ -180,7 +185,7 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
     /// <summary>Pause button; only in play, so no panel is left behind at full speed.</summary>
     public void OnTapPause()
     {
-        if (IsShown(ObjectivePanel) || IsShown(successPanel) || IsShown(failedPanel)) return;
+        if (!InPlay) return;
         Time.TimeScale = 0f;
         ShowPanel(pausedPanel);
     }

@@ -1,4 +1,5 @@
 using Feral.Engine.Core;
+using Feral.Engine.UI.Maps;
 using Feral.Game.State;
 
 namespace Feral.Game.Survival;
@@ -72,7 +73,7 @@ public class LevelsControllerSurvival : Behaviour
         MainPlayer.Transform.EulerAngles = spot.EulerAngles;
     }
 
-    /// <summary>Lets the current level's animals loose.</summary>
+    /// <summary>Lets the current level's animals loose and shows them on the minimap.</summary>
     public void OnAnimals()
     {
         if (!Has(AllAnimals) || AllAnimals[currenlevel] == null) return;
@@ -80,6 +81,8 @@ public class LevelsControllerSurvival : Behaviour
         {
             if (animal == null || !animal.IsAlive) continue;
             animal.SetActive(true);
+            var marker = animal.GetComponent<MinimapMarker>();
+            if (marker != null) marker.Enabled = true;
         }
     }
 

@@ -43,7 +43,7 @@ public static class SurvivalLevels
 
     private static readonly Vector3 CityCrossing = new(0f, 0f, 0f);
     private static readonly Vector3 CityAvenue = new(0f, 0f, -75f);
-    private static readonly Vector3 FarmYard = new(0f, 0f, 145f);
+    private static readonly Vector3 FarmYard = new(0f, 0f, 105f);
 
     /// <summary>The levels in index order.</summary>
     public static IReadOnlyList<SurvivalLevel> All { get; } = new SurvivalLevel[]

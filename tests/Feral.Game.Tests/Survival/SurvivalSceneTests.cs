@@ -63,10 +63,14 @@ public class SurvivalSceneTests
     {
         var host = Open(3);
         var hud = GamePly_UI_Survival.instance!;
+        var markers = host.Engine.Service<Feral.Engine.UI.Maps.MinimapMarkers>();
+        Assert.Empty(markers.All);
         hud.ObjectivePanel!.Transform.FindDeep("OK")!.SceneObject.GetComponent<Feral.Engine.UI.UiButton>()!.Press();
         host.Step(2);
         Assert.Equal(1f, host.Engine.Time.TimeScale);
-        Assert.All(LevelsControllerSurvival.instance!.AllAnimals[3].AnimalsActive, a => Assert.True(a.ActiveInHierarchy));
+        var animals = LevelsControllerSurvival.instance!.AllAnimals[3].AnimalsActive;
+        Assert.All(animals, a => Assert.True(a.ActiveInHierarchy));
+        Assert.Equal(animals.Length, markers.All.Count);
         host.StepSeconds(1f);
         Assert.InRange(TimerSurvival.timemanager!.time, 148f, 149.5f);
     }

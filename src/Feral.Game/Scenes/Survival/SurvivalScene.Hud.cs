@@ -3,6 +3,7 @@ using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Input;
 using Feral.Engine.UI;
+using Feral.Engine.UI.Maps;
 using Feral.Game.Content;
 using Feral.Game.Frontend;
 using Feral.Game.Loading;
@@ -35,6 +36,7 @@ public static partial class SurvivalScene
         hud.hitText = Notice(play, out var noticeValue);
         hud.ScoreText = noticeValue;
         HealthBar(play, rig.Health);
+        Radar(play);
         hud.BloodImage = BloodOverlay(canvas, Rgba.Hex("#a0101070"));
         hud.SceneObject.AddComponent<HurtFlash>().Bind(rig.Health, hud.BloodImage);
 
@@ -72,6 +74,27 @@ public static partial class SurvivalScene
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
         health.HealthBar = fill;
+    }
+
+    /// <summary>Ground distance at the rim of the minimap.</summary>
+    public const float RadarRange = 110f;
+
+    // The minimap under the pause button: the level's animals as dots around the player, ahead up.
+    private static void Radar(Component play)
+    {
+        var disc = UiBuild.Image(play, "Minimap", Pill, 90f).Place(TopLeft, new Vector2(176f, 176f), new Vector2(20f, 92f));
+        disc.Circle = true;
+        disc.OutlineWidth = 2f;
+        disc.OutlineColor = new Rgba(1f, 1f, 1f, 0.18f);
+        disc.RaycastTarget = false;
+        var ring = UiBuild.Image(disc, "Half range", Rgba.Clear, 45f).Place(Centre, new Vector2(88f, 88f));
+        ring.Circle = true;
+        ring.OutlineWidth = 1f;
+        ring.OutlineColor = new Rgba(1f, 1f, 1f, 0.12f);
+        ring.RaycastTarget = false;
+        var map = disc.SceneObject.AddComponent<Minimap>();
+        map.Style = MinimapStyle.Radar;
+        map.Range = RadarRange;
     }
 
     // On the failure panel, the time-up line takes the place of the mauled one when the clock ran out.

@@ -34,6 +34,9 @@ public static partial class SurvivalScene
     /// <summary>Where the farm yard lies.</summary>
     public static readonly Vector3 FarmCentre = new(0f, 0f, 145f);
 
+    /// <summary>The farmhouse and the barn, either side of the yard.</summary>
+    private static readonly Vector3 FarmHouse = FarmCentre + new Vector3(-16f, 0f, 6f), Barn = FarmCentre + new Vector3(16f, 0f, 8f);
+
     private const float RoadHalf = 5f, Pavement = 3f;
 
     /// <summary>Ground height at (x, z): flat downtown and on the farm, hills towards the rim.</summary>
@@ -111,10 +114,17 @@ public static partial class SurvivalScene
         return new Rgba(v, v - slope * 0.05f, v - slope * 0.12f);
     }
 
+    // The survival town stands still: its pieces are plain solids without the bodies that let the
+    // rampage knock them over, which keeps the physics and the animals' senses cheap.
+    private static readonly Dictionary<string, SceneObject> solids = new();
+    private static GameEngine? solidsFor;
+
     private static SceneObject Place(ContentTemplates content, string piece, Vector3 at, float yaw, Transform parent)
     {
-        var o = SceneObject.Instantiate(content.CityObject(piece), at, Rotations.Euler(0f, yaw, 0f), parent);
-        return o;
+        if (solidsFor != GameEngine.Current) { solids.Clear(); solidsFor = GameEngine.Current; }
+        if (!solids.TryGetValue(piece, out var template))
+            solids[piece] = template = ContentTemplates.Piece(content.Kit.City.Mesh(piece), content.Kit.Materials.Solid, collider: true);
+        return SceneObject.Instantiate(template, at, Rotations.Euler(0f, yaw, 0f), parent);
     }
 
     private static void BuildDowntown(ContentTemplates content, Random rng)
@@ -230,8 +240,8 @@ public static partial class SurvivalScene
         }
 
         // A fenced yard with the barn and the farmhouse, a dirt lane out to the avenue.
-        Place(content, pieces.Buildings[3].Name, new Vector3(c.X - 16f, 0f, c.Z + 6f), 90f, farm);
-        Place(content, pieces.Buildings[2].Name, new Vector3(c.X + 16f, 0f, c.Z + 8f), -90f, farm);
+        Place(content, pieces.Buildings[3].Name, FarmHouse, 90f, farm);
+        Place(content, pieces.Buildings[2].Name, Barn, -90f, farm);
         for (float x = -24f; x <= 24f; x += 3f)
         {
             if (MathF.Abs(x) < 5f) continue;

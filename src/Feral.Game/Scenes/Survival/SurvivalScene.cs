@@ -4,6 +4,7 @@ using Feral.Engine.Core;
 using Feral.Engine.Navigation;
 using Feral.Engine.Physics;
 using Feral.Engine.Rendering;
+using Feral.Engine.UI.Maps;
 using Feral.Game.Ads;
 using Feral.Game.Ai;
 using Feral.Game.Content;
@@ -64,29 +65,60 @@ public static partial class SurvivalScene
         _ => 100,
     };
 
-    /// <summary>Where level <paramref name="index"/>'s animals start: along the streets (or across the fields) the player can see down.</summary>
+    /// <summary>Widest bearing off the player's facing at which an animal starts: inside the unzoomed view.</summary>
+    public const float StartCone = 30f;
+
+    /// <summary>
+    /// Where level <paramref name="index"/>'s animals start: in front of the player, inside the view
+    /// (an animal wakes when it is first seen), on the streets downtown or across the fields, spread
+    /// out from the level's distance onwards.
+    /// </summary>
     public static Vector3[] AnimalSpots(int index)
     {
         var level = SurvivalLevels.All[index];
-        var spots = new Vector3[level.Animals];
-        for (int i = 0; i < spots.Length; i++)
+        var candidates = new List<(float score, Vector3 at)>();
+        foreach (var p in StartCandidates(level.Ground))
         {
-            float bearing, distance = level.AnimalDistance + (i / 4) * 12f;
-            if (level.Ground == SurvivalGround.City)
-            {
-                // Straight ahead first, then the side streets, then from behind.
-                bearing = level.PlayerYaw + ArmOrder[i % ArmOrder.Length];
-            }
-            else bearing = level.PlayerYaw + FieldFan[i % FieldFan.Length];
-            float a = bearing * Rotations.Deg2Rad;
-            var p = level.PlayerSpot + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * distance;
-            spots[i] = p with { Y = GroundAt(p.X, p.Z) };
+            var to = p - level.PlayerSpot;
+            float distance = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
+            float bearing = MathF.Abs(Rotations.Wrap180(MathF.Atan2(to.X, to.Z) * Rotations.Rad2Deg - level.PlayerYaw));
+            if (bearing > StartCone || distance < level.AnimalDistance || distance > level.AnimalDistance + 40f) continue;
+            candidates.Add((distance - level.AnimalDistance + bearing * 0.2f, p));
         }
-        return spots;
+        candidates.Sort((a, b) => a.score.CompareTo(b.score));
+        var spots = new List<Vector3>();
+        for (float spacing = 10f; spots.Count < level.Animals && spacing > 0.5f; spacing *= 0.5f)
+            foreach (var (_, p) in candidates)
+            {
+                if (spots.Count == level.Animals) break;
+                if (spots.TrueForAll(q => Vector3.Distance(q, p) >= spacing)) spots.Add(p);
+            }
+        for (int i = 0; i < spots.Count; i++) spots[i] = spots[i] with { Y = GroundAt(spots[i].X, spots[i].Z) };
+        return spots.ToArray();
     }
 
-    private static readonly float[] ArmOrder = { 0f, 90f, -90f, 180f };
-    private static readonly float[] FieldFan = { 0f, 35f, -35f, 70f, -70f };
+    // Points on the middle of every street downtown, or on the farm's open ground, every 3 m.
+    private static IEnumerable<Vector3> StartCandidates(SurvivalGround ground)
+    {
+        if (ground == SurvivalGround.Farm)
+        {
+            for (float x = -110f; x <= 110f; x += 3f)
+                for (float z = FarmCentre.Z - 60f; z <= FarmCentre.Z + 60f; z += 3f)
+                {
+                    var p = new Vector3(x, 0f, z);
+                    if (Vector3.Distance(p, FarmHouse) > 14f && Vector3.Distance(p, Barn) > 14f) yield return p;
+                }
+            yield break;
+        }
+        for (float z = AvenueSouth + 6f; z <= AvenueNorth - 6f; z += 3f)
+            for (float x = -2f; x <= 2f; x += 4f) yield return new Vector3(x, 0f, z);
+        foreach (float street in CrossStreets)
+            for (float x = -StreetReach + 6f; x <= StreetReach - 6f; x += 3f)
+                for (float z = -2f; z <= 2f; z += 4f) yield return new Vector3(x, 0f, street + z);
+    }
+
+    /// <summary>Minimap colours: the level's targets, and the creatures that are only in the way.</summary>
+    private static readonly Rgba TargetDot = Rgba.Hex("#ff5a3c"), ThreatDot = Rgba.Hex("#f2c14e");
 
     private sealed record LevelParts(LevelsControllerSurvival Controller, SceneObject[] Roots);
 
@@ -121,7 +153,7 @@ public static partial class SurvivalScene
             for (int a = 0; a < at.Length; a++)
                 animals.Add(SurvivalAnimal(content, level.Species, at[a], level.PlayerSpot, root));
             for (int d = 0; d < level.GuardDogs; d++)
-                animals.Add(GuardDog(content, DogKennel(d), root));
+                animals.Add(GuardDog(content, DogKennel(level, d), root));
             for (int s = 0; s < level.Strays; s++)
                 animals.Add(Stray(content, StraySpot(level, s), templates, root));
             controller.AllAnimals[i] = new LevelsControllerSurvival.Animals { AnimalsActive = animals.ToArray() };
@@ -129,10 +161,10 @@ public static partial class SurvivalScene
         return new LevelParts(controller, controller.Levels_Survival);
     }
 
-    // The dogs start by the farmhouse and the barn, a short run from the yard.
-    private static Vector3 DogKennel(int index)
+    // The dogs start by the gate either side of the player, close enough to come at once.
+    private static Vector3 DogKennel(SurvivalLevel level, int index)
     {
-        var p = FarmCentre + new Vector3(index % 2 == 0 ? -22f : 22f, 0f, 14f + index * 3f);
+        var p = level.PlayerSpot + new Vector3(index % 2 == 0 ? -18f : 18f, 0f, 12f + index * 2f);
         return p with { Y = GroundAt(p.X, p.Z) };
     }
 
@@ -158,18 +190,83 @@ public static partial class SurvivalScene
         health.deadbody = creature.Corpses.ToArray();
         animal.Transform.FindDeep(BoneNames.Head)!.SceneObject.AddComponent<Hit_Head>().damageManage = health;
         animal.Transform.FindDeep(BoneNames.Body)!.SceneObject.AddComponent<Hit_Body>().damageManage = health;
-        Hunter(animal);
+        Hunter(animal, species);
+        OnMap(animal, TargetDot);
         return animal;
     }
 
-    /// <summary>Makes <paramref name="animal"/> come at the player: its agent on the baked ground.</summary>
-    private static void Hunter(SceneObject animal)
+    /// <summary>Half the side of a hunter's sense volume: the player is inside it from the level's start.</summary>
+    public const float SenseReach = 110f;
+
+    /// <summary>How hard each survival species strikes the player.</summary>
+    public static float StrikeOf(string species) => species switch
+    {
+        "Elephant" => 14f,
+        "Dinosaur" => 12f,
+        "Gorilla" => 9f,
+        _ => 8f,
+    };
+
+    /// <summary>
+    /// Makes <paramref name="animal"/> hunt the player: the animal behaviour, aggressive (3) and big
+    /// enough (predator size 3) to go for the player, each animal on its own rather than in a herd,
+    /// a sense volume that holds the player from the start, and a hunt that does not give up.
+    /// </summary>
+    private static void Hunter(SceneObject animal, string species)
     {
         var body = animal.GetComponent<PhysicsBody>() ?? animal.AddComponent<PhysicsBody>();
         body.IsKinematic = true;
-        var agent = animal.GetComponent<NavAgent>() ?? animal.AddComponent<NavAgent>();
-        agent.Speed = 6f;
-        agent.StoppingDistance = 2f;
+        body.UseGravity = false;
+        if (animal.GetComponent<NavAgent>() == null) animal.AddComponent<NavAgent>();
+
+        var ai = animal.AddComponent<AIGorilla>();
+        ai.aggression = 3;
+        ai.preyOrPredator = 2;
+        ai.predatorSize = 3;
+        ai.autoGenerateAlpha = false;
+        ai.isAlphaOrNot = 2;
+        ai.animalNameType = species;
+        ai.huntSeconds = 900f;
+        ai.coolDownSeconds = 2f;
+        ai.attackDamage = StrikeOf(species);
+        var senses = animal.GetComponent<BoxCollider>();
+        if (senses != null)
+        {
+            senses.Size = new Vector3(SenseReach * 2f, 8f, SenseReach * 2f);
+            senses.Center = new Vector3(0f, 2f, 0f);
+            var wide = animal.AddComponent<WideSenses>();
+            wide.animal = ai;
+            wide.senses = senses;
+            wide.wide = SenseReach * 2f;
+        }
+        var clips = animal.GetComponent<ClipPlayer>();
+        if (clips == null) return;
+        ai.idleAnimation = clips[ClipNames.Idle]?.Clip;
+        ai.idleBattleAnimation = clips[ClipNames.IdleBattle]?.Clip;
+        ai.graze1Animation = clips[ClipNames.Graze1]?.Clip;
+        ai.graze2Animation = clips[ClipNames.Graze2]?.Clip;
+        ai.graze3Animation = clips[ClipNames.Graze3]?.Clip;
+        ai.walkAnimation = clips[ClipNames.Walk]?.Clip;
+        ai.runAnimation = clips[ClipNames.Run]?.Clip;
+        ai.deathAnimation = clips[ClipNames.Death]?.Clip;
+        ai.attackAnimation1 = clips[ClipNames.Attack1]?.Clip;
+        ai.attackAnimation2 = clips[ClipNames.Attack2]?.Clip;
+        ai.attackAnimation3 = clips[ClipNames.Attack3]?.Clip;
+        ai.hitAnimation = clips[ClipNames.Hit]?.Clip;
+        ai.runAttackAnimation = clips[ClipNames.RunAttack]?.Clip;
+        ai.totalGrazeAnimations = 3;
+        ai.totalAttackAnimations = 3;
+        // Walk and run at the ground speed their cycles were made for, so the feet do not skate.
+        if (ai.walkAnimation is { RootVelocity.Z: > 0f } walk) ai.walkSpeed = walk.RootVelocity.Z;
+        if (ai.runAnimation is { RootVelocity.Z: > 0f } run) ai.runSpeed = run.RootVelocity.Z;
+    }
+
+    /// <summary>Puts <paramref name="creature"/> on the minimap in <paramref name="color"/>, switched on with its level.</summary>
+    private static void OnMap(SceneObject creature, Rgba color, bool shown = false)
+    {
+        var marker = creature.AddComponent<MinimapMarker>();
+        marker.Color = color;
+        marker.Enabled = shown;
     }
 
     /// <summary>A farm guard dog: runs at the player when near and bites through its jaw.</summary>
@@ -208,6 +305,7 @@ public static partial class SurvivalScene
         controller.enemycol = bite;
 
         Shootable(dog, 40f, wolf.Corpses[0]);
+        OnMap(dog, ThreatDot);
         return dog;
     }
 
@@ -228,12 +326,14 @@ public static partial class SurvivalScene
         wander.IdlePose = ClipNames.Idle;
         wander.Speed = 2.2f;
         Shootable(calm, 40f, wolf.Corpses[0]);
+        OnMap(calm, ThreatDot);
 
         var angry = SceneObject.Instantiate(wolf.Root, templates.Transform);
         angry.Name = "Stray (angry)";
         angry.Tag = Tags.Enemy;
-        Hunter(angry);
+        Hunter(angry, "Wolf");
         Shootable(angry, 40f, wolf.Corpses[2]);
+        OnMap(angry, ThreatDot, shown: true);
         calm.AddComponent<ChangeAi>().AggrasiveModel = angry;
         return calm;
     }
