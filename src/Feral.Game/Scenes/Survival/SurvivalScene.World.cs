@@ -74,8 +74,9 @@ public static partial class SurvivalScene
 
         BuildGround();
         var rng = new Random(20261224);
-        BuildDowntown(content, rng);
-        BuildFarm(content, rng);
+        var solids = new Solids(content);
+        BuildDowntown(solids, rng);
+        BuildFarm(solids, rng);
         GameEngine.Current.Service<NavigationWorld>().BakeWhenLoaded();
     }
 
@@ -115,45 +116,50 @@ public static partial class SurvivalScene
     }
 
     // The survival town stands still: its pieces are plain solids without the bodies that let the
-    // rampage knock them over, which keeps the physics and the animals' senses cheap.
-    private static readonly Dictionary<string, SceneObject> solids = new();
-    private static GameEngine? solidsFor;
-
-    private static SceneObject Place(ContentTemplates content, string piece, Vector3 at, float yaw, Transform parent)
+    // rampage knock them over, which keeps the physics and the animals' senses cheap. One template
+    // per piece, made for this build.
+    private sealed class Solids(ContentTemplates content)
     {
-        if (solidsFor != GameEngine.Current) { solids.Clear(); solidsFor = GameEngine.Current; }
-        if (!solids.TryGetValue(piece, out var template))
-            solids[piece] = template = ContentTemplates.Piece(content.Kit.City.Mesh(piece), content.Kit.Materials.Solid, collider: true);
-        return SceneObject.Instantiate(template, at, Rotations.Euler(0f, yaw, 0f), parent);
+        private readonly Dictionary<string, SceneObject> templates = new();
+
+        public ContentTemplates Content => content;
+
+        public SceneObject Place(string piece, Vector3 at, float yaw, Transform parent)
+        {
+            if (!templates.TryGetValue(piece, out var template))
+                templates[piece] = template = ContentTemplates.Piece(content.Kit.City.Mesh(piece), content.Kit.Materials.Solid, collider: true);
+            return SceneObject.Instantiate(template, at, Rotations.Euler(0f, yaw, 0f), parent);
+        }
     }
 
-    private static void BuildDowntown(ContentTemplates content, Random rng)
+    private static void BuildDowntown(Solids town, Random rng)
     {
+        var content = town.Content;
         var city = new SceneObject("Downtown").Transform;
         var pieces = content.Kit.City.Pieces;
         string road = pieces.Road.Name, crossing = pieces.Crossing.Name, pavement = pieces.Pavement.Name;
 
         // The avenue, north–south, with a zebra crossing where each cross street meets it.
         for (float z = AvenueSouth + 5f; z < AvenueNorth; z += 10f)
-            Place(content, IsCrossing(z) ? crossing : road, new Vector3(0f, 0.02f, z), IsCrossing(z) ? 90f : 0f, city);
+            town.Place(IsCrossing(z) ? crossing : road, new Vector3(0f, 0.02f, z), IsCrossing(z) ? 90f : 0f, city);
         foreach (float street in CrossStreets)
             for (float x = 10f; x <= StreetReach; x += 10f)
                 foreach (float side in Sides)
-                    Place(content, road, new Vector3(side * x, 0.02f, street), 90f, city);
+                    town.Place(road, new Vector3(side * x, 0.02f, street), 90f, city);
 
         // Pavements on both sides, leaving the corners open.
         for (float z = AvenueSouth + 5f; z < AvenueNorth; z += 10f)
         {
             if (IsCrossing(z)) continue;
-            Place(content, pavement, new Vector3(-RoadHalf - Pavement / 2f, 0f, z), 90f, city);
-            Place(content, pavement, new Vector3(RoadHalf + Pavement / 2f, 0f, z), -90f, city);
+            town.Place(pavement, new Vector3(-RoadHalf - Pavement / 2f, 0f, z), 90f, city);
+            town.Place(pavement, new Vector3(RoadHalf + Pavement / 2f, 0f, z), -90f, city);
         }
         foreach (float street in CrossStreets)
             for (float x = 15f; x <= StreetReach; x += 10f)
                 foreach (float side in Sides)
                 {
-                    Place(content, pavement, new Vector3(side * x, 0f, street + RoadHalf + Pavement / 2f), 180f, city);
-                    Place(content, pavement, new Vector3(side * x, 0f, street - RoadHalf - Pavement / 2f), 0f, city);
+                    town.Place(pavement, new Vector3(side * x, 0f, street + RoadHalf + Pavement / 2f), 180f, city);
+                    town.Place(pavement, new Vector3(side * x, 0f, street - RoadHalf - Pavement / 2f), 0f, city);
                 }
 
         // Buildings face the streets; the blocks between the streets fill up with houses and shops.
@@ -161,39 +167,39 @@ public static partial class SurvivalScene
         for (float z = AvenueSouth + 8f; z < AvenueNorth - 4f; z += 13f)
         {
             if (NearCrossStreet(z, 20f)) continue;
-            Place(content, Building(pieces, rng), new Vector3(-setback, 0f, z), 90f, city);
-            Place(content, Building(pieces, rng), new Vector3(setback, 0f, z), -90f, city);
+            town.Place(Building(pieces, rng), new Vector3(-setback, 0f, z), 90f, city);
+            town.Place(Building(pieces, rng), new Vector3(setback, 0f, z), -90f, city);
         }
         foreach (float street in CrossStreets)
             for (float x = 25f; x <= StreetReach - 4f; x += 13f)
                 foreach (float side in Sides)
                 {
-                    Place(content, Building(pieces, rng), new Vector3(side * x, 0f, street + setback), 180f, city);
-                    Place(content, Building(pieces, rng), new Vector3(side * x, 0f, street - setback), 0f, city);
+                    town.Place(Building(pieces, rng), new Vector3(side * x, 0f, street + setback), 180f, city);
+                    town.Place(Building(pieces, rng), new Vector3(side * x, 0f, street - setback), 0f, city);
                 }
 
         // Street furniture and parked cars along the kerbs; nothing on the crossings the animals come through.
         for (float z = AvenueSouth + 12f; z < AvenueNorth - 6f; z += 20f)
         {
             if (NearCrossStreet(z, 12f)) continue;
-            Place(content, pieces.StreetLight.Name, new Vector3(-RoadHalf - 0.6f, 0.14f, z), 90f, city);
-            Place(content, pieces.StreetLight.Name, new Vector3(RoadHalf + 0.6f, 0.14f, z + 10f), -90f, city);
+            town.Place(pieces.StreetLight.Name, new Vector3(-RoadHalf - 0.6f, 0.14f, z), 90f, city);
+            town.Place(pieces.StreetLight.Name, new Vector3(RoadHalf + 0.6f, 0.14f, z + 10f), -90f, city);
             if (rng.NextDouble() < 0.55)
-                Place(content, pieces.Cars[rng.Next(pieces.Cars.Count)].Name, new Vector3(rng.Next(2) == 0 ? -3.3f : 3.3f, 0.02f, z + 5f), rng.Next(2) * 180f, city);
+                town.Place(pieces.Cars[rng.Next(pieces.Cars.Count)].Name, new Vector3(rng.Next(2) == 0 ? -3.3f : 3.3f, 0.02f, z + 5f), rng.Next(2) * 180f, city);
         }
         foreach (float street in CrossStreets)
             for (float x = 22f; x <= StreetReach - 8f; x += 22f)
                 foreach (float side in Sides)
                 {
-                    Place(content, pieces.StreetLight.Name, new Vector3(side * x, 0.14f, street + RoadHalf + 0.6f), 180f, city);
+                    town.Place(pieces.StreetLight.Name, new Vector3(side * x, 0.14f, street + RoadHalf + 0.6f), 180f, city);
                     if (rng.NextDouble() < 0.5)
-                        Place(content, pieces.Cars[rng.Next(pieces.Cars.Count)].Name, new Vector3(side * (x + 6f), 0.02f, street - 3.3f), 90f, city);
+                        town.Place(pieces.Cars[rng.Next(pieces.Cars.Count)].Name, new Vector3(side * (x + 6f), 0.02f, street - 3.3f), 90f, city);
                 }
-        Place(content, pieces.BusStop.Name, new Vector3(RoadHalf + 2f, 0.14f, -36f), -90f, city);
-        Place(content, pieces.Mailbox.Name, new Vector3(-RoadHalf - 1.2f, 0.14f, 22f), 90f, city);
-        Place(content, pieces.Wreck.Name, new Vector3(2.5f, 0.02f, -112f), 30f, city);
+        town.Place(pieces.BusStop.Name, new Vector3(RoadHalf + 2f, 0.14f, -36f), -90f, city);
+        town.Place(pieces.Mailbox.Name, new Vector3(-RoadHalf - 1.2f, 0.14f, 22f), 90f, city);
+        town.Place(pieces.Wreck.Name, new Vector3(2.5f, 0.02f, -112f), 30f, city);
         for (int i = 0; i < 6; i++)
-            Place(content, pieces.Barrel.Name, new Vector3(-RoadHalf - 1f, 0.14f, -100f + i * 1.1f), 0f, city);
+            town.Place(pieces.Barrel.Name, new Vector3(-RoadHalf - 1f, 0.14f, -100f + i * 1.1f), 0f, city);
     }
 
     private static readonly float[] Sides = { -1f, 1f };
@@ -215,13 +221,15 @@ public static partial class SurvivalScene
         return pieces.Buildings[kind].Name;
     }
 
-    private static void BuildFarm(ContentTemplates content, Random rng)
+    private static void BuildFarm(Solids town, Random rng)
     {
+        var content = town.Content;
         var farm = new SceneObject("Farm").Transform;
         var pieces = content.Kit.City.Pieces;
         var c = FarmCentre;
 
         // Fields: strips of crops in rows, each field its own colour.
+        var cropRow = MeshBuilder.Box(new Vector3(2.2f, 0.5f, 46f), Rgba.White);
         var crops = new[] { Rgba.FromBytes(196, 168, 84), Rgba.FromBytes(102, 142, 60), Rgba.FromBytes(150, 112, 70), Rgba.FromBytes(176, 190, 92) };
         int field = 0;
         foreach (var (dx, dz) in new[] { (-60f, -30f), (60f, -30f), (-60f, 35f), (60f, 35f) })
@@ -234,30 +242,30 @@ public static partial class SurvivalScene
                 var row = new SceneObject("Row");
                 row.Transform.SetParent(rows.Transform, false);
                 row.Transform.Position = new Vector3(c.X + dx - 28f + r * 4f, 0.25f, c.Z + dz);
-                MeshRenderer.Attach(row, Shared(ref cropRow, () => MeshBuilder.Box(new Vector3(2.2f, 0.5f, 46f), Rgba.White)), material);
+                MeshRenderer.Attach(row, cropRow, material);
             }
             field++;
         }
 
         // A fenced yard with the barn and the farmhouse, a dirt lane out to the avenue.
-        Place(content, pieces.Buildings[3].Name, FarmHouse, 90f, farm);
-        Place(content, pieces.Buildings[2].Name, Barn, -90f, farm);
+        town.Place(pieces.Buildings[3].Name, FarmHouse, 90f, farm);
+        town.Place(pieces.Buildings[2].Name, Barn, -90f, farm);
         for (float x = -24f; x <= 24f; x += 3f)
         {
             if (MathF.Abs(x) < 5f) continue;
-            Place(content, pieces.WoodFence.Name, new Vector3(c.X + x, 0f, c.Z - 14f), 0f, farm);
+            town.Place(pieces.WoodFence.Name, new Vector3(c.X + x, 0f, c.Z - 14f), 0f, farm);
         }
         for (int i = 0; i < 8; i++)
-            Place(content, pieces.Box.Name, new Vector3(c.X + 8f + (i % 4) * 1.1f, 0.5f + (i / 4) * 1f, c.Z + 18f), 0f, farm);
-        Place(content, pieces.Cars[3].Name, new Vector3(c.X - 6f, 0f, c.Z + 20f), 20f, farm);
+            town.Place(pieces.Box.Name, new Vector3(c.X + 8f + (i % 4) * 1.1f, 0.5f + (i / 4) * 1f, c.Z + 18f), 0f, farm);
+        town.Place(pieces.Cars[3].Name, new Vector3(c.X - 6f, 0f, c.Z + 20f), 20f, farm);
         for (int i = 0; i < 10; i++)
         {
             float a = (float)(rng.NextDouble() * MathF.Tau);
             float d = 95f + (float)rng.NextDouble() * 25f;
-            Place(content, pieces.Tree.Name, new Vector3(c.X + MathF.Cos(a) * d, 0f, c.Z + MathF.Sin(a) * d * 0.6f), (float)rng.NextDouble() * 360f, farm);
+            town.Place(pieces.Tree.Name, new Vector3(c.X + MathF.Cos(a) * d, 0f, c.Z + MathF.Sin(a) * d * 0.6f), (float)rng.NextDouble() * 360f, farm);
         }
         for (float x = -110f; x <= 110f; x += 22f)
-            Place(content, pieces.ElectricityPole.Name, new Vector3(x, GroundAt(x, c.Z - 70f), c.Z - 70f), 0f, farm);
+            town.Place(pieces.ElectricityPole.Name, new Vector3(x, GroundAt(x, c.Z - 70f), c.Z - 70f), 0f, farm);
     }
 
     internal static Mesh? cropRow;
