@@ -3,7 +3,7 @@ using Feral.Engine.Core;
 namespace Feral.Game.Hunting;
 
 /// <summary>
-/// Flashes the blood overlay for a moment whenever the player's health drops, whatever struck the
+/// Flashes the blood Overlay for a moment whenever the player's Health drops, whatever struck the
 /// player (a bite, a charge, a claw), so every hit is felt even with the eyes on the scope.
 /// </summary>
 public class HurtFlash : Behaviour
@@ -12,10 +12,10 @@ public class HurtFlash : Behaviour
     public const float FlashSeconds = 1f;
 
     /// <summary>The player's health.</summary>
-    public DamageCharacter? health;
+    public DamageCharacter? Health;
 
     /// <summary>The blood overlay.</summary>
-    public SceneObject? overlay;
+    public SceneObject? Overlay;
 
     [NonCopied] private float lastHealth = float.NaN;
     [NonCopied] private double hideAt;
@@ -23,23 +23,23 @@ public class HurtFlash : Behaviour
     /// <summary>Watches <paramref name="playerHealth"/> and flashes <paramref name="bloodOverlay"/>.</summary>
     public void Bind(DamageCharacter playerHealth, SceneObject bloodOverlay)
     {
-        health = playerHealth;
-        overlay = bloodOverlay;
+        Health = playerHealth;
+        Overlay = bloodOverlay;
     }
 
     protected override void Update()
     {
-        if (overlay == null) return;
-        if (health != null && health.IsAlive)
+        if (Overlay == null) return;
+        if (Health != null && Health.IsAlive)
         {
-            float now = health.currentHealth;
+            float now = Health.currentHealth;
             if (now < lastHealth)
             {
-                overlay.SetActive(true);
+                Overlay.SetActive(true);
                 hideAt = Time.TimeSinceStart + FlashSeconds;
             }
             lastHealth = now;
         }
-        if (overlay.ActiveSelf && Time.TimeSinceStart >= hideAt && hideAt > 0) overlay.SetActive(false);
+        if (Overlay.ActiveSelf && Time.TimeSinceStart >= hideAt && hideAt > 0) Overlay.SetActive(false);
     }
 }

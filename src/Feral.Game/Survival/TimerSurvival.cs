@@ -39,7 +39,7 @@ public class TimerSurvival : Behaviour
     public string seconds = "";
 
     /// <summary>Colour of the clock in the last seconds.</summary>
-    public Rgba warningColor = Rgba.Red;
+    public Rgba WarningColor = Rgba.Red;
 
     [NonCopied] private int shownMinutes = -1, shownSeconds = -1;
 
@@ -58,7 +58,7 @@ public class TimerSurvival : Behaviour
         {
             ShowTime();
             time -= Time.DeltaTime;
-            if (time < Timer.WarningSeconds && timerText != null) timerText.Color = warningColor;
+            if (time < Timer.WarningSeconds && timerText != null) timerText.Color = WarningColor;
         }
         if (time <= 0f && !GlobalScripts.timeOver)
         {

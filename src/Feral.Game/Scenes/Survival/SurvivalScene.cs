@@ -235,9 +235,9 @@ public static partial class SurvivalScene
             senses.Size = new Vector3(SenseReach * 2f, 8f, SenseReach * 2f);
             senses.Center = new Vector3(0f, 2f, 0f);
             var wide = animal.AddComponent<WideSenses>();
-            wide.animal = ai;
-            wide.senses = senses;
-            wide.wide = SenseReach * 2f;
+            wide.Animal = ai;
+            wide.Senses = senses;
+            wide.Wide = SenseReach * 2f;
         }
         var clips = animal.GetComponent<ClipPlayer>();
         if (clips == null) return;
