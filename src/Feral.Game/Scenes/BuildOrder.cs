@@ -18,7 +18,7 @@ public static class BuildOrder
         new SceneDefinition(SceneNames.ModeSelection, ModeSelectionScene.Build),
         new SceneDefinition(SceneNames.AnimalSelection, AnimalSelectionScene.Build),
         new SceneDefinition(SceneNames.EnvironmentSelection, EnvironmentSelectionScene.Build),
-        new SceneDefinition(SceneNames.HuntingGamePlay, HuntingScene.Build),
+        SceneBuildContext.Define(SceneNames.HuntingGamePlay, HuntingScene.Build),
         new SceneDefinition(SceneNames.SurvivalGamePlay, SurvivalScene.Build),
         new SceneDefinition(SceneNames.RampageGamePlay, RampageScene.Build),
     };

@@ -17,15 +17,15 @@ public static partial class HuntingScene
 
     private static readonly string[] EnvironmentNames = { "", "FOREST", "SNOW", "DESERT" };
 
-    private static void BuildHud(RifleRig rig, LevelParts levels, Timer clock)
+    private static void BuildHud(SceneBuildContext ctx, RifleRig rig, LevelParts levels, Timer clock)
     {
-        var prefs = GameEngine.Current.Prefs;
+        var prefs = ctx.Prefs;
         int environment = prefs.GetInt(StoredKeys.ModeSelection);
         int level = HuntingProgress.LevelIndex(environment);
 
         var canvas = UiBuild.Canvas("HUD");
         var play = UiBuild.Group(canvas, "Play HUD");
-        var rifle = RifleHud.Build(play, rig, GameEngine.Current.Service<Feral.Game.Content.ContentTemplates>());
+        var rifle = RifleHud.Build(play, rig, ctx.Content);
 
         // Top bar: pause and level on the left, the clock in the middle, coins and kills on the right.
         var hud = new SceneObject("GamePlay_UI_Handler") { Tag = Tags.GameController }.AddComponent<GamePlay_UI_Handler>();

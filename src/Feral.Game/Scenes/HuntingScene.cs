@@ -22,9 +22,9 @@ namespace Feral.Game.Scenes;
 public static partial class HuntingScene
 {
     /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    public static void Build(SceneBuildContext ctx)
     {
-        var content = GameEngine.Current.Service<ContentTemplates>();
+        var content = ctx.Content;
         var scopeLens = new Material(content.Kit.Materials.Lens) { Name = "Scope lens" };
 
         // The clock registers itself on creation, before the level controller hands it the time limit.
@@ -32,10 +32,10 @@ public static partial class HuntingScene
         new SceneObject("Advertising").AddComponent<OfflineAdLayer>();
 
         BuildWorld(content.Kit.Environment, scopeLens);
-        var levels = BuildLevels(content);
+        var levels = BuildLevels(ctx);
         var rig = RifleRig.Build(content, scopeLens, HunterEye);
         rig.MarkTargets(levels.Animals);
-        BuildHud(rig, levels, clock);
+        BuildHud(ctx, rig, levels, clock);
     }
 
     /// <summary>The twelve target spots: bearings and distances from the hunter, clear of the lake.</summary>
@@ -73,9 +73,10 @@ public static partial class HuntingScene
 
     private sealed record LevelParts(LevelsContoller Controller, int[] Kills, SceneObject Animals);
 
-    private static LevelParts BuildLevels(ContentTemplates content)
+    private static LevelParts BuildLevels(SceneBuildContext ctx)
     {
-        int environment = GameEngine.Current.Prefs.GetInt(StoredKeys.ModeSelection);
+        var content = ctx.Content;
+        int environment = ctx.Prefs.GetInt(StoredKeys.ModeSelection);
         var targetsRoot = new SceneObject("Targets_Root");
         var rng = new Random(4242);
         foreach (var spot in TargetSpots(environment))
@@ -101,7 +102,7 @@ public static partial class HuntingScene
         // Apart from the templates: the controller takes every child of the animal holder for a template.
         var corpses = new SceneObject("Corpse templates");
         corpses.SetActive(false);
-        foreach (var species in AnimalKindTable.Huntable) TargetAnimal(content.Creature(species.Name), holder, corpses, coat);
+        foreach (var species in AnimalKindTable.Huntable) TargetAnimal(ctx, content.Creature(species.Name), holder, corpses, coat);
 
         var controller = new SceneObject("LevelsContoller") { Tag = Tags.GameController }.AddComponent<LevelsContoller>();
         controller.Targets_Root = targetsRoot;
@@ -126,7 +127,7 @@ public static partial class HuntingScene
     };
 
     // One target template: the kit's creature with health, hit zones, an outline and a map marker, named as shown.
-    private static void TargetAnimal(CreatureTemplate creature, SceneObject holder, SceneObject corpseHolder, Rgba coat)
+    private static void TargetAnimal(SceneBuildContext ctx, CreatureTemplate creature, SceneObject holder, SceneObject corpseHolder, Rgba coat)
     {
         var animal = SceneObject.Instantiate(creature.Root, holder.Transform);
         var tinted = new Dictionary<Material, Material>();
@@ -147,9 +148,9 @@ public static partial class HuntingScene
         animal.AddComponent<TargetHighlight>();
         var wound = animal.AddComponent<WoundReaction>();
         (wound.HitClip, wound.StandClip) = (ClipNames.Hit, ClipNames.Idle);
-        var head = animal.Transform.FindDeep(BoneNames.Head)!.SceneObject;
+        var head = ctx.Require(animal.Transform.FindDeep(BoneNames.Head), $"Head bone of the {creature.AnimalKind.Name}").SceneObject;
         head.AddComponent<Hit_Head>().damageManage = health;
-        var body = animal.Transform.FindDeep(BoneNames.Body)!.SceneObject;
+        var body = ctx.Require(animal.Transform.FindDeep(BoneNames.Body), $"Body bone of the {creature.AnimalKind.Name}").SceneObject;
         body.AddComponent<Hit_Body>().damageManage = health;
     }
 

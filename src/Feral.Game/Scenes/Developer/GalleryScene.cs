@@ -21,22 +21,22 @@ public static class GalleryScene
     /// <summary>The whole kit, then its pages.</summary>
     public static IReadOnlyList<SceneDefinition> Definitions { get; } = new[]
     {
-        new SceneDefinition(Name, _ => Build(GalleryPage.All)),
-        new SceneDefinition(Name + " Creatures", _ => Build(GalleryPage.Creatures)),
-        new SceneDefinition(Name + " Rifles", _ => Build(GalleryPage.Rifles)),
-        new SceneDefinition(Name + " Props", _ => Build(GalleryPage.Props)),
+        SceneBuildContext.Define(Name, ctx => Build(ctx, GalleryPage.All)),
+        SceneBuildContext.Define(Name + " Creatures", ctx => Build(ctx, GalleryPage.Creatures)),
+        SceneBuildContext.Define(Name + " Rifles", ctx => Build(ctx, GalleryPage.Rifles)),
+        SceneBuildContext.Define(Name + " Props", ctx => Build(ctx, GalleryPage.Props)),
     };
 
     private enum GalleryPage { All, Creatures, Rifles, Props }
 
     private readonly record struct Label(string Text, Vector3 At);
 
-    private static void Build(GalleryPage page)
+    private static void Build(SceneBuildContext ctx, GalleryPage page)
     {
         var settings = RenderSettings.Current;
         settings.Skybox = Material.Sky("Gallery sky", Rgba.FromBytes(86, 140, 206), Rgba.FromBytes(210, 226, 238), Rgba.FromBytes(120, 126, 110));
         settings.SunDirection = new Vector3(-0.35f, -0.8f, 0.45f);
-        var templates = GameEngine.Current.Service<ContentTemplates>();
+        var templates = ctx.Content;
         var labels = new List<Label>();
 
         var floor = new SceneObject("Floor");

@@ -19,9 +19,9 @@ public static class HuntingPreviewScene
     /// </summary>
     public static IReadOnlyList<SceneDefinition> Previews { get; } = new[]
     {
-        new SceneDefinition("HuntingPreview", s => Preview(s, HuntingEnvironments.Forest)),
-        new SceneDefinition("HuntingPreview_Snow", s => Preview(s, HuntingEnvironments.Snow)),
-        new SceneDefinition("HuntingPreview_Desert", s => Preview(s, HuntingEnvironments.Desert)),
+        SceneBuildContext.Define("HuntingPreview", ctx => Preview(ctx, HuntingEnvironments.Forest)),
+        SceneBuildContext.Define("HuntingPreview_Snow", ctx => Preview(ctx, HuntingEnvironments.Snow)),
+        SceneBuildContext.Define("HuntingPreview_Desert", ctx => Preview(ctx, HuntingEnvironments.Desert)),
     };
 
     /// <summary>Frames of the preview at which its moments can be seen.</summary>
@@ -30,9 +30,9 @@ public static class HuntingPreviewScene
         public const int Briefing = 30, Ok = 60, ZoomIn = 80, Scope = 200, Shot = 210;
     }
 
-    private static void Preview(Scene scene, int environment)
+    private static void Preview(SceneBuildContext ctx, int environment)
     {
-        var prefs = GameEngine.Current.Prefs;
+        var prefs = ctx.Prefs;
         prefs.SetInt(StoredKeys.Mode, PlayModes.Hunting);
         prefs.SetInt(StoredKeys.ModeSelection, environment);
         switch (environment)
@@ -42,7 +42,7 @@ public static class HuntingPreviewScene
             case HuntingEnvironments.Desert: GlobalScripts.CurrLevelIndexHunting2 = 0; break;
         }
         Game_Controller.Choose(environment);
-        HuntingScene.Build(scene);
+        HuntingScene.Build(ctx);
         new SceneObject("Autopilot").AddComponent<Autopilot>();
     }
 

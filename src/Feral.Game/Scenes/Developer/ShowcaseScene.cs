@@ -29,7 +29,7 @@ public static class ShowcaseScene
     private const float ShoreHeight = 1.3f;
     private static readonly Vector3 Centre = new(96f, 0f, 96f);
 
-    public static SceneDefinition Definition { get; } = new(Name, _ => Build());
+    public static SceneDefinition Definition { get; } = SceneBuildContext.Define(Name, Build);
 
     private static readonly Rgba Bark = Rgba.FromBytes(104, 74, 52);
     private static readonly Rgba Hide = Rgba.FromBytes(168, 112, 64);
@@ -37,9 +37,9 @@ public static class ShowcaseScene
     private static readonly Rgba Horn = Rgba.FromBytes(230, 218, 190);
     private static readonly Rgba Dark = Rgba.FromBytes(40, 32, 28);
 
-    private static void Build()
+    private static void Build(SceneBuildContext ctx)
     {
-        var kit = GameEngine.Current.Service<ContentTemplates>().Kit;
+        var kit = ctx.Content.Kit;
         var look = kit.Environment.Forest;
         var pieces = kit.Environment.Pieces;
         var settings = RenderSettings.Current;
@@ -49,13 +49,32 @@ public static class ShowcaseScene
         settings.Skybox = look.Sky;
         settings.SunDirection = new Vector3(-0.5f, -0.75f, 0.45f);
 
+        var terrain = BuildGround(look);
+        var rng = new Random(7);
+        BuildWood(terrain, pieces, look, rng);
+        BuildPond(kit.Environment);
+        BuildGrass(terrain, pieces.Grass, kit.Environment.Grass, rng);
+
+        var props = new Material("Props");
+        var deer = BuildDeer(terrain, props);
+        BuildCampFire(terrain, props);
+        BuildTrail(terrain);
+        var orbit = BuildCameras(deer, props);
+        BuildPanel(orbit);
+    }
+
+    private static Terrain BuildGround(ThemeLook look)
+    {
         var ground = new SceneObject("Terrain");
         var terrain = ground.AddComponent<Terrain>();
         terrain.SetHeights(Samples, Heights(), new Vector3((Samples - 1) * Cell, MaxHeight, (Samples - 1) * Cell));
         TerrainRenderer.Attach(ground, new Material("Meadow"), (height, up) => look.Palette.At(height / MaxHeight, up));
+        return terrain;
+    }
 
-        var props = new Material("Props");
-        var rng = new Random(7);
+    // Pines and rocks scattered over the hills, the clearing in the middle kept open.
+    private static void BuildWood(Terrain terrain, EnvironmentPieces pieces, ThemeLook look, Random rng)
+    {
         for (int i = 0; i < 160; i++)
         {
             var p = new Vector3((float)rng.NextDouble() * 180f + 6f, 0f, (float)rng.NextDouble() * 180f + 6f);
@@ -78,12 +97,19 @@ public static class ShowcaseScene
             stone.Transform.LocalScale = new Vector3(0.5f + (float)rng.NextDouble() * 1.2f);
             MeshRenderer.Attach(stone, pieces.Rocks[i % pieces.Rocks.Count], look.Cliff);
         }
+    }
 
+    private static void BuildPond(EnvironmentKit environment)
+    {
+        var pieces = environment.Pieces;
         var pond = new SceneObject("Pond") { Layer = Layers.Water };
         pond.Transform.Position = new Vector3(PondCentre01.X * (Samples - 1) * Cell, 1.1f, PondCentre01.Y * (Samples - 1) * Cell);
         pond.Transform.LocalScale = new Vector3(PondRadius01 * 2.2f * (Samples - 1) * Cell, 1f, PondRadius01 * 2.2f * (Samples - 1) * Cell);
-        MeshRenderer.Attach(pond, pieces.Water, kit.Environment.Water);
+        MeshRenderer.Attach(pond, pieces.Water, environment.Water);
+    }
 
+    private static void BuildGrass(Terrain terrain, Mesh tuft, Material material, Random rng)
+    {
         for (int i = 0; i < 260; i++)
         {
             float a = (float)rng.NextDouble() * MathF.Tau, d = 2f + MathF.Sqrt((float)rng.NextDouble()) * 30f;
@@ -94,15 +120,22 @@ public static class ShowcaseScene
             grass.Transform.Position = p;
             grass.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
             grass.Transform.LocalScale = new Vector3(0.6f + (float)rng.NextDouble() * 0.8f);
-            MeshRenderer.Attach(grass, pieces.Grass, kit.Environment.Grass).DrawDistance = 45f;
+            MeshRenderer.Attach(grass, tuft, material).DrawDistance = 45f;
         }
+    }
 
+    private static SceneObject BuildDeer(Terrain terrain, Material props)
+    {
         var deer = new SceneObject("Deer");
         deer.Transform.Position = Centre with { Y = terrain.SampleHeight(new Vector3(Centre.X, 0f, Centre.Z)) };
         deer.Transform.EulerAngles = new Vector3(0, 30, 0);
         var body = MeshRenderer.Attach(deer, Deer(), props);
         body.BlobShadow = true;
+        return deer;
+    }
 
+    private static void BuildCampFire(Terrain terrain, Material props)
+    {
         var fire = new SceneObject("Camp fire");
         var firePos = Centre + new Vector3(-5f, 0, -3.5f);
         fire.Transform.Position = firePos with { Y = terrain.SampleHeight(new Vector3(firePos.X, 0f, firePos.Z)) };
@@ -117,7 +150,10 @@ public static class ShowcaseScene
         smoke.Transform.SetParent(fire.Transform, false);
         smoke.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         ParticleEffect.Attach(smoke, ParticleKind.Smoke);
+    }
 
+    private static void BuildTrail(Terrain terrain)
+    {
         var trail = new SceneObject("Trail").AddComponent<LineRenderer>();
         trail.StartWidth = trail.EndWidth = 0.15f;
         trail.StartColor = Rgba.FromBytes(255, 236, 120);
@@ -129,7 +165,11 @@ public static class ShowcaseScene
             points[i] = q with { Y = terrain.SampleHeight(new Vector3(q.X, 0f, q.Z)) + 0.15f };
         }
         trail.SetPositions(points);
+    }
 
+    // The orbiting view, a lantern held in front of it and a map view from above.
+    private static Orbit BuildCameras(SceneObject deer, Material props)
+    {
         var camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 55f;
@@ -164,8 +204,7 @@ public static class ShowcaseScene
         mapCam.Depth = 2;
         mapCam.CullingMask = ~(1 << HeldLayer);
         mapCam.FarClipPlane = 80f;
-
-        BuildPanel(orbit);
+        return orbit;
     }
 
     private static void BuildPanel(Orbit orbit)
