@@ -12,6 +12,7 @@ var suites = new Dictionary<string, Action<Report>>(StringComparer.Ordinal)
     ["physics"] = PhysicsBench.Run,
     ["frontend"] = FrontendBench.Run,
     ["hunting"] = HuntingBench.Run,
+    ["rampage"] = RampageBench.Run,
     ["scaling"] = ScalingBench.Run,
     ["startup"] = StartupBench.Run,
     ["bare-window"] = StartupBench.BareWindow,

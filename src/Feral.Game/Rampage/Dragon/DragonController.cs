@@ -150,8 +150,10 @@ public sealed class DragonController : RampageCharacter
         StrikeFor(Delay);
         if (Fire != null)
         {
+            // Made at the mouth and carried by it, so the flame streams from the head even in flight
+            // (its particles fly on in the world once they leave).
             var mouth = point != null && point.IsAlive ? point : Transform;
-            AttackingEffect = SceneObject.Instantiate(Fire, mouth.Position, mouth.Rotation);
+            AttackingEffect = SceneObject.Instantiate(Fire, mouth.Position, mouth.Rotation, mouth);
             // Each breath is its own effect; it is cleared once it has burnt out instead of piling up.
             SceneObject.Destroy(AttackingEffect, BreathSeconds);
             Log.Info("Instantiae");
