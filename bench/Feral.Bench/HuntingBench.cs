@@ -15,7 +15,10 @@ namespace Feral.Bench;
 /// </summary>
 public static class HuntingBench
 {
-    public static void Run(Report report)
+    /// <summary>Forest level 1 loaded and in play, the briefing dismissed, the scope up at its third step.</summary>
+    public static HeadlessHost ScopedHunt() => ScopedHunt(out _);
+
+    private static HeadlessHost ScopedHunt(out double loadMs)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(StoredKeys.Mode, PlayModes.Hunting);
@@ -28,14 +31,20 @@ public static class HuntingBench
         host.Load(SceneNames.HuntingGamePlay);
         host.Step(2);
         build.Stop();
-        report.Line("hunting_load_ms", build.Elapsed.TotalMilliseconds);
+        loadMs = build.Elapsed.TotalMilliseconds;
 
         GamePlay_UI_Handler.instance!.OnObjectiveOk();
-        var look = SceneObject.FindFirst<FPSController>()!;
-        look.NoiseAmount = 0f;
-        var gun = Gun.instance!;
+        SceneObject.FindFirst<FPSController>()!.NoiseAmount = 0f;
         host.Step(30);
-        gun.mainSlider!.Value = 3f;
+        Gun.instance!.mainSlider!.Value = 3f;
+        return host;
+    }
+
+    public static void Run(Report report)
+    {
+        var host = ScopedHunt(out double loadMs);
+        report.Line("hunting_load_ms", loadMs);
+        var gun = Gun.instance!;
 
         var play = Report.Measure(1500, () => host.Step(), warmup: 200);
         report.Line("hunting_frame_us", play.Micros);

@@ -15,6 +15,7 @@ var suites = new Dictionary<string, Action<Report>>(StringComparer.Ordinal)
     ["rampage"] = RampageBench.Run,
     ["scaling"] = ScalingBench.Run,
     ["startup"] = StartupBench.Run,
+    ["goals"] = GoalsBench.Run,
     ["bare-window"] = StartupBench.BareWindow,
 };
 

@@ -30,8 +30,9 @@ public static class RenderBench
         Raylib.SetTargetFPS(0);
         try
         {
-            Measure(report, "render_repeated", distinct: false);
-            Measure(report, "render_distinct", distinct: true);
+            Measure(report, "render_repeated", BenchScene(distinct: false), withUi: false);
+            Measure(report, "render_distinct", BenchScene(distinct: true), withUi: false);
+            Measure(report, "render_hunting", HuntingScene(), withUi: true);
         }
         finally
         {
@@ -39,19 +40,40 @@ public static class RenderBench
         }
     }
 
-    private static void Measure(Report report, string prefix, bool distinct)
+    private static HeadlessHost BenchScene(bool distinct)
     {
         var host = new HeadlessHost(new[] { new SceneDefinition("Bench", _ => Build(distinct)) });
         host.Load("Bench");
+        return host;
+    }
+
+    /// <summary>Forest level 1 in play with the scope up on the deer, as <see cref="HuntingBench"/> sets it.</summary>
+    private static HeadlessHost HuntingScene()
+    {
+        var host = HuntingBench.ScopedHunt();
+        host.Step(60);
+        return host;
+    }
+
+    /// <summary>
+    /// The game's frame of <paramref name="host"/>'s scene (with the UI over it when <paramref name="withUi"/>)
+    /// against the library drawing the same meshes the game's cameras see, in alternating blocks.
+    /// </summary>
+    private static void Measure(Report report, string prefix, HeadlessHost host, bool withUi)
+    {
         var engine = host.Engine;
         using var renderer = new SceneRenderer(engine);
+        using var ui = new Feral.Desktop.UI.UiPainter(engine);
 
+        // A frame first, so the visibility pass has marked what the cameras see.
+        engine.RunFrame(1f / 60f);
         var bare = new BareScene(engine);
         Action gameFrame = () =>
         {
             engine.RunFrame(1f / 60f);
             Raylib.BeginDrawing();
             renderer.Draw();
+            if (withUi) ui.Draw();
             Raylib.EndDrawing();
         };
         Action bareFrame = () =>
@@ -79,8 +101,9 @@ public static class RenderBench
         bare.Dispose();
         double gameMs = Median(game), bareMs = Median(lib);
 
-        report.Line($"{prefix}_objects", Objects, "0");
+        report.Line($"{prefix}_objects", bare.DrawCalls, "0");
         report.Line($"{prefix}_game_frame_ms", gameMs);
+        report.Line($"{prefix}_game_fps", 1000.0 / gameMs, "0.#");
         report.Line($"{prefix}_bare_frame_ms", bareMs);
         report.Line($"{prefix}_game_over_bare_ratio", gameMs / bareMs);
         // Processor time of the whole process (the software rasteriser's threads included) per frame:
@@ -184,7 +207,8 @@ public static class RenderBench
             var list = new List<(Raylib_cs.Mesh, Matrix4x4)>();
             foreach (var r in world.Renderers)
             {
-                if (r is not MeshRenderer mr || mr.Mesh == null) continue;
+                // What the game's cameras see, as the game draws no more.
+                if (r is not MeshRenderer mr || mr.Mesh == null || !mr.IsVisible) continue;
                 if (!gpu.TryGetValue(mr.Mesh, out var m))
                 {
                     m = GpuCache.Upload(mr.Mesh);

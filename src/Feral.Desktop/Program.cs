@@ -84,12 +84,11 @@ public static class Program
         }
 
         // The window opens first and the first scene is built behind it, so the player sees a window at
-        // once; the content kit's other parts are made on a worker meanwhile, for the scenes that follow.
-        return new WindowHost(engine, options).Run(() =>
-        {
-            _ = ContentKit.Shared.BuildRestInBackground();
-            LoadFirstScene(engine, options.Scene);
-        });
+        // once; once the first frame shows, the content kit's other parts are made on a worker for the
+        // scenes that follow (earlier, its collections would stall the first screen's own building).
+        return new WindowHost(engine, options).Run(
+            () => LoadFirstScene(engine, options.Scene),
+            () => ContentKit.Shared.BuildRestInBackground());
     }
 
     /// <summary>Why <paramref name="scene"/> cannot start the game, as a sentence, or null when it can.</summary>

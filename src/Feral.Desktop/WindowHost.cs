@@ -34,9 +34,10 @@ internal sealed class WindowHost
 
     /// <summary>
     /// Opens the window, then calls <paramref name="loadFirstScene"/>, and runs until the window closes, the
-    /// game quits or the frame count is reached; returns the exit status (1 when the window or the screenshot failed).
+    /// game quits or the frame count is reached, calling <paramref name="afterFirstFrame"/> once the first
+    /// frame is shown; returns the exit status (1 when the window or the screenshot failed).
     /// </summary>
-    public int Run(Action loadFirstScene)
+    public int Run(Action loadFirstScene, Action afterFirstFrame)
     {
         var flags = ConfigFlags.ResizableWindow;
         appliedVSync = engine.App.VSyncCount;
@@ -79,7 +80,11 @@ internal sealed class WindowHost
                 Draw();
                 if (options.ScreenshotPath != null && frame == options.ScreenshotFrame) screenshotFailed = !SaveScreenshot(options.ScreenshotPath);
                 Raylib.EndDrawing();
-                if (frame == 1) ReportStart();
+                if (frame == 1)
+                {
+                    ReportStart();
+                    afterFirstFrame();
+                }
 
                 if (options.Frames is int limit && frame >= limit) break;
             }

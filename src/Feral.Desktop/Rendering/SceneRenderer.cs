@@ -39,10 +39,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GameEngine engine;
     private readonly GpuCache cache = new();
-    // Every variant of the lit shader, indexed by its LitFeatures, plain and instanced.
-    private readonly LitShader[] litVariants = new LitShader[4];
-    private readonly LitShader[] instancedVariants = new LitShader[4];
-    private LitShader lit = null!, litTextured = null!, instanced = null!, instancedTextured = null!;
+    private readonly LitShaderSet lit = new(Shaders.LitVertex, Shaders.LitFragment, instancedShader: false);
+    private readonly LitShaderSet instanced = new(Shaders.InstancedVertex, Shaders.LitFragment, instancedShader: true);
     private readonly Shader skyShader, sunShader;
     private readonly Raylib_cs.Material skyMaterial, sunMaterial;
     private readonly int skyTop, skyHorizon, skyGround, skyToSun, skySunColor, skyFogColor, skyFogAmount, sunGlow, sunQuadAngle;
@@ -71,12 +69,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GameEngine engine)
     {
         this.engine = engine;
-        for (int f = 0; f < litVariants.Length; f++)
-        {
-            litVariants[f] = new LitShader(Shaders.LitVertex, Shaders.LitFragment, instancedShader: false, (LitFeatures)f);
-            instancedVariants[f] = new LitShader(Shaders.InstancedVertex, Shaders.LitFragment, instancedShader: true, (LitFeatures)f);
-        }
-        ChooseVariants(fog: false);
 
         skyShader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         if (!Raylib.IsShaderValid(skyShader)) throw new InvalidOperationException("The sky shader did not compile.");
@@ -96,16 +88,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sunGlow = Raylib.GetShaderLocation(sunShader, "sunGlow");
         sunQuadAngle = Raylib.GetShaderLocation(sunShader, "quadAngle");
         effects = new EffectPainter(cache);
-    }
-
-    /// <summary>Picks the lit variants of a view: with or without fog; textured ones for textured materials.</summary>
-    private void ChooseVariants(bool fog)
-    {
-        var f = fog ? LitFeatures.Fog : LitFeatures.None;
-        lit = litVariants[(int)f];
-        litTextured = litVariants[(int)(f | LitFeatures.Texture)];
-        instanced = instancedVariants[(int)f];
-        instancedTextured = instancedVariants[(int)(f | LitFeatures.Texture)];
     }
 
     /// <summary>Counts of the last drawn frame.</summary>
@@ -184,11 +166,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camPos = cam.Transform.Position;
         var toSun = -settings.SunDirection;
         var sunColor = RaylibConvert.Rgb(settings.SunColor) * settings.SunIntensity;
-        ChooseVariants(settings.EffectiveFogDensity > 0f);
-        lit.SetFrame(settings, camPos, toSun, sunColor);
-        litTextured.SetFrame(settings, camPos, toSun, sunColor);
-        instanced.SetFrame(settings, camPos, toSun, sunColor);
-        instancedTextured.SetFrame(settings, camPos, toSun, sunColor);
+        lit.BeginPass(settings, camPos, toSun, sunColor);
+        instanced.BeginPass(settings, camPos, toSun, sunColor);
 
         var frustum = cam.Frustum;
         Collect(world, cam, frustum, camPos);
@@ -223,7 +202,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(cache.Mesh(skyMesh), skyMaterial, RaylibConvert.Matrix(model));
         stats.DrawCalls++;
-        if (sunColor != Vector3.Zero && toSun != Vector3.Zero)
+        if (sunColor != Vector3.Zero && toSun != Vector3.Zero && cam.Frustum.Intersects(SunBounds(eye, toSun, radius)))
         {
             // The disc shows through the horizon haze as much as the sky's own colours do.
             float haze = fogAmount * (1f - SmoothStep(0f, 0.4f, MathF.Abs(Vector3.Normalize(toSun).Y)));
@@ -236,6 +215,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A box around the sun's quad, to skip it when the view faces away.</summary>
+    private static Bounds SunBounds(Vector3 eye, Vector3 toSun, float distance)
+    {
+        float half = distance * MathF.Tan(SkyDome.SunQuadAngle);
+        return new Bounds(eye + Vector3.Normalize(toSun) * distance, new Vector3(half * 2f));
     }
 
     private static float SmoothStep(float a, float b, float x)
@@ -285,14 +271,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var batch = activeBatches[b];
             if (batch.Count < InstanceThreshold) continue;
-            var shader = batch.Material.MainTexture != null ? instancedTextured : instanced;
+            var shader = instanced.For(batch.Material.MainTexture != null);
             shader.Use(batch.Material, cache);
             Raylib.DrawMeshInstanced(cache.Mesh(batch.Mesh), shader.Material, batch.Transforms, batch.Count);
             stats.DrawCalls++;
             stats.InstancedBatches++;
         }
-        DrawSingles(lit, textured: false, view, projection);
-        DrawSingles(litTextured, textured: true, view, projection);
+        DrawSingles(textured: false, view, projection);
+        DrawSingles(textured: true, view, projection);
         for (int b = 0; b < activeBatches.Count; b++)
         {
             var batch = activeBatches[b];
@@ -302,27 +288,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         activeBatches.Clear();
     }
 
-    private void DrawSingles(LitShader shader, bool textured, Matrix4x4 view, Matrix4x4 projection)
+    private void DrawSingles(bool textured, Matrix4x4 view, Matrix4x4 projection)
     {
-        bool begun = false;
+        LitShader? shader = null;
         for (int b = 0; b < activeBatches.Count; b++)
         {
             var batch = activeBatches[b];
             if (batch.Count >= InstanceThreshold || (batch.Material.MainTexture != null) != textured) continue;
             var gpu = cache.Mesh(batch.Mesh);
-            if (!begun) { shader.Begin(view, projection); begun = true; }
+            if (shader == null)
+            {
+                shader = lit.For(textured);
+                shader.Begin(view, projection);
+            }
             shader.Bind(batch.Material, cache);
             for (int i = 0; i < batch.Count; i++) shader.Draw(gpu, batch.Transforms[i]);
             stats.DrawCalls += batch.Count;
         }
-        if (begun) shader.End();
+        shader?.End();
     }
 
     /// <summary>Blob shadows: a soft dark disc on the ground under each flagged renderer.</summary>
     private void DrawShadows(RenderSettings settings)
     {
         if (shadows.Count == 0) return;
-        lit.UseShadow(cache);
+        var shader = lit.For(textured: false);
+        shader.UseShadow(cache);
         var gpu = cache.Mesh(shadowDisc);
         var probe = settings.Ground;
         Rlgl.DisableDepthMask();
@@ -333,7 +324,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Without ground under it the shadow lies at the height of the object's root, where a creature's feet are.
             float groundY = probe != null && probe.TryGetHeight(b.Center.X, b.Center.Z, out var gy) ? gy : shadows[i].Transform.Root.Position.Y;
             var model = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(b.Center.X, groundY + 0.04f, b.Center.Z);
-            Raylib.DrawMesh(gpu, lit.Material, RaylibConvert.Matrix(model));
+            Raylib.DrawMesh(gpu, shader.Material, RaylibConvert.Matrix(model));
             stats.DrawCalls++;
         }
         Rlgl.EnableDepthMask();
@@ -357,7 +348,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var mr = transparent[i];
             var material = mr.Material ?? fallbackMaterial;
-            var shader = material.MainTexture != null ? litTextured : lit;
+            var shader = lit.For(material.MainTexture != null);
             shader.Use(material, cache);
             var mesh = mr.MeshFor(camPos);
             if (mesh == null) continue;
@@ -406,8 +397,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         cache.Dispose();
         effects.Dispose();
-        foreach (var s in litVariants) s.Dispose();
-        foreach (var s in instancedVariants) s.Dispose();
+        lit.Dispose();
+        instanced.Dispose();
         Raylib.UnloadShader(skyShader);
         Raylib.UnloadShader(sunShader);
     }

@@ -19,7 +19,7 @@ public sealed class ContentKit
     /// <summary>The kit of this process, built on first use.</summary>
     public static ContentKit Shared => SharedKit.Value;
 
-    private readonly Task<SoundKit> sounds;
+    private readonly Lazy<Task<SoundKit>> sounds;
     private readonly Lazy<KitMaterials> materials;
     private readonly Lazy<CreatureKit> creatures;
     private readonly Lazy<RifleModel[]> rifles;
@@ -30,11 +30,11 @@ public sealed class ContentKit
     /// <summary>
     /// A fresh kit (the game uses <see cref="Shared"/>; checks and the bench build their own). Each
     /// part is made when first asked for, so the first screen waits only for what it shows; the
-    /// sounds, which take the longest and touch nothing else, start on a worker at once.
+    /// sounds, which take the longest and touch nothing else, are made on a worker (see <see cref="PrepareSounds"/>).
     /// </summary>
     public ContentKit()
     {
-        sounds = Task.Run(() => new SoundKit());
+        sounds = new(() => Task.Run(() => new SoundKit()));
         materials = new(() => new KitMaterials());
         creatures = new(() => new CreatureKit());
         rifles = new(() => RifleTable.All.Select(RifleSculptor.Build).ToArray());
@@ -49,6 +49,7 @@ public sealed class ContentKit
     /// </summary>
     public Task BuildRestInBackground() => Task.Run(() =>
     {
+        PrepareSounds();
         _ = Environment;
         _ = Materials;
         _ = Creatures;
@@ -72,9 +73,12 @@ public sealed class ContentKit
     /// <summary>The rampage city's pieces and civilians.</summary>
     public CityKit City => city.Value;
 
-    /// <summary>Every sound (waits for the worker that makes them).</summary>
-    public SoundKit Sounds => sounds.GetAwaiter().GetResult();
+    /// <summary>Every sound (starts the worker that makes them if need be, and waits for it).</summary>
+    public SoundKit Sounds => sounds.Value.GetAwaiter().GetResult();
+
+    /// <summary>Starts making the sounds on a worker, if not started yet.</summary>
+    public void PrepareSounds() => _ = sounds.Value;
 
     /// <summary>True once the sounds are made: <see cref="Sounds"/> no longer waits.</summary>
-    public bool SoundsReady => sounds.IsCompletedSuccessfully;
+    public bool SoundsReady => sounds.IsValueCreated && sounds.Value.IsCompletedSuccessfully;
 }

@@ -49,6 +49,7 @@ public sealed class MenuMusic
         else
         {
             // On the first screen the sounds may still be in the making: the music starts when they are.
+            kit.PrepareSounds();
             var late = source.SceneObject.AddComponent<MusicWhenReady>();
             late.Sound = sound;
             late.Plays = plays;
