@@ -20,6 +20,20 @@ public static class AnimalSelectionScene
     {
         OfflineAdLayer.AddToScene();
         var music = MenuMusic.Add();
+        var (stage, ground, cam) = BuildStage();
+        var canvas = MenuKit.Screen("AnimalCanvas");
+        var shop = BuildShop(canvas, cam, ground);
+        BuildAnimals(shop, stage);
+        var panel = BuildSelectionPanel(canvas, shop);
+        BuildPriceBox(panel, shop);
+        BuildBuyButtons(panel, shop);
+        BuildNotice(panel, shop);
+        BuildLoading(shop, music);
+    }
+
+    // A round stage with a lit rim on a dark floor under a dusk sky, and the camera that shows it.
+    private static (SceneObject Stage, SceneObject Ground, SceneObject Camera) BuildStage()
+    {
         var settings = RenderSettings.Current;
         settings.SkyTopColor = Rgba.Hex("#1d2733");
         settings.SkyHorizonColor = Rgba.Hex("#c77b4a");
@@ -39,8 +53,11 @@ public static class AnimalSelectionScene
 
         var cam = new SceneObject("StageCamera") { Tag = Tags.MainCamera };
         cam.AddComponent<Camera>().FieldOfView = 45f;
+        return (stage, ground, cam);
+    }
 
-        var canvas = MenuKit.Screen("AnimalCanvas");
+    private static HorseSelection BuildShop(Canvas canvas, SceneObject cam, SceneObject ground)
+    {
         var shop = canvas.SceneObject.AddComponent<HorseSelection>();
         var ads = canvas.SceneObject.AddComponent<ShowAds>();
         ads.banner = true;
@@ -48,7 +65,12 @@ public static class AnimalSelectionScene
         shop.mCam = cam;
         shop.ground = ground;
         shop.totalAmount = new List<int>(ShownPrices);
+        return shop;
+    }
 
+    // The five animals on a turntable, each with its name plate, and the camera pose that frames it.
+    private static void BuildAnimals(HorseSelection shop, SceneObject stage)
+    {
         var turntable = new SceneObject("Turntable");
         turntable.Transform.SetParent(stage.Transform, false);
         turntable.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
@@ -71,7 +93,10 @@ public static class AnimalSelectionScene
             shop.pos.Add(new Vector3(0f, 1.2f + size * 0.9f, -distance));
             shop.rot.Add(new Vector4(12f, 0f, 0f, 0f));
         }
+    }
 
+    private static UiRect BuildSelectionPanel(Canvas canvas, HorseSelection shop)
+    {
         var panel = UiBuild.Group(canvas, "SelectionPanel");
         shop.PlayerSelectionPanel = panel.SceneObject;
         MenuKit.Title(panel, "CHOOSE YOUR BEAST");
@@ -79,7 +104,11 @@ public static class AnimalSelectionScene
         shop.scoretext = MenuKit.Balance(panel, "SCORE", Rgba.Hex("#e0584a"));
         MenuKit.Button(panel, "Previous", "<", shop.ShowPrevious, MenuKit.Left, new Vector2(72f, 110f), new Vector2(40f, -20f), ButtonKind.Secondary, 48f, new Vector2(0f, 0.5f));
         MenuKit.Button(panel, "Next", ">", shop.ShowNext, MenuKit.Right, new Vector2(72f, 110f), new Vector2(-40f, -20f), ButtonKind.Secondary, 48f, new Vector2(1f, 0.5f));
+        return panel;
+    }
 
+    private static void BuildPriceBox(UiRect panel, HorseSelection shop)
+    {
         var priceBox = UiBuild.Panel(panel, "PriceBox", UiTheme.Panel, 16f).Place(MenuKit.BottomRight, new Vector2(380f, 100f), new Vector2(-40f, -136f), MenuKit.BottomRight);
         UiBuild.Text(priceBox, "Caption", "PRICE IN SCORE", 18f, TextAnchor.MiddleLeft, UiTheme.TextMuted, bold: true)
             .Place(MenuKit.TopLeft, new Vector2(340f, 28f), new Vector2(22f, 12f), Vector2.Zero);
@@ -87,7 +116,10 @@ public static class AnimalSelectionScene
             .Place(MenuKit.TopLeft, new Vector2(340f, 52f), new Vector2(22f, 40f), Vector2.Zero);
         priceBox.SceneObject.SetActive(false);
         shop.amountBox = priceBox.SceneObject;
+    }
 
+    private static void BuildBuyButtons(UiRect panel, HorseSelection shop)
+    {
         var buys = new Action[] { () => shop.BuyPlayer(0), () => shop.BuyPlayer2(0), () => shop.BuyPlayer3(0), () => shop.BuyPlayer4(0) };
         for (int i = 0; i < buys.Length; i++)
         {
@@ -99,7 +131,11 @@ public static class AnimalSelectionScene
         shop.PlayButton = MenuKit.Button(panel, "Play", "PLAY", shop.ButtonNexLevel, MenuKit.BottomRight, new Vector2(380f, 76f), new Vector2(-40f, -44f),
             ButtonKind.Primary, 34f, MenuKit.BottomRight).SceneObject;
         shop.PlayButton.GetComponent<UiButton>()!.IsDefault = true;
+    }
 
+    // The notice shown when the balance is short of the price.
+    private static void BuildNotice(UiRect panel, HorseSelection shop)
+    {
         var message = UiBuild.Panel(panel, "NotEnough", UiTheme.Negative.WithAlpha(0.92f), 14f)
             .Place(MenuKit.Bottom, new Vector2(660f, 60f), new Vector2(0f, -150f), new Vector2(0.5f, 1f));
         message.RaycastTarget = false;
@@ -111,7 +147,10 @@ public static class AnimalSelectionScene
         text.Color = UiTheme.Text;
         shop.messageBox = text;
         message.SceneObject.SetActive(false);
+    }
 
+    private static void BuildLoading(HorseSelection shop, MenuMusic music)
+    {
         var loadingCanvas = MenuKit.Screen("LoadingCanvas", 5);
         var loading = MenuKit.LoadingScreen(loadingCanvas, "Loading", "RAMPAGE", "Everything you break adds to your score.", out var bar, out var percent);
         loading.AddComponent<ShownBinding>().Shown.AddListener(shop.LoadScene);

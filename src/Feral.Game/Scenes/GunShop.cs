@@ -21,47 +21,15 @@ public static class GunShop
     /// <summary>Builds the shop at <paramref name="standAt"/>; its root carries the shop's camera and starts hidden by the caller.</summary>
     public static Parts Build(Vector3 standAt, MenuMusic music)
     {
-        var root = new SceneObject("GunScreen");
-        root.Transform.LocalPosition = standAt + new Vector3(0.56f, 0.85f, -2.3f);
-        root.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
-        var camera = root.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Rgba.Hex("#151b22");
-        // Only the stand is in view: the valley of the other screen stays out of the shop.
-        camera.CullingMask = 1 << MenuLayers.Display;
-
+        var root = BuildRoot(standAt);
         var models = Stand(standAt, out var rifles);
         MenuLayers.Put(models, MenuLayers.Display);
         models.Transform.SetParent(root.Transform, true);
 
         var canvas = MenuKit.Screen("GunCanvas", 0, root);
-        var shop = root.AddComponent<Guns_Selection>();
-        var ads = canvas.SceneObject.AddComponent<ShowAds>();
-        ads.banner = true;
-        ads.banner_pos = BannerPosition.Top;
-        shop._RenderMode = canvas;
-        shop.GunsPrefebs = models;
-        shop.Gun_Model = rifles;
-
-        var panel = UiBuild.Group(canvas, "ShopPanel");
-        shop.guns = panel.SceneObject;
-        MenuKit.Title(panel, "ARMOURY");
-        shop.cash = MenuKit.Balance(panel, "COINS", MenuKit.Gold);
-        MenuKit.Back(panel, shop.SelectButton, "HOME");
-
-        MenuKit.Button(panel, "Previous", "<", shop.PreviousModleBtn, MenuKit.Left, new Vector2(72f, 110f), new Vector2(36f, -10f),
-            ButtonKind.Secondary, 48f, new Vector2(0f, 0.5f));
-        MenuKit.Button(panel, "Next", ">", shop.NextModleBtn, MenuKit.Left, new Vector2(72f, 110f), new Vector2(712f, -10f),
-            ButtonKind.Secondary, 48f, new Vector2(0f, 0.5f));
-
-        var lockCover = UiBuild.Group(panel, "Locked").Place(MenuKit.Left, new Vector2(220f, 200f), new Vector2(310f, -10f), new Vector2(0f, 0.5f));
-        MenuKit.Padlock(lockCover, "Padlock", 110f).Place(MenuKit.Top, new Vector2(88f, 110f), default, new Vector2(0.5f, 0f));
-        var lockText = UiBuild.Text(lockCover, "Text", "LOCKED", 30f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true)
-            .Place(MenuKit.Bottom, new Vector2(220f, 44f), new Vector2(0f, -20f), new Vector2(0.5f, 1f));
-        lockText.ShadowColor = UiTheme.TextShadow;
-        shop.LockImage = lockCover.SceneObject;
-
+        var shop = BuildShop(root, canvas, models, rifles);
+        var panel = BuildPanel(canvas, shop);
+        BuildLock(panel, shop);
         shop.Gun_Specification = new SceneObject[MenuRifles.Count];
         for (int i = 0; i < MenuRifles.Count; i++)
         {
@@ -74,6 +42,68 @@ public static class GunShop
         price.ShadowColor = UiTheme.TextShadow;
         shop.CashRequired = price;
 
+        BuildPlayButtons(canvas, panel, shop, music);
+        shop.PurchasedText = Toast(panel, "Purchased", "PURCHASED!  The rifle is yours.", UiTheme.Positive);
+        shop.LowCashText = Toast(panel, "LowCash", "NOT ENOUGH COINS.  Earn more with head shots.", UiTheme.Negative);
+        BuildIntro(canvas, panel, shop);
+        return new Parts(root, canvas, models);
+    }
+
+    // The shop's root carries its camera, which sees only the stand.
+    private static SceneObject BuildRoot(Vector3 standAt)
+    {
+        var root = new SceneObject("GunScreen");
+        root.Transform.LocalPosition = standAt + new Vector3(0.56f, 0.85f, -2.3f);
+        root.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+        var camera = root.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Rgba.Hex("#151b22");
+        // Only the stand is in view: the valley of the other screen stays out of the shop.
+        camera.CullingMask = 1 << MenuLayers.Display;
+        return root;
+    }
+
+    private static Guns_Selection BuildShop(SceneObject root, Canvas canvas, SceneObject models, SceneObject[] rifles)
+    {
+        var shop = root.AddComponent<Guns_Selection>();
+        var ads = canvas.SceneObject.AddComponent<ShowAds>();
+        ads.banner = true;
+        ads.banner_pos = BannerPosition.Top;
+        shop._RenderMode = canvas;
+        shop.GunsPrefebs = models;
+        shop.Gun_Model = rifles;
+        return shop;
+    }
+
+    private static UiRect BuildPanel(Canvas canvas, Guns_Selection shop)
+    {
+        var panel = UiBuild.Group(canvas, "ShopPanel");
+        shop.guns = panel.SceneObject;
+        MenuKit.Title(panel, "ARMOURY");
+        shop.cash = MenuKit.Balance(panel, "COINS", MenuKit.Gold);
+        MenuKit.Back(panel, shop.SelectButton, "HOME");
+
+        MenuKit.Button(panel, "Previous", "<", shop.PreviousModleBtn, MenuKit.Left, new Vector2(72f, 110f), new Vector2(36f, -10f),
+            ButtonKind.Secondary, 48f, new Vector2(0f, 0.5f));
+        MenuKit.Button(panel, "Next", ">", shop.NextModleBtn, MenuKit.Left, new Vector2(72f, 110f), new Vector2(712f, -10f),
+            ButtonKind.Secondary, 48f, new Vector2(0f, 0.5f));
+        return panel;
+    }
+
+    private static void BuildLock(UiRect panel, Guns_Selection shop)
+    {
+        var lockCover = UiBuild.Group(panel, "Locked").Place(MenuKit.Left, new Vector2(220f, 200f), new Vector2(310f, -10f), new Vector2(0f, 0.5f));
+        MenuKit.Padlock(lockCover, "Padlock", 110f).Place(MenuKit.Top, new Vector2(88f, 110f), default, new Vector2(0.5f, 0f));
+        var lockText = UiBuild.Text(lockCover, "Text", "LOCKED", 30f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true)
+            .Place(MenuKit.Bottom, new Vector2(220f, 44f), new Vector2(0f, -20f), new Vector2(0.5f, 1f));
+        lockText.ShadowColor = UiTheme.TextShadow;
+        shop.LockImage = lockCover.SceneObject;
+    }
+
+    // The level's loading screen, and the buy and play buttons (play raises it).
+    private static void BuildPlayButtons(Canvas canvas, UiRect panel, Guns_Selection shop, MenuMusic music)
+    {
         var loading = MenuKit.LoadingScreen(canvas, "LevelLoading", "INTO THE WILD", "Hold your breath before the shot: the scope steadies.", out var bar, out var percent);
         music.PlayWhileShown(loading);
         loading.SetActive(false);
@@ -88,10 +118,11 @@ public static class GunShop
             shop.onSelect();
         }, MenuKit.BottomRight, new Vector2(400f, 76f), new Vector2(-60f, -44f), ButtonKind.Primary, 34f, MenuKit.BottomRight).SceneObject;
         shop.Selectbtn.GetComponent<UiButton>()!.IsDefault = true;
+    }
 
-        shop.PurchasedText = Toast(panel, "Purchased", "PURCHASED!  The rifle is yours.", UiTheme.Positive);
-        shop.LowCashText = Toast(panel, "LowCash", "NOT ENOUGH COINS.  Earn more with head shots.", UiTheme.Negative);
-
+    // The armoury's own short loading screen, shown before the shop.
+    private static void BuildIntro(Canvas canvas, UiRect panel, Guns_Selection shop)
+    {
         var intro = MenuKit.LoadingScreen(canvas, "LoadingGuns", "ARMOURY", "Oiling the bolts...", out var introBar, out var introPercent);
         var filler = intro.AddComponent<fillerguns>();
         filler.GunsPanel = panel.SceneObject;
@@ -100,9 +131,8 @@ public static class GunShop
         filler.guns = panel.SceneObject;
         intro.SetActive(false);
         shop.LoadingGuns = intro;
-
-        return new Parts(root, canvas, models);
     }
+
 
     // The stand: a round plinth with the kit's rifle stand on a slow turntable; the rifles rest on it one at a time.
     private static SceneObject Stand(Vector3 at, out SceneObject[] rifles)
