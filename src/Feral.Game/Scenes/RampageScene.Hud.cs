@@ -16,11 +16,11 @@ namespace Feral.Game.Scenes;
 
 public static partial class RampageScene
 {
-    private static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f), Top = new(0.5f, 0f),
-        Centre = new(0.5f, 0.5f), BottomLeft = new(0f, 1f), BottomRight = new(1f, 1f), Bottom = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = PlayHud.TopLeft, TopRight = PlayHud.TopRight, Top = PlayHud.Top,
+        Centre = PlayHud.Centre, BottomLeft = PlayHud.BottomLeft, BottomRight = PlayHud.BottomRight, Bottom = PlayHud.Bottom;
 
-    private static readonly Rgba Pill = Rgba.Hex("#0d1319b8");
-    private static readonly Rgba Gold = Rgba.Hex("#ffcf4a");
+    private static readonly Rgba Pill = PlayHud.Pill;
+    private static readonly Rgba Gold = PlayHud.HeadGold;
     private static readonly Rgba Ember = Rgba.Hex("#e8552c");
 
     /// <summary>The keyboard and mouse line under the controls.</summary>
@@ -90,7 +90,6 @@ public static partial class RampageScene
         manager.PauseButton = pause.SceneObject;
         manager.CameraButton = cameraButton.SceneObject;
         manager.Controls = controls.SceneObject;
-        manager.sound = animals.Players[chosen];
         Panels(content, manager, controls.SceneObject, canvas, mode);
     }
 
@@ -219,11 +218,5 @@ public static partial class RampageScene
     }
 
     private static UiText Label(Component parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 at, Rgba color,
-        TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
-    {
-        var t = UiBuild.Text(parent, name, text, size, alignment, color, bold).Place(anchor, box, at);
-        t.ShadowColor = UiTheme.TextShadow;
-        t.Wrap = false;
-        return t;
-    }
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false) => PlayHud.Label(parent, name, text, size, anchor, box, at, color, alignment, bold);
 }

@@ -52,13 +52,7 @@ public static partial class RampageScene
             dialogs.failedPanel, flow.CAdd, flow.Rate);
     }
 
-    private static UiImage Card(Component parent, string name, Vector2 size, out SceneObject root)
-    {
-        var veil = MenuKit.Veil_(parent, name);
-        var card = MenuKit.Card(veil, "Card", size);
-        root = veil.SceneObject;
-        return card;
-    }
+    private static UiImage Card(Component parent, string name, Vector2 size, out SceneObject root) => PlayHud.Card(parent, name, size, out root);
 
     private static SceneObject Statement(Canvas panels, Missions missions, int mode, out UiText prompt)
     {
@@ -105,10 +99,7 @@ public static partial class RampageScene
         next.Shortcut = Key.Enter;
         MenuKit.Button(card, "Restart", "RESTART", manager.Restart, Bottom, new Vector2(200f, 64f), new Vector2(0f, -34f), ButtonKind.Secondary, 26f, new Vector2(0.5f, 1f));
         MenuKit.Button(card, "Main", "MENU", manager.Btn_Main, Bottom, new Vector2(200f, 64f), new Vector2(-220f, -34f), ButtonKind.Secondary, 26f, new Vector2(0.5f, 1f));
-        var ads = root.AddComponent<ShowAds>();
-        ads.banner = true;
-        ads.event_on_show = true;
-        ads.event_prefix = "LevelComplete";
+        PlayHud.PanelAds(root, "LevelComplete", banner: true);
         root.SetActive(false);
         return root;
     }
@@ -132,10 +123,7 @@ public static partial class RampageScene
         Label(card, "Line", "The city will still be here.", 24f, Top, new Vector2(540f, 32f), new Vector2(0f, 120f), UiTheme.TextMuted);
         var go = MenuKit.Button(card, "Continue", "CONTINUE", flow.closeCAdds, Bottom, new Vector2(280f, 64f), new Vector2(0f, -40f), ButtonKind.Primary, 28f, new Vector2(0.5f, 1f));
         go.Shortcut = Key.Enter;
-        var ads = root.AddComponent<ShowAds>();
-        ads.interstitial = true;
-        ads.event_on_show = true;
-        ads.event_prefix = "Break";
+        PlayHud.PanelAds(root, "Break", interstitial: true);
         root.SetActive(false);
         return root;
     }
@@ -164,14 +152,6 @@ public static partial class RampageScene
         return pill.SceneObject;
     }
 
-    private static SceneObject Loader(Canvas panels, string name, string headline, string hint, int buildIndex)
-    {
-        var root = MenuKit.FillLoadingScreen(panels, name, headline, hint, out var fill, out var percent);
-        root.SetActive(false);
-        var loader = root.AddComponent<loading_with_scene>();
-        loader.scene_number = buildIndex;
-        loader.slider_ = fill;
-        loader.fillcounter = percent;
-        return root;
-    }
+    private static SceneObject Loader(Canvas panels, string name, string headline, string hint, int buildIndex) =>
+        PlayHud.Loader(panels, name, headline, hint, buildIndex);
 }

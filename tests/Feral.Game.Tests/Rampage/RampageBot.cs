@@ -27,7 +27,8 @@ public sealed class RampageBot
     private Destructible? target;
     private readonly HashSet<Destructible> given = new();
     private Vector3 lastPosition;
-    private float stuck, backing, retarget, breath, driving;
+    private float stuck, backing, retarget, breath, driving, kickWait;
+    private int kicks;
 
     private RampageBot(HeadlessHost host, MemoryPreferenceStore prefs)
     {
@@ -79,7 +80,7 @@ public sealed class RampageBot
 
     private void Release()
     {
-        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D, Key.Alpha1 }) Input.SetKey(k, false);
+        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D, Key.F, Key.Alpha1 }) Input.SetKey(k, false);
     }
 
     private void Drive(float dt)
@@ -120,17 +121,31 @@ public sealed class RampageBot
             Steer(-to);
             return;
         }
-        // Pressing ahead without getting anywhere: the animal is against something. Back off and ram again.
+        // Pressing ahead without getting anywhere: the animal is against something. Kick it, and
+        // when kicks do nothing more, back off and ram again.
         // (The animal needs most of a second to get from standing to a run: only then does a halt count.)
         float moved = Vector3.Distance(me.Position, lastPosition);
         lastPosition = me.Position;
         driving += dt;
-        stuck = driving > 1f && moved < 1.5f * dt ? stuck + dt : 0f;
+        stuck = driving > 0.8f && moved < 1.5f * dt ? stuck + dt : 0f;
+        if (stuck > 0.25f && kicks < 3 && Animal.GetComponent<MyThirdPersonCharacter>() != null)
+        {
+            kickWait -= dt;
+            if (kickWait <= 0f)
+            {
+                Input.SetKey(Key.F, true);
+                kickWait = 0.8f;
+                kicks++;
+            }
+            Steer(to);
+            return;
+        }
         if (stuck > 0.3f)
         {
             stuck = 0f;
             driving = 0f;
-            backing = 0.6f;
+            kicks = 0;
+            backing = 0.5f;
             return;
         }
         Steer(to);
