@@ -144,7 +144,8 @@ public sealed class SettingsPanel : Behaviour
         if (windowSize != null)
         {
             var (w, h) = s.WindowSize;
-            windowSize.Text = s.Fullscreen ? "FULL SCREEN" : $"{w} × {h}";
+            // The windowed size, also while in full screen: it is the size the window comes back at.
+            windowSize.Text = $"{w} × {h}";
         }
     }
 
