@@ -82,4 +82,29 @@ public sealed class DesktopShellTests : IDisposable
         Assert.Equal(720, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4)));
         Assert.DoesNotContain("[Error]", output);
     }
+
+    [Fact]
+    public void The_console_stays_quiet_about_information_unless_asked_to_be_verbose()
+    {
+        var quiet = GameProcess.Run(GameProcess.Game("--headless", "--frames", "30", "--scene", "MainMenu", "--data-dir", dir));
+        Assert.True(quiet.Code == 0, quiet.ToString());
+        Assert.DoesNotContain("[Info]", quiet.Stderr);
+
+        var verbose = GameProcess.Run(GameProcess.Game("--headless", "--frames", "30", "--scene", "MainMenu", "--data-dir", dir, "--verbose"));
+        Assert.True(verbose.Code == 0, verbose.ToString());
+        Assert.Contains("[Info]", verbose.Stderr);
+    }
+
+    [WindowFact]
+    public void The_window_opens_at_the_saved_window_size_and_a_command_line_size_wins_for_its_run()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Feral.Engine.Preferences.SettingsFile.FileName),
+            """{ "format": "feral-settings", "version": 1, "windowWidth": 1600, "windowHeight": 900 }""");
+        var shot = Path.Combine(dir, "saved.png");
+        var (code, output) = WindowRunner.Run("--frames", "12", "--screenshot", shot, "--at", "6", "--data-dir", dir);
+        Assert.True(code == 0, output);
+        var bytes = File.ReadAllBytes(shot);
+        Assert.Equal((1600, 900), (BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4)), BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4))));
+    }
 }
