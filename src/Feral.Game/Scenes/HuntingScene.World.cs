@@ -60,6 +60,15 @@ public static partial class HuntingScene
         var snowfall = BuildSnowfall();
         snowfall.SetActive(false);
 
+        BuildThemeController(kit, groups, scopeLens, new[] { snowRocks, desertRocks }, snowfall, water, grass);
+    }
+
+    // The theme controller swaps each renderer group's material, the sky, the fog and the scope's
+    // reflection to the chosen environment, and shows that environment's own dressing.
+    private static void BuildThemeController(EnvironmentKit kit, Groups groups, Material scopeLens, SceneObject[] rockSets,
+        SceneObject snowfall, SceneObject water, SceneObject grass)
+    {
+        var (forest, snow, desert) = (kit.Forest, kit.Snow, kit.Desert);
         var theme = new SceneObject("Game_Controller").AddComponent<Game_Controller>();
         theme.CliffMesh = groups.Cliff.ToArray();
         theme.DirtEdgeMesh = groups.DirtEdge.ToArray();
@@ -79,7 +88,7 @@ public static partial class HuntingScene
         theme.skyboxes = new[] { snow.Sky, desert.Sky, forest.Sky };
         theme.ScopeMaterial = scopeLens;
         theme.ScopeCupemap = new[] { forest.ScopeReflection, snow.ScopeReflection, desert.ScopeReflection };
-        theme.rocks = new[] { snowRocks, desertRocks };
+        theme.rocks = rockSets;
         theme.Snowfalling = snowfall;
         theme.water = water;
         theme.Grasses = grass;
