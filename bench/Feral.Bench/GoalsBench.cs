@@ -14,7 +14,7 @@ public static class GoalsBench
 
     private static readonly Goal[] Goals =
     {
-        new("herd_200", "simulation of 200 walking animals (ms per frame, budget 5 % of 60 Hz)", "scaling_frame_us_200", null, 833.3, 1.0, "µs"),
+        new("herd_200", "simulation of 200 walking animals (processor time per frame, budget 5 % of 60 Hz)", "scaling_frame_cpu_us_200", null, 833.3, 1.0, "µs"),
         new("render_repeated", "renderer, repeated props, over bare library drawing", "render_repeated_game_frame_ms", "render_repeated_bare_frame_ms", 0, 1.15, "ms"),
         new("render_distinct", "renderer, distinct meshes, over bare library drawing", "render_distinct_game_frame_ms", "render_distinct_bare_frame_ms", 0, 1.15, "ms"),
         new("hunting_60fps", "hunting frame with its UI at 1280×720 (budget 60 fps)", "render_hunting_game_frame_ms", null, 1000.0 / 60.0, 1.0, "ms"),

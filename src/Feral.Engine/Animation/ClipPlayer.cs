@@ -5,7 +5,9 @@ namespace Feral.Engine.Animation;
 /// <summary>
 /// Plays named clips on the bones below its object: play, stop, cross-fade, queue, per-clip
 /// speed and normalised time. Clips advance in scaled game time (or real time with
-/// <see cref="UseUnscaledTime"/>) after the frame's updates, and keep playing off screen.
+/// <see cref="UseUnscaledTime"/>) after the frame's updates, and keep playing off screen. Times and
+/// events advance every frame; the bones of a far player are posed every few frames only (see
+/// <see cref="AnimationSystem"/>).
 /// </summary>
 public sealed class ClipPlayer : Behaviour
 {
@@ -232,7 +234,10 @@ public sealed class ClipPlayer : Behaviour
     protected internal override void OnDisable() => AnimationSystem.Of(Engine).Remove(this);
 
     /// <summary>Moves every playing clip on by <paramref name="dt"/> seconds and poses the bones.</summary>
-    internal void Advance(float dt)
+    internal void Advance(float dt) => Advance(dt, pose: true);
+
+    /// <summary>Advances the clips by <paramref name="dt"/>; the bones take the new pose when <paramref name="pose"/> or when a clip ends now.</summary>
+    internal void Advance(float dt, bool pose)
     {
         Sync();
         for (int i = 0; i < states.Count; i++)
@@ -251,8 +256,10 @@ public sealed class ClipPlayer : Behaviour
             float before = s.NormalizedTime;
             s.Time += dt * s.Speed;
             s.Clip.FireEvents(SceneObject, before, s.NormalizedTime, s.WrapMode == WrapMode.Loop);
+            // A clip that plays once shows its last pose whatever the rate.
+            if (s.WrapMode == WrapMode.Once && (s.Speed >= 0f ? s.Time >= s.Length : s.Time <= 0f)) pose = true;
         }
-        ApplyPose();
+        if (pose) ApplyPose();
         // A clip that plays once stops after showing its last pose; its time stays at the end, so
         // a script polling its progress sees it finished rather than back at 0.
         for (int i = 0; i < states.Count; i++)

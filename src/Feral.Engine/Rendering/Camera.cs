@@ -28,7 +28,7 @@ public readonly record struct ViewportRect(float X, float Y, float Width, float 
 /// Screen points are in pixels from the top-left corner of the screen (as the pointer is), with z
 /// the distance in front of the camera along its forward axis.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IViewpoint
 {
     private float fieldOfView = 60f;
     private float near = 0.3f, far = 1000f;
@@ -184,6 +184,23 @@ public sealed class Camera : Behaviour
         return new Vector3(nx * t * Aspect, ny * t, 1f);
     }
 
-    protected internal override void OnEnable() => Engine.Service<RenderWorld>().AddCamera(this);
-    protected internal override void OnDisable() => Engine.Service<RenderWorld>().RemoveCamera(this);
+    /// <inheritdoc/>
+    public Vector3 ViewPosition => Transform.Position;
+
+    /// <inheritdoc/>
+    public float Magnification => Orthographic ? 0f : Tan30 / MathF.Tan(FieldOfView * (MathF.PI / 360f));
+
+    private static readonly float Tan30 = MathF.Tan(MathF.PI / 6f);
+
+    protected internal override void OnEnable()
+    {
+        Engine.Service<RenderWorld>().AddCamera(this);
+        Engine.Service<Viewpoints>().Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Engine.Service<RenderWorld>().RemoveCamera(this);
+        Engine.TryService<Viewpoints>()?.Remove(this);
+    }
 }
