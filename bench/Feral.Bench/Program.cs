@@ -17,6 +17,7 @@ var suites = new Dictionary<string, Action<Report>>(StringComparer.Ordinal)
     ["startup"] = StartupBench.Run,
     ["goals"] = GoalsBench.Run,
     ["bare-window"] = StartupBench.BareWindow,
+    ["ai"] = AiBench.Run,
 };
 
 if (args.Length == 0 || !suites.ContainsKey(args[0]))

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Navigation;
 using Feral.Engine.Preferences;
 using Feral.Engine.Rendering;
 using Feral.Engine.UI.Maps;
 using Feral.Game.Ads;
+using Feral.Game.Ai;
 using Feral.Game.Content;
 using Feral.Game.Content.Creatures;
 using Feral.Game.Content.Environment;
@@ -32,6 +34,8 @@ public static partial class HuntingScene
         new SceneObject("Advertising").AddComponent<OfflineAdLayer>();
 
         BuildWorld(content.Kit.Environment, scopeLens);
+        // The animals walk the valley's walkable grid: baked behind the loading screen, not on their first step.
+        ctx.Engine.Service<NavigationWorld>().BakeWhenLoaded();
         var levels = BuildLevels(ctx);
         var rig = RifleRig.Build(content, scopeLens, HunterEye);
         rig.MarkTargets(levels.Animals);
@@ -104,7 +108,9 @@ public static partial class HuntingScene
         corpses.SetActive(false);
         foreach (var species in AnimalKindTable.Huntable) TargetAnimal(ctx, content.Creature(species.Name), holder, corpses, coat);
 
-        var controller = new SceneObject("LevelsContoller") { Tag = Tags.GameController }.AddComponent<LevelsContoller>();
+        var levelObject = new SceneObject("LevelsContoller") { Tag = Tags.GameController };
+        var controller = levelObject.AddComponent<LevelsContoller>();
+        levelObject.AddComponent<HuntingHerds>();
         controller.Targets_Root = targetsRoot;
         controller.Player_Root = playerRoot;
         controller.TargetsObject = holder;
@@ -152,6 +158,12 @@ public static partial class HuntingScene
         head.AddComponent<Hit_Head>().damageManage = health;
         var body = ctx.Require(animal.Transform.FindDeep(BoneNames.Body), $"Body bone of the {creature.AnimalKind.Name}").SceneObject;
         body.AddComponent<Hit_Body>().damageManage = health;
+        // Alive: shy prey that grazes and wanders about its spot and bolts from the hunter; its own
+        // health is never spent by bullets (the health above is the one of record).
+        var ai = AnimalRig.Fit(animal);
+        ai.autoGenerateAlpha = false;
+        ai.playSoundOnFlee = true;
+        ai.fleeSound = animal.GetComponent<Feral.Engine.Audio.AudioSource>()?.Clip;
     }
 
     private static void Recoat(SceneObject creature, Rgba coat, Dictionary<Material, Material> tinted)

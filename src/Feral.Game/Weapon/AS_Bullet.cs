@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Game.Ai;
 using Feral.Engine.Physics;
 
 namespace Feral.Game.Weapon;
@@ -170,6 +171,7 @@ public class AS_Bullet : Behaviour
             ProcessHit(kept[i].hit, d, launch);
             processed++;
         }
+        if (processed > 0) ShotStartle.Around(kept[0].hit.Point);
 
         if (destroyed)
         {

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Feral.Engine.Core;
+using Feral.Engine.Hosting;
+using Feral.Engine.Physics;
+using Feral.Engine.Preferences;
+using Feral.Engine.Rendering;
+using Feral.Engine.UI;
+using Feral.Game.Ai;
+using Feral.Game.Content.Creatures;
+using Feral.Game.Hunting;
+using Feral.Game.Scenes;
+using Feral.Game.State;
+using Feral.Game.Tests.State;
+using Feral.Game.Weapon;
+
+namespace Feral.Game.Tests.Hunting;
+
+/// <summary>
+/// A headless hunter that plays a hunting level through the rifle's own inputs: it turns onto the
+/// head of the nearest live animal, waits for the animal to stand, fires, and watches the bullet.
+/// </summary>
+internal static class Marksman
+{
+    /// <summary>What one level came to.</summary>
+    public readonly record struct Outcome(bool Won, bool Failed, int Shots, int Kills, float SecondsLeft, bool AnimalsMoved);
+
+    /// <summary>Frame time of the marksman's runs: coarser than the window's, for speed; the physics step is unchanged.</summary>
+    public const float FrameTime = 1f / 20f;
+
+    /// <summary>One line per shot and, when the level is lost, one per animal left: read on a failure.</summary>
+    public static readonly List<string> Log = new();
+
+    public static Outcome Play(int environment, int level, int seed = 5)
+    {
+        GameStatics.Reset();
+        Log.Clear();
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(StoredKeys.Mode, 1);
+        prefs.SetInt(StoredKeys.ModeSelection, environment);
+        switch (environment)
+        {
+            case 1: GlobalScripts.CurrLevelIndexHunting = level; break;
+            case 2: GlobalScripts.CurrLevelIndexHunting1 = level; break;
+            default: GlobalScripts.CurrLevelIndexHunting2 = level; break;
+        }
+        Game_Controller.Choose(environment);
+        var host = new HeadlessHost(BuildOrder.Scenes, prefs, seed) { FrameTime = FrameTime };
+        host.Load(SceneNames.HuntingGamePlay);
+        host.Step(3);
+
+        var hud = SceneObject.FindFirst<GamePlay_UI_Handler>()!;
+        hud.ObjectivePanel!.Transform.FindDeep("OK")!.SceneObject.GetComponent<UiButton>()!.Press();
+        host.Step(1);
+        var look = SceneObject.FindFirst<FPSController>()!;
+        look.NoiseAmount = 0f;
+        var aim = camRAy.instance!;
+        var gun = Gun.instance!;
+        var clock = Feral.Game.Hunting.Timer.timemanager!;
+        var starts = new Dictionary<AIGorilla, Vector3>();
+        foreach (var a in SceneObject.FindAll<AIGorilla>()) starts[a] = a.Transform.Position;
+
+        int shots = 0, sinceShot = 0, settle = 0, searching = 0;
+        DamageManager? aimedAt = null;
+        var steadiness = new Dictionary<DamageManager, (Vector3 Last, int Frames)>();
+        var health = new List<DamageManager>();
+        bool moved = false;
+        for (int frame = 0; frame < 60_000; frame++)
+        {
+            if (hud.successPanel!.ActiveSelf || hud.failedPanel!.ActiveSelf) break;
+            if (frame % 30 == 0) moved |= AnyMoved(starts);
+            sinceShot++;
+            if (gun.BulletAlive || Gun.camDetachChk) { host.Step(1); continue; }
+
+            var eye = look.FPSCamera!.Transform.Position;
+            var target = Steadiest(health, steadiness, eye);
+            if (target == null)
+            {
+                // Nothing to shoot: look round the valley, which also wakes the animals that have wandered out of view.
+                if (++searching > 30) look.yaw += 90f * FrameTime;
+                host.Step(1);
+                continue;
+            }
+            searching = 0;
+            var point = HeadPoint(target);
+            AimAt(look, point);
+            if (target != aimedAt) { aimedAt = target; settle = 0; }
+            settle++;
+            bool standing = settle >= 3;
+            bool ready = sinceShot > 20 && gun.AmmoIn >= 1 && aim.BodyDetectiontext!.Text is "HEAD" or "BODY" && aim.simpleAim!.Color == Rgba.Green;
+            if (ready && standing)
+            {
+                host.Engine.Input.SetVirtualButton("Fire1", true);
+                host.Step(1);
+                host.Engine.Input.SetVirtualButton("Fire1", false);
+                if (gun.BulletAlive) { shots++; sinceShot = 0; Log.Add($"shot at {target.Name}'s head {point}, {Vector3.Distance(point, eye):0} m, {clock.time:0} s left; head {GlobalScripts.HeadShots}, body {GlobalScripts.BodyShots}, kills {DamageManager.KilledAnimal}"); }
+                continue;
+            }
+            host.Step(1);
+        }
+
+        if (!hud.successPanel!.ActiveSelf)
+        {
+            var eye = look.FPSCamera!.Transform.Position;
+            foreach (var d in health)
+            {
+                if (!d.IsAlive || d.hp <= 0 || d.isDead || !d.SceneObject.ActiveInHierarchy) continue;
+                var pt = HeadPoint(d);
+                Physics.Raycast(eye, Vector3.Normalize(pt - eye), out var hh, 1000f, ShotMasks.Default);
+                var ai = d.GetComponent<AIGorilla>()!;
+                steadiness.TryGetValue(d, out var st);
+                Log.Add($"left: {d.Name} at {d.Transform.Position} (from {starts[ai]}), awake {ai.systemOn}, fleeing {ai.isFleeing}, grazing {ai.isGrazing}, sight line meets {hh.Collider?.Transform.Root.SceneObject.Name}, still for {st.Frames} frames");
+            }
+        }
+        return new Outcome(hud.successPanel!.ActiveSelf, hud.failedPanel!.ActiveSelf, shots, DamageManager.KilledAnimal, clock.time, moved);
+    }
+
+    private static bool AnyMoved(Dictionary<AIGorilla, Vector3> starts)
+    {
+        foreach (var (a, at) in starts)
+            if (a.IsAlive && a.SceneObject.ActiveInHierarchy && Vector3.Distance(a.Transform.Position, at) > 1f) return true;
+        return false;
+    }
+
+    private static Vector3 HeadPoint(DamageManager d)
+    {
+        var head = d.Transform.FindDeep(BoneNames.Head)!.SceneObject.GetComponent<SphereCollider>()!;
+        return head.Transform.TransformPoint(head.Center);
+    }
+
+    /// <summary>
+    /// The nearest live animal that the hunter sees (a ray to its head meets one of its own zones)
+    /// and whose head has held still for a few frames, or null; updates how long each head has held still.
+    /// </summary>
+    private static DamageManager? Steadiest(List<DamageManager> all, Dictionary<DamageManager, (Vector3 Last, int Frames)> steadiness, Vector3 eye)
+    {
+        SceneObject.FindAll(all);
+        DamageManager? best = null;
+        float bestD = float.MaxValue;
+        foreach (var d in all)
+        {
+            if (d.hp <= 0 || d.isDead || !d.SceneObject.ActiveInHierarchy) continue;
+            var point = HeadPoint(d);
+            steadiness.TryGetValue(d, out var s);
+            s = (point, Vector3.DistanceSquared(point, s.Last) < 0.0004f ? s.Frames + 1 : 0);
+            steadiness[d] = s;
+            if (s.Frames < 8) continue;
+            float dist = Vector3.DistanceSquared(d.Transform.Position, eye);
+            if (dist >= bestD) continue;
+            if (!Physics.Raycast(eye, Vector3.Normalize(point - eye), out var hit, 1000f, ShotMasks.Default)
+                || hit.Collider == null || hit.Collider.Transform.Root != d.Transform.Root) continue;
+            bestD = dist;
+            best = d;
+        }
+        return best;
+    }
+
+    private static void AimAt(FPSController look, Vector3 point)
+    {
+        var d = point - look.FPSCamera!.Transform.Position;
+        look.yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
+        look.pitch = -MathF.Asin(d.Y / d.Length()) * Rotations.Rad2Deg;
+    }
+}
+
+/// <summary>Every hunting level of every environment stays winnable now that its animals graze, wander and bolt.</summary>
+[Collection(GameStatics.Name)]
+public class HuntingLevelsWinnableTests
+{
+    public static IEnumerable<object[]> Levels()
+    {
+        for (int environment = 1; environment <= 3; environment++)
+            for (int level = 0; level < LevelGroups.LevelCount; level++) yield return new object[] { environment, level };
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void AMarksmanWinsTheLevelInTimeWithTheAnimalsMoving(int environment, int level)
+    {
+        var outcome = Marksman.Play(environment, level);
+
+        Assert.True(outcome.Won, $"{outcome}\n" + string.Join("\n", Marksman.Log));
+        Assert.True(outcome.AnimalsMoved, "the animals should graze, wander and bolt, not stand as statues");
+    }
+}
