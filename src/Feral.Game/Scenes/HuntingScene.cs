@@ -111,6 +111,7 @@ public static partial class HuntingScene
         var levelObject = new SceneObject("LevelsContoller") { Tag = Tags.GameController };
         var controller = levelObject.AddComponent<LevelsContoller>();
         levelObject.AddComponent<HuntingHerds>();
+        levelObject.AddComponent<ShotStartle>();
         controller.Targets_Root = targetsRoot;
         controller.Player_Root = playerRoot;
         controller.TargetsObject = holder;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Feral.Engine.Core;
-using Feral.Game.Ai;
 using Feral.Engine.Physics;
 
 namespace Feral.Game.Weapon;
@@ -68,6 +67,12 @@ public class AS_Bullet : Behaviour
     [NonCopied] private readonly List<RaycastHit> rayHits = new();
     [NonCopied] private readonly List<(float distance, RaycastHit hit)> kept = new();
     private static readonly Comparison<(float distance, RaycastHit hit)> NearestFirst = (a, b) => a.distance.CompareTo(b.distance);
+
+    /// <summary>Sweeps that met something: a listener compares it with the count it last saw.</summary>
+    public int Impacts { get; private set; }
+
+    /// <summary>Where the latest of those sweeps first met something.</summary>
+    public Vector3 LastImpact { get; private set; }
 
     protected override void Awake()
     {
@@ -171,7 +176,11 @@ public class AS_Bullet : Behaviour
             ProcessHit(kept[i].hit, d, launch);
             processed++;
         }
-        if (processed > 0) ShotStartle.Around(kept[0].hit.Point);
+        if (processed > 0)
+        {
+            LastImpact = kept[0].hit.Point;
+            Impacts++;
+        }
 
         if (destroyed)
         {

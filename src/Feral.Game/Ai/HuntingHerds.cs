@@ -1,7 +1,5 @@
 using Feral.Engine.Core;
-using Feral.Game.Ai;
-
-namespace Feral.Game.Hunting;
+namespace Feral.Game.Ai;
 
 /// <summary>
 /// Makes herds of a hunting level's animals: where the level created several of one species, the
