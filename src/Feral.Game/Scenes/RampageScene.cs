@@ -167,6 +167,7 @@ public static partial class RampageScene
                 float yaw = MathF.Abs(s.X) > MathF.Abs(s.Y) ? (s.X > 0 ? 90f : 270f) : (s.Y > 0 ? 0f : 180f);
                 if (!inner) yaw = MathF.Abs(c.X) > MathF.Abs(c.Y) ? (c.X > 0 ? 270f : 90f) : (c.Y > 0 ? 180f : 0f);
                 var building = Place(content.CityObject(kinds[kind].Name), new Vector3(c.X + s.X, 0f, c.Y + s.Y), yaw, parent);
+                building.Layer = RampageLayers.Building;
                 var shake = building.AddComponent<TweenRotation>();
                 shake.From = new Vector3(-1.5f, yaw, -1.5f);
                 shake.To = new Vector3(1.5f, yaw, 1.5f);

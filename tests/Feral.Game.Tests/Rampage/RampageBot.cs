@@ -29,6 +29,7 @@ public sealed class RampageBot
     private Vector3 lastPosition;
     private float stuck, backing, retarget, breath, driving, kickWait;
     private int kicks;
+    private float side = 1f;
 
     private RampageBot(HeadlessHost host, MemoryPreferenceStore prefs)
     {
@@ -117,8 +118,11 @@ public sealed class RampageBot
 
         if (backing > 0f)
         {
+            // Back off, then step round whatever stood in the way (a bus stop, a wreck, a wall),
+            // to the other side each time.
             backing -= dt;
-            Steer(-to);
+            var aside = new Vector3(to.Z, 0f, -to.X) * side;
+            Steer(backing > 0.5f ? -to : aside + to * 0.2f);
             return;
         }
         // Pressing ahead without getting anywhere: the animal is against something. Kick it, and
@@ -145,7 +149,8 @@ public sealed class RampageBot
             stuck = 0f;
             driving = 0f;
             kicks = 0;
-            backing = 0.5f;
+            backing = 1.3f;
+            side = -side;
             return;
         }
         Steer(to);

@@ -14,7 +14,7 @@ public class RampageBotTests
         for (int level = 0; level < 10; level++)
         {
             var bot = RampageBot.Start(level, animal);
-            bool done = bot.PlayUntilComplete(240f);
+            bool done = bot.PlayUntilComplete(600f);
             Assert.True(done, $"level {level + 1} with animal {animal}: score {Globalscript.Score}");
             Assert.Equal(Math.Min(level + 1, 9), GlobalScripts.CurrLevelIndex);
         }

@@ -18,6 +18,10 @@ public sealed class cam_rotate_arround : Behaviour
     /// <summary>Effect shown with the orbit.</summary>
     public SceneObject? particles;
 
+    // Where the camera would be on its circle, kept apart from where a wall lets it stand, so a
+    // building passing between the two does not shrink the circle for good.
+    [NonCopied] private Vector3 onCircle;
+
     protected override void OnEnable()
     {
         var orbit = GetComponent<ob>();
@@ -27,11 +31,16 @@ public sealed class cam_rotate_arround : Behaviour
             orbit.Enabled = false;
         }
         particles?.SetActive(true);
+        onCircle = Transform.Position;
     }
 
     protected override void Update()
     {
         if (target_ == null || !target_.IsAlive) return;
-        Transform.RotateAround(target_.Transform.Position, Vector3.UnitY, value * Time.DeltaTime);
+        var centre = target_.Transform.Position;
+        var turn = Rotations.AngleAxis(value * Time.DeltaTime, Vector3.UnitY);
+        onCircle = centre + Vector3.Transform(onCircle - centre, turn);
+        Transform.Position = CameraOcclusion.Clear(centre, onCircle);
+        Transform.LookAt(centre);
     }
 }

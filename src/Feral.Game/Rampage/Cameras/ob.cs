@@ -64,7 +64,7 @@ public sealed class ob : Behaviour
 
         var rotation = Rotations.Euler(rotationXAxis, rotationYAxis + target.EulerAngles.Y, 0f);
         Transform.Rotation = rotation;
-        Transform.Position = Vector3.Transform(new Vector3(0f, 0f, -distance), rotation) + target.Position;
+        Transform.Position = CameraOcclusion.Clear(target.Position, Vector3.Transform(new Vector3(0f, 0f, -distance), rotation) + target.Position);
 
         float k = Math.Clamp(Time.DeltaTime * smoothTime, 0f, 1f);
         velocityX += (0f - velocityX) * k;

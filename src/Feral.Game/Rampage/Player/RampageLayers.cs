@@ -11,13 +11,17 @@ public static class RampageLayers
     /// <summary>Parked cars, found by the car pick-up probe.</summary>
     public const int Car = 10;
 
-    /// <summary>What the animals' ground probe counts as ground: the streets, and anything solid on the default layer.</summary>
-    public const int GroundMask = (1 << Ground) | (1 << Layers.Default) | (1 << Car);
+    /// <summary>The buildings, which the cameras keep out of.</summary>
+    public const int Building = 12;
+
+    /// <summary>What the animals' ground probe counts as ground: the streets, cars, buildings and anything solid on the default layer.</summary>
+    public const int GroundMask = (1 << Ground) | (1 << Layers.Default) | (1 << Car) | (1 << Building);
 
     /// <summary>Names the layers (scene set-up).</summary>
     public static void Name()
     {
         Layers.Name(Ground, "Ground");
         Layers.Name(Car, "Car");
+        Layers.Name(Building, "Building");
     }
 }
