@@ -1,4 +1,5 @@
 using System.Numerics;
+using Feral.Engine.Tests;
 using Feral.Engine.Animation;
 using Feral.Engine.Core;
 using Feral.Engine.Navigation;
@@ -105,11 +106,7 @@ public class HerdFrameTests
         kit.Host.StepSeconds(10f);
         int walks = Total(grazers, g => g.Walks), changes = Total(sightings, s => s.Changes), sensed = Total(grazers, g => g.Sensed);
         var start = grazers[0].Transform.Position;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        kit.Host.StepSeconds(8f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => kit.Host.StepSeconds(8f)));
         // The frames measured did the work: new walks and cross-fades, the hunter sensed, the view's edge crossed.
         Assert.True(Total(grazers, g => g.Walks) - walks >= grazers.Count, "too few walks");
         Assert.True(Total(sightings, s => s.Changes) > changes, "no animal crossed the view's edge");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Feral.Engine.Tests;
 using Feral.Engine.Hosting;
 using Feral.Engine.Input;
 using Feral.Game.Scenes;
@@ -42,13 +43,6 @@ public class MenuFrameTests
         // The first pass over the screen fills the caches of every control the pointer reaches.
         Drift(400);
 
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Drift(120);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(() => Drift(120)));
     }
 }
