@@ -12,6 +12,8 @@ namespace Feral.Engine.Rendering;
 public abstract class Renderer : Behaviour
 {
     [NonCopied] private bool registered;
+    [NonCopied] private bool groupFound;
+    [NonCopied] private RendererGroup? group;
 
     /// <summary>The material it is drawn with.</summary>
     public Material? Material { get; set; }
@@ -21,6 +23,20 @@ public abstract class Renderer : Behaviour
 
     /// <summary>World-space box around what it draws.</summary>
     public abstract Bounds Bounds { get; }
+
+    /// <summary>The group this renderer is seen with (on its object or a parent), or null.</summary>
+    internal RendererGroup? Group
+    {
+        get
+        {
+            if (!groupFound)
+            {
+                group = GetComponentInParent<RendererGroup>();
+                groupFound = true;
+            }
+            return group;
+        }
+    }
 
     protected internal override void Awake()
     {

@@ -15,6 +15,7 @@ public sealed class Visibility : IEndOfFrameHook
     private readonly List<Camera> cameras = new();
     private Frustum[] frustums = new Frustum[4];
     private Renderer[] snapshot = new Renderer[64];
+    private int frame;
 
     public Visibility(GameEngine engine) => this.engine = engine;
 
@@ -32,6 +33,7 @@ public sealed class Visibility : IEndOfFrameHook
         if (frustums.Length < cameras.Count) frustums = new Frustum[cameras.Count * 2];
         for (int i = 0; i < cameras.Count; i++) frustums[i] = cameras[i].Frustum;
 
+        frame++;
         // Callbacks may create or destroy renderers: walk a copy.
         var list = world.Renderers;
         int n = list.Count;
@@ -53,7 +55,22 @@ public sealed class Visibility : IEndOfFrameHook
     private bool SeenByAny(Renderer r)
     {
         int layerBit = 1 << r.SceneObject.Layer;
-        var bounds = r.Bounds;
+        var group = r.Group;
+        if (group != null && group.IsActiveAndEnabled && group.SceneObject.Layer == r.SceneObject.Layer)
+        {
+            // One test per group and frame serves every renderer in it.
+            if (group.testedFrame != frame)
+            {
+                group.seen = SeenByAny(group.Bounds, layerBit);
+                group.testedFrame = frame;
+            }
+            return group.seen;
+        }
+        return SeenByAny(r.Bounds, layerBit);
+    }
+
+    private bool SeenByAny(in Bounds bounds, int layerBit)
+    {
         for (int c = 0; c < cameras.Count; c++)
         {
             if ((cameras[c].CullingMask & layerBit) == 0) continue;

@@ -41,6 +41,45 @@ public class VisibilityTests
     }
 
     [Fact]
+    public void The_renderers_of_a_group_are_seen_by_the_groups_box_and_a_renderer_on_another_layer_by_its_own()
+    {
+        var host = NewHost();
+        AddCamera(Vector3.Zero, 0);
+        var creature = new SceneObject("Creature");
+        creature.Transform.Position = new Vector3(0, 0, 10);
+        var group = creature.AddComponent<RendererGroup>();
+        group.Radius = 2f;
+        var (leg, legWatcher) = AddCube(Vector3.Zero);
+        leg.Transform.SetParent(creature.Transform, false);
+        // A bone swung out of the view: its own box is outside, the creature's is not.
+        var (tail, _) = AddCube(Vector3.Zero);
+        tail.Transform.SetParent(creature.Transform, false);
+        tail.Transform.LocalPosition = new Vector3(40f, 0f, 0f);
+        var (held, _) = AddCube(Vector3.Zero);
+        held.Transform.SetParent(creature.Transform, false);
+        held.Transform.LocalPosition = new Vector3(40f, 0f, 0f);
+        held.SceneObject.Layer = 5;
+
+        host.Step(2);
+        Assert.True(leg.IsVisible);
+        Assert.True(tail.IsVisible);
+        Assert.False(held.IsVisible);
+
+        creature.Transform.Position = new Vector3(0, 0, -10);
+        host.Step(2);
+        Assert.False(leg.IsVisible);
+        Assert.False(tail.IsVisible);
+        Assert.Equal(new[] { "visible", "invisible" }, legWatcher.Events);
+
+        // Without its group a renderer is seen by its own box again.
+        group.Enabled = false;
+        creature.Transform.Position = new Vector3(0, 0, 10);
+        host.Step(2);
+        Assert.True(leg.IsVisible);
+        Assert.False(tail.IsVisible);
+    }
+
+    [Fact]
     public void Callbacks_fire_once_per_change_as_an_object_leaves_and_re_enters_the_view()
     {
         var host = NewHost();

@@ -43,6 +43,10 @@ public static class CreatureFactory
     private static SceneObject Skeleton(CreatureModel model, Material material, string name)
     {
         var root = SceneObject.CreateTemplate(name);
+        // The bones are seen or hidden together: one box around the creature, roomy enough for a rearing pose.
+        var group = root.AddComponent<RendererGroup>();
+        group.Center = new Vector3(0f, model.Height * 0.5f, 0f);
+        group.Radius = MathF.Max(model.Height, model.Length) * 0.75f;
         var made = new SceneObject[model.Bones.Count];
         for (int i = 0; i < model.Bones.Count; i++)
         {
