@@ -134,8 +134,9 @@ public static partial class RampageScene
         character.ImpactHeight = 0.5f;
         character.kickCollider = Striker(animal, "Kick", new Vector3(0f, t.Model.Height * 0.25f, kind.BodyLength * 0.9f),
             new Vector3(kind.BodyWidth * 2f, t.Model.Height * 0.5f, kind.BodyLength * 0.8f));
-        character.HandCollider = Striker(animal, "Hand", new Vector3(0f, t.Model.Height * 0.2f, kind.BodyLength * 0.8f),
-            new Vector3(kind.BodyWidth * 2f, t.Model.Height * 0.6f, kind.BodyLength * 0.8f));
+        // The hands reach the car the pick-up probe finds, 3 to 8 m ahead (in the animal's own units).
+        character.HandCollider = Striker(animal, "Hand", new Vector3(0f, t.Model.Height * 0.3f, 5.5f / scale),
+            new Vector3(3f / scale, t.Model.Height * 0.6f, 5f / scale));
         character.JumpEffect = Scaled(content, EffectLook.JumpDust, scale * 0.6f);
         character.flyingeffect = Scaled(content, EffectLook.FlightTrail, scale * 0.5f);
         character.GroundImact = Impact(content, scale);

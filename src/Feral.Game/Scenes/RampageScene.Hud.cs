@@ -162,8 +162,9 @@ public static partial class RampageScene
         handler.MoveJoystick = stick;
         handler.CarPickBtn = pick;
         handler.CarThrowBtn = hurl;
-        handler.Gunbtn = rage;
-        handler.TransformBtn = crouch.SceneObject;
+        // RAGE is the animal's transform button: out of reach mid-air, mid-kick or mid-lift, and it
+        // stays up while raging so the same key calms the animal again.
+        handler.TransformBtn = rage;
         handler.offsetForPickup = new Vector3(0f, 6f, 6f);
     }
 
