@@ -8,7 +8,7 @@ namespace Feral.Game.Hunting;
 /// </summary>
 public class HurtFlash : Behaviour
 {
-    /// <summary>Game seconds the overlay stays after a hit.</summary>
+    /// <summary>Real seconds the overlay stays after a hit (a result panel stops game time; the flash still fades).</summary>
     public const float FlashSeconds = 1f;
 
     /// <summary>The player's health.</summary>
@@ -36,10 +36,10 @@ public class HurtFlash : Behaviour
             if (now < lastHealth)
             {
                 Overlay.SetActive(true);
-                hideAt = Time.TimeSinceStart + FlashSeconds;
+                hideAt = Time.RealtimeSinceStartup + FlashSeconds;
             }
             lastHealth = now;
         }
-        if (Overlay.ActiveSelf && Time.TimeSinceStart >= hideAt && hideAt > 0) Overlay.SetActive(false);
+        if (Overlay.ActiveSelf && Time.RealtimeSinceStartup >= hideAt && hideAt > 0) Overlay.SetActive(false);
     }
 }

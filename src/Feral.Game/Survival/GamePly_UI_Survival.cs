@@ -37,6 +37,8 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
         Won,
         /// <summary>The failure panel is shown.</summary>
         Failed,
+        /// <summary>The player chose to leave (restart, next level, home): nothing decides the level any more.</summary>
+        Leaving,
     }
 
     /// <summary>Set by the animal senses in other builds; kept for the scene's bindings.</summary>
@@ -200,7 +202,7 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
     /// <summary>Next button: the next survival level, or home after the last one.</summary>
     public void OnTapNext()
     {
-        LeaveAtFullSpeed();
+        Leave();
         if (currenlevel < SurvivalLevels.LastLevel)
         {
             GlobalScripts.CurrentLevelsIndexSurvival++;
@@ -214,7 +216,7 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
     /// <summary>Restart from a panel: shows the restart bar, which reloads the scene when full.</summary>
     public void OnTapRestart()
     {
-        LeaveAtFullSpeed();
+        Leave();
         if (IsShown(successPanel) || IsShown(failedPanel) || IsShown(pausedPanel))
         {
             successPanel?.SetActive(false);
@@ -229,7 +231,7 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
     /// <summary>Immediate restart: reloads the scene at once.</summary>
     public void OnTapRestart_Success()
     {
-        LeaveAtFullSpeed();
+        Leave();
         DamageManagerSurvival.KilledAnimal = 0;
         Scenes.Load(Scenes.ActiveSceneName);
     }
@@ -237,7 +239,7 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
     /// <summary>Home button: shows the home loading panel, which leaves for the menus.</summary>
     public void OnTapHome()
     {
-        LeaveAtFullSpeed();
+        Leave();
         DamageManagerSurvival.KilledAnimal = 0;
         home_loading?.SetActive(true);
     }
@@ -292,7 +294,7 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
     /// <summary>The level is won: open the next one, show the figures, pay the level bonus.</summary>
     public void Level_Completed()
     {
-        if (outcome is Outcome.Won or Outcome.Failed) return;
+        if (outcome is Outcome.Won or Outcome.Failed or Outcome.Leaving) return;
         outcome = Outcome.Won;
         Time.TimeScale = 0f;
         SurvivalProgress.RecordWin(Prefs, currenlevel);
@@ -315,7 +317,7 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
     /// </summary>
     public void Level_Failed()
     {
-        if (outcome is Outcome.Won or Outcome.Failed) return;
+        if (outcome is Outcome.Won or Outcome.Failed or Outcome.Leaving) return;
         if (outcome == Outcome.Completing) CancelInvoke(nameof(Wait));
         outcome = Outcome.Failed;
         Time.TimeScale = 0f;
@@ -359,6 +361,16 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
     {
         LeaveAtFullSpeed();
         SetPlayControls(true);
+    }
+
+    // Leaving decides nothing more: the pending win is called off and the animals stand down, so a
+    // death behind the loading panel cannot stop its bar (a death stops game time).
+    private void Leave()
+    {
+        if (outcome == Outcome.Completing) CancelInvoke(nameof(Wait));
+        outcome = Outcome.Leaving;
+        LevelsControllerSurvival.instance?.OffAnimals();
+        LeaveAtFullSpeed();
     }
 
     private void LeaveAtFullSpeed()

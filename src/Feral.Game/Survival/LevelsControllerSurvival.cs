@@ -86,5 +86,11 @@ public class LevelsControllerSurvival : Behaviour
         }
     }
 
+    /// <summary>The current level's animals stand down (the player is leaving the level): its root goes off.</summary>
+    public void OffAnimals()
+    {
+        if (Has(Levels_Survival)) Levels_Survival[currenlevel]?.SetActive(false);
+    }
+
     private bool Has<T>(T[] perLevel) => currenlevel >= 0 && currenlevel < perLevel.Length;
 }

@@ -271,6 +271,22 @@ public class SurvivalHudTests
     }
 
     [Fact]
+    public void LeavingStandsTheAnimalsDownSoNothingBehindTheRestartBarEndsTheLevel()
+    {
+        var f = new SurvivalFixture(1, killTarget: 2);
+        f.StartPlay();
+        Assert.True(f.Animals[0].SceneObject.ActiveInHierarchy);
+        f.Hud.OnTapPause();
+        f.Hud.OnTapRestart();
+        Assert.False(f.Animals[0].SceneObject.ActiveInHierarchy);
+        f.Hud.Level_Failed(); // as if the player died behind the loading panel
+        Assert.False(f.Failed.ActiveSelf);
+        Assert.Equal(1f, f.Host.Engine.Time.TimeScale);
+        f.Host.StepSeconds(11f);
+        Assert.Equal(2, f.Loads);
+    }
+
+    [Fact]
     public void TheCountStartsAtZeroOnTheScenesFirstFrame()
     {
         DamageManagerSurvival.KilledAnimal = 7;

@@ -46,7 +46,8 @@ public class ChangeAi : Behaviour
         // Without a variant to become, the calm animal stays rather than vanish.
         if (AggrasiveModel == null) return;
         swapped = true;
-        SceneObject.Instantiate(AggrasiveModel, Transform.Position, Transform.Rotation);
+        // The variant takes the calm animal's place in the scene as well: its level's root still holds it.
+        SceneObject.Instantiate(AggrasiveModel, Transform.Position, Transform.Rotation, Transform.Parent);
         SceneObject.Destroy(SceneObject);
     }
 

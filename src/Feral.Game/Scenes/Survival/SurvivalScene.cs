@@ -57,11 +57,11 @@ public static partial class SurvivalScene
         return rig;
     }
 
-    /// <summary>Health of each survival species: the big ones take a second head shot from the starting rifle.</summary>
+    /// <summary>Health of each survival species: a head shot from the starting rifle drops all but the elephants.</summary>
     public static int HealthOf(string species) => species switch
     {
         "Elephant" => 160,
-        "Dinosaur" => 140,
+        "Dinosaur" => 120,
         _ => 100,
     };
 
