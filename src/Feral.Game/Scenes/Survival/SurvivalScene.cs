@@ -214,14 +214,7 @@ public static partial class SurvivalScene
     /// </summary>
     private static void Hunter(SceneObject animal, string species)
     {
-        var body = animal.GetComponent<PhysicsBody>() ?? animal.AddComponent<PhysicsBody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        if (animal.GetComponent<NavAgent>() == null) animal.AddComponent<NavAgent>();
-
-        var ai = animal.AddComponent<AIGorilla>();
-        ai.aggression = 3;
-        ai.preyOrPredator = 2;
+        var ai = AnimalRig.Fit(animal, aggression: 3, preyOrPredator: 2);
         ai.predatorSize = 3;
         ai.autoGenerateAlpha = false;
         ai.isAlphaOrNot = 2;
@@ -230,35 +223,13 @@ public static partial class SurvivalScene
         ai.coolDownSeconds = 2f;
         ai.attackDamage = StrikeOf(species);
         var senses = animal.GetComponent<BoxCollider>();
-        if (senses != null)
-        {
-            senses.Size = new Vector3(SenseReach * 2f, 8f, SenseReach * 2f);
-            senses.Center = new Vector3(0f, 2f, 0f);
-            var wide = animal.AddComponent<WideSenses>();
-            wide.Animal = ai;
-            wide.Senses = senses;
-            wide.Wide = SenseReach * 2f;
-        }
-        var clips = animal.GetComponent<ClipPlayer>();
-        if (clips == null) return;
-        ai.idleAnimation = clips[ClipNames.Idle]?.Clip;
-        ai.idleBattleAnimation = clips[ClipNames.IdleBattle]?.Clip;
-        ai.graze1Animation = clips[ClipNames.Graze1]?.Clip;
-        ai.graze2Animation = clips[ClipNames.Graze2]?.Clip;
-        ai.graze3Animation = clips[ClipNames.Graze3]?.Clip;
-        ai.walkAnimation = clips[ClipNames.Walk]?.Clip;
-        ai.runAnimation = clips[ClipNames.Run]?.Clip;
-        ai.deathAnimation = clips[ClipNames.Death]?.Clip;
-        ai.attackAnimation1 = clips[ClipNames.Attack1]?.Clip;
-        ai.attackAnimation2 = clips[ClipNames.Attack2]?.Clip;
-        ai.attackAnimation3 = clips[ClipNames.Attack3]?.Clip;
-        ai.hitAnimation = clips[ClipNames.Hit]?.Clip;
-        ai.runAttackAnimation = clips[ClipNames.RunAttack]?.Clip;
-        ai.totalGrazeAnimations = 3;
-        ai.totalAttackAnimations = 3;
-        // Walk and run at the ground speed their cycles were made for, so the feet do not skate.
-        if (ai.walkAnimation is { RootVelocity.Z: > 0f } walk) ai.walkSpeed = walk.RootVelocity.Z;
-        if (ai.runAnimation is { RootVelocity.Z: > 0f } run) ai.runSpeed = run.RootVelocity.Z;
+        if (senses == null) return;
+        senses.Size = new Vector3(SenseReach * 2f, 8f, SenseReach * 2f);
+        senses.Center = new Vector3(0f, 2f, 0f);
+        var wide = animal.AddComponent<WideSenses>();
+        wide.Animal = ai;
+        wide.Senses = senses;
+        wide.Wide = SenseReach * 2f;
     }
 
     /// <summary>Puts <paramref name="creature"/> on the minimap in <paramref name="color"/>, switched on with its level.</summary>
