@@ -22,6 +22,7 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Collider> bodied = new();
     private readonly List<Collider> bodiedTriggers = new();
+    private JBoundingBox[] triggerBoxes = new JBoundingBox[64];
 
     /// <summary>
     /// Below this many solid colliders on bodies, a trigger without a body tests them directly instead
@@ -137,39 +138,54 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
         }
     }
 
-    /// <summary>Trigger meets trigger: only where one of them is on a body (a body-less pair never counts).</summary>
+    /// <summary>
+    /// Trigger meets trigger: only where one of them is on a body (a body-less pair never counts).
+    /// Each trigger's world box is worked out once per step, so a herd's sense volumes, which all
+    /// meet one another's, cost one box test per pair before any exact one.
+    /// </summary>
     private void PairTriggers(List<Collider> triggers)
     {
-        for (int i = 0; i < bodiedTriggers.Count; i++)
+        if (bodiedTriggers.Count == 0) return;
+        int n = triggers.Count;
+        if (triggerBoxes.Length < n) triggerBoxes = new JBoundingBox[n * 2];
+        for (int i = 0; i < n; i++) triggerBoxes[i] = WorldBox(triggers[i]);
+        for (int i = 0; i < n; i++)
         {
-            var a = bodiedTriggers[i];
-            PhysicsWorld.DetachedPose(a, out var oa, out var pa);
-            for (int j = 0; j < triggers.Count; j++)
+            var a = triggers[i];
+            if (a.body == null || a.shapes.Count == 0) continue;
+            for (int j = 0; j < n; j++)
             {
                 var b = triggers[j];
-                if (b == a || b.body == a.body || b.shapes.Count == 0) continue;
+                if (j == i || b.body == a.body || b.shapes.Count == 0) continue;
+                if (JBoundingBox.Disjoint(in triggerBoxes[i], in triggerBoxes[j])) continue;
                 long key = Key(a.id, b.id);
                 if (currentKeys.Contains(key)) continue;
-                PhysicsWorld.DetachedPose(b, out var ob, out var pb);
-                if (!AnyOverlap(a, in oa, in pa, b, in ob, in pb)) continue;
+                if (!AnyOverlap(a, b)) continue;
                 currentKeys.Add(key);
                 current.Add(new Pair(a, b, key));
             }
         }
     }
 
-    private static bool AnyOverlap(Collider a, in JQuaternion oa, in JVector pa, Collider b, in JQuaternion ob, in JVector pb)
+    private static JBoundingBox WorldBox(Collider t)
     {
-        for (int s = 0; s < a.shapes.Count; s++)
+        PhysicsWorld.DetachedPose(t, out var o, out var p);
+        var box = JBoundingBox.SmallBox;
+        for (int s = 0; s < t.shapes.Count; s++)
         {
-            a.shapes[s].CalculateBoundingBox(in oa, in pa, out var boxA);
-            for (int u = 0; u < b.shapes.Count; u++)
-            {
-                b.shapes[u].CalculateBoundingBox(in ob, in pb, out var boxB);
-                if (JBoundingBox.Disjoint(in boxA, in boxB)) continue;
-                if (NarrowPhase.Overlap(a.shapes[s], b.shapes[u], in oa, in ob, in pa, in pb)) return true;
-            }
+            t.shapes[s].CalculateBoundingBox(in o, in p, out var shapeBox);
+            JBoundingBox.CreateMerged(in box, in shapeBox, out box);
         }
+        return box;
+    }
+
+    private static bool AnyOverlap(Collider a, Collider b)
+    {
+        PhysicsWorld.DetachedPose(a, out var oa, out var pa);
+        PhysicsWorld.DetachedPose(b, out var ob, out var pb);
+        for (int s = 0; s < a.shapes.Count; s++)
+            for (int u = 0; u < b.shapes.Count; u++)
+                if (NarrowPhase.Overlap(a.shapes[s], b.shapes[u], in oa, in ob, in pa, in pb)) return true;
         return false;
     }
 
