@@ -25,7 +25,7 @@ public static class BuildOrder
 
     /// <summary>Scenes loadable by name only (developer views).</summary>
     public static IReadOnlyList<SceneDefinition> Extras { get; } = new[] { UiPreviewScene.Definition, ShowcaseScene.Definition, FrontendViews.LevelList, FrontendViews.Armoury }
-        .Concat(GalleryScene.Definitions).Concat(HuntingPreviewScene.Previews).ToArray();
+        .Concat(GalleryScene.Definitions).Concat(HuntingPreviewScene.Previews).Concat(SurvivalPreviewScene.Previews).ToArray();
 
     /// <summary>Installs the build order and the extra scenes on an engine.</summary>
     public static void Install(GameEngine engine)
