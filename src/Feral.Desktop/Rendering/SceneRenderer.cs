@@ -70,10 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.engine = engine;
 
-        skyShader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        if (!Raylib.IsShaderValid(skyShader)) throw new InvalidOperationException("The sky shader did not compile.");
-        skyMaterial = Raylib.LoadMaterialDefault();
-        skyMaterial.Shader = skyShader;
+        skyShader = Compile(Shaders.SkyVertex, Shaders.SkyFragment, "sky", out skyMaterial);
         skyTop = Raylib.GetShaderLocation(skyShader, "skyTop");
         skyHorizon = Raylib.GetShaderLocation(skyShader, "skyHorizon");
         skyGround = Raylib.GetShaderLocation(skyShader, "skyGround");
@@ -81,13 +78,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         skySunColor = Raylib.GetShaderLocation(skyShader, "sunColor");
         skyFogColor = Raylib.GetShaderLocation(skyShader, "fogColor");
         skyFogAmount = Raylib.GetShaderLocation(skyShader, "fogAmount");
-        sunShader = Raylib.LoadShaderFromMemory(Shaders.SunVertex, Shaders.SunFragment);
-        if (!Raylib.IsShaderValid(sunShader)) throw new InvalidOperationException("The sun shader did not compile.");
-        sunMaterial = Raylib.LoadMaterialDefault();
-        sunMaterial.Shader = sunShader;
+        sunShader = Compile(Shaders.SunVertex, Shaders.SunFragment, "sun", out sunMaterial);
         sunGlow = Raylib.GetShaderLocation(sunShader, "sunGlow");
         sunQuadAngle = Raylib.GetShaderLocation(sunShader, "quadAngle");
         effects = new EffectPainter(cache);
+    }
+
+    /// <summary>A shader of its own with a library material that draws through it; a failed compile throws (drawing with one crashes).</summary>
+    private static Shader Compile(string vertex, string fragment, string what, out Raylib_cs.Material material)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"The {what} shader did not compile.");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return shader;
     }
 
     /// <summary>Counts of the last drawn frame.</summary>

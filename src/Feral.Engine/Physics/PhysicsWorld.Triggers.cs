@@ -54,19 +54,8 @@ public sealed partial class PhysicsWorld
         if (queryTriggers == QueryTriggers.Ignore) return false;
         for (int i = 0; i < triggers.Count; i++)
         {
-            var t = triggers[i];
-            if (!Accepts(t)) continue;
-            DetachedPose(t, out var o, out var p);
-            for (int s = 0; s < t.shapes.Count; s++)
-            {
-                if (!NarrowPhase.RayCast(t.shapes[s], in o, in p, in origin, in dir, out float l, out var n)) continue;
-                // A ray that starts inside a volume does not hit it, as for solid shapes.
-                if (l <= 0f && n.LengthSquared() == 0f) continue;
-                if (l >= lambda) continue;
-                lambda = l;
-                normal = n;
-                hitCollider = t;
-            }
+            if (!RayTrigger(triggers[i], origin, dir, lambda, out float l, out var n)) continue;
+            (lambda, normal, hitCollider) = (l, n, triggers[i]);
         }
         return hitCollider != null;
     }
@@ -76,17 +65,25 @@ public sealed partial class PhysicsWorld
     {
         if (queryTriggers == QueryTriggers.Ignore) return;
         for (int i = 0; i < triggers.Count; i++)
+            if (RayTrigger(triggers[i], origin, dir, maxDistance, out float l, out var n))
+                queryResults!.Add(new RaycastHit(triggers[i], (origin + dir * l).ToV(), Unit(n), l));
+    }
+
+    /// <summary>Where a ray first meets one trigger the query takes, nearer than <paramref name="within"/>; a ray that starts inside does not hit it, as for solid shapes.</summary>
+    private bool RayTrigger(Collider t, JVector origin, JVector dir, float within, out float lambda, out JVector normal)
+    {
+        lambda = within;
+        normal = JVector.Zero;
+        if (!Accepts(t)) return false;
+        DetachedPose(t, out var o, out var p);
+        bool hit = false;
+        for (int s = 0; s < t.shapes.Count; s++)
         {
-            var t = triggers[i];
-            if (!Accepts(t)) continue;
-            DetachedPose(t, out var o, out var p);
-            for (int s = 0; s < t.shapes.Count; s++)
-            {
-                if (!NarrowPhase.RayCast(t.shapes[s], in o, in p, in origin, in dir, out float l, out var n)) continue;
-                if ((l <= 0f && n.LengthSquared() == 0f) || l > maxDistance) continue;
-                queryResults!.Add(new RaycastHit(t, (origin + dir * l).ToV(), Unit(n), l));
-            }
+            if (!NarrowPhase.RayCast(t.shapes[s], in o, in p, in origin, in dir, out float l, out var n)) continue;
+            if ((l <= 0f && n.LengthSquared() == 0f) || l >= lambda) continue;
+            (lambda, normal, hit) = (l, n, true);
         }
+        return hit;
     }
 
     /// <summary>The first trigger a swept convex shape meets within <paramref name="maxDistance"/>, when queries take triggers.</summary>
