@@ -73,12 +73,24 @@ internal static class Marksman
         var restUntil = new Dictionary<DamageManager, int>();
         var health = new List<DamageManager>();
         bool awake = false;
+        AS_Bullet? lastBullet = null;
         for (int frame = 0; frame < 60_000; frame++)
         {
             if (hud.successPanel!.ActiveSelf || hud.failedPanel!.ActiveSelf) break;
             awake = awake || AnyAwake(starts);
             sinceShot++;
-            if (gun.BulletAlive || Gun.camDetachChk) { watching++; host.Step(1); continue; }
+            if (gun.BulletAlive || Gun.camDetachChk)
+            {
+                watching++;
+                lastBullet = gun.bullet!.GetComponent<AS_Bullet>();
+                host.Step(1);
+                continue;
+            }
+            if (lastBullet != null)
+            {
+                Log.Add($"  it landed at {lastBullet.LastImpact}");
+                lastBullet = null;
+            }
 
             var eye = look.FPSCamera!.Transform.Position;
             var target = Steadiest(health, steadiness, eye, restUntil, frame);
@@ -88,14 +100,9 @@ internal static class Marksman
                 if (++searching > 30)
                 {
                     scanned++;
-                    // Look round with the scope down: through the lens the view is too narrow to find anything.
-                    if (gun.Zooming && searching % 30 == 0)
-                    {
-                        host.Engine.Input.SetVirtualButton("Fire2", true);
-                        host.Step(1);
-                        host.Engine.Input.SetVirtualButton("Fire2", false);
-                    }
-                    look.yaw += 90f * FrameTime;
+                    // Turn by less than the view's width a second, so that the once-a-second visibility
+                    // check of every animal in any direction finds it in view (through a raised scope too).
+                    look.yaw += look.FPSCamera!.FieldOfView * 0.8f * FrameTime;
                     look.pitch = 4f;
                 }
                 host.Step(1);
@@ -117,7 +124,7 @@ internal static class Marksman
                 {
                     // An animal missed three times running is left alone for a while: another may stand better.
                     shotsAt[target] = shotsAt.TryGetValue(target, out int n) ? n + 1 : 1;
-                    if (shotsAt[target] % 3 == 0) restUntil[target] = frame + (int)(10f / FrameTime);
+                    restUntil[target] = frame + (int)((shotsAt[target] % 3 == 0 ? 10f : 1.5f) / FrameTime);
                 }
                 if (gun.BulletAlive) { shots++; sinceShot = 0; Log.Add($"shot at {target.Name}'s head {point}, {Vector3.Distance(point, eye):0} m, {clock.time:0} s left; head {GlobalScripts.HeadShots}, body {GlobalScripts.BodyShots}, kills {DamageManager.KilledAnimal}"); }
                 continue;
@@ -149,19 +156,25 @@ internal static class Marksman
         return false;
     }
 
+    /// <summary>The farthest the marksman shoots, metres: a little beyond the farthest target spot.</summary>
+    private const float Range = 160f;
+
     /// <summary>The fastest animal the marksman shoots at, leading it by the bullet's flight: m/s.</summary>
-    private const float WalkingLimit = 1f;
+    private const float WalkingLimit = 2f;
 
     private static float Speed(DamageManager d) => d.GetComponent<NavAgent>() is { Enabled: true } agent ? agent.Velocity.Length() : 0f;
 
-    /// <summary>Where to aim for the head: ahead of a walking animal by the way it goes during the bullet's flight.</summary>
+    /// <summary>Where to aim: the head of a standing animal, the body of a walking one ahead by its way during the bullet's flight.</summary>
     private static Vector3 Lead(DamageManager d, Vector3 eye)
     {
         var head = HeadPoint(d);
         var agent = d.GetComponent<NavAgent>();
-        if (agent == null || !agent.Enabled) return head;
-        float flight = Vector3.Distance(head, eye) / 790f;
-        return head + agent.Velocity * flight;
+        if (agent == null || !agent.Enabled || agent.Velocity.LengthSquared() < 0.01f) return head;
+        // A walker's head bobs: aim at the middle of its body instead, ahead by its way during the flight.
+        var body = d.Transform.FindDeep(BoneNames.Body)!.SceneObject.GetComponent<BoxCollider>()!;
+        var middle = body.Transform.TransformPoint(body.Center);
+        float flight = Vector3.Distance(middle, eye) / 790f;
+        return middle + agent.Velocity * flight;
     }
 
     /// <summary>The centre of <paramref name="d"/>'s head zone, where it stands now.</summary>
@@ -187,13 +200,14 @@ internal static class Marksman
             if (restUntil.TryGetValue(d, out int until) && frame < until) continue;
             var point = HeadPoint(d);
             steadiness.TryGetValue(d, out var s);
-            s = (point, Vector3.DistanceSquared(point, s.Last) < 0.0004f ? s.Frames + 1 : 0);
+            s = (point, Vector3.DistanceSquared(point, s.Last) < 0.00003f ? s.Frames + 1 : 0);
             steadiness[d] = s;
             // A standing animal's head still sways as it grazes: wait for it to hold still. A slow walker is led instead.
             float speed = Speed(d);
-            if (speed >= WalkingLimit || (speed < 0.1f && s.Frames < 8) || d.GetComponent<AIGorilla>() is { isFleeing: true }) continue;
+            if (speed >= WalkingLimit || (speed < 0.1f && s.Frames < 12) || d.GetComponent<AIGorilla>() is { isFleeing: true }) continue;
             float dist = Vector3.DistanceSquared(d.Transform.Position, eye);
-            if (dist >= bestD) continue;
+            // Beyond the spots' range a miss only drives the animal further: wait for it to wander back.
+            if (dist >= bestD || dist > Range * Range) continue;
             if (!Physics.Raycast(eye, Vector3.Normalize(point - eye), out var hit, 1000f, ShotMasks.Default)
                 || hit.Collider == null || hit.Collider.Transform.Root != d.Transform.Root) continue;
             bestD = dist;
@@ -208,5 +222,29 @@ internal static class Marksman
         var d = point - look.FPSCamera!.Transform.Position;
         look.yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
         look.pitch = -MathF.Asin(d.Y / d.Length()) * Rotations.Rad2Deg;
+    }
+}
+
+/// <summary>
+/// The single-species hunting levels (1–15 of every environment) stay winnable now that their
+/// animals graze, wander and bolt.
+/// </summary>
+[Collection(GameStatics.Name)]
+public class HuntingLevelsWinnableTests
+{
+    public static IEnumerable<object[]> Levels()
+    {
+        for (int environment = 1; environment <= 3; environment++)
+            for (int level = 0; level < LevelGroups.TemplateCount; level++) yield return new object[] { environment, level };
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void AMarksmanWinsEverySingleSpeciesLevelInTimeWithTheAnimalsMoving(int environment, int level)
+    {
+        var outcome = Marksman.Play(environment, level);
+
+        Assert.True(outcome.Won, $"{outcome}\n" + string.Join("\n", Marksman.Log));
+        Assert.True(outcome.AnimalsAwake, "the animals should be awake to graze, wander and bolt, not stand as statues");
     }
 }
