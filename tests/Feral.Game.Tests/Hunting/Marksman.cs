@@ -160,7 +160,7 @@ internal static class Marksman
     private const float Range = 160f;
 
     /// <summary>The fastest animal the marksman shoots at, leading it by the bullet's flight: m/s.</summary>
-    private const float WalkingLimit = 2f;
+    private const float WalkingLimit = 2.5f;
 
     private static float Speed(DamageManager d) => d.GetComponent<NavAgent>() is { Enabled: true } agent ? agent.Velocity.Length() : 0f;
 
