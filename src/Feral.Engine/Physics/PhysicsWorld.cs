@@ -43,6 +43,10 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
         world = new World
         {
             BroadPhaseFilter = new SolidPairFilter(),
+            // The regular solver orders contacts by how they were found, which differs from one
+            // process to the next: a seeded run must replay the same (the rampage bot, replays of a
+            // fault). Stepped on one thread, the ordered solve costs nothing measurable here.
+            SolveMode = SolveMode.Deterministic,
         };
         contacts = new ContactQueue(this);
         triggerTracker = new TriggerTracker(this);

@@ -14,7 +14,9 @@ public class RampageBotTests
         for (int level = 0; level < 10; level++)
         {
             var bot = RampageBot.Start(level, animal);
-            bool done = bot.PlayUntilComplete(600f);
+            // The slowest level needs about 100 s of game time (the 7 s celebration included); a
+            // seeded run replays exactly, so this leaves room for tuning, not for luck.
+            bool done = bot.PlayUntilComplete(130f);
             Assert.True(done, $"level {level + 1} with animal {animal}: score {Globalscript.Score}");
             Assert.Equal(Math.Min(level + 1, 9), GlobalScripts.CurrLevelIndex);
         }
