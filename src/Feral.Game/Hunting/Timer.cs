@@ -44,7 +44,7 @@ public class Timer : Behaviour
     /// <summary>Colour of the clock in the last seconds.</summary>
     public Rgba warningColor = Rgba.Red;
 
-    [NonCopied] private int shownMinutes = -1, shownSeconds = -1;
+    [NonCopied] private readonly ClockReadout readout = new();
 
     protected override void Awake()
     {
@@ -71,15 +71,10 @@ public class Timer : Behaviour
         }
     }
 
-    // The text changes once a second, and comes from the clock's cache, so the frame stays free of garbage.
     private void ShowTime()
     {
-        int m = ClockText.Minutes(time), s = ClockText.Seconds(time);
-        if (m == shownMinutes && s == shownSeconds) return;
-        shownMinutes = m;
-        shownSeconds = s;
-        minutes = ClockText.Number(m);
-        seconds = ClockText.Number(s);
-        if (timerText != null) timerText.Text = ClockText.Text(m, s);
+        if (!readout.Show(time, timerText)) return;
+        minutes = readout.Minutes;
+        seconds = readout.Seconds;
     }
 }

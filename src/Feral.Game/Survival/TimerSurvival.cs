@@ -1,4 +1,3 @@
-using System.Globalization;
 using Feral.Engine.Core;
 using Feral.Engine.UI;
 using Feral.Game.Hunting;
@@ -41,7 +40,7 @@ public class TimerSurvival : Behaviour
     /// <summary>Colour of the clock in the last seconds.</summary>
     public Rgba WarningColor = Rgba.Red;
 
-    [NonCopied] private int shownMinutes = -1, shownSeconds = -1;
+    [NonCopied] private readonly ClockReadout readout = new();
 
     protected override void Awake()
     {
@@ -67,15 +66,10 @@ public class TimerSurvival : Behaviour
         }
     }
 
-    // The text changes once a second; rebuilding it only then keeps the frame free of garbage.
     private void ShowTime()
     {
-        int m = ClockText.Minutes(time), s = ClockText.Seconds(time);
-        if (m == shownMinutes && s == shownSeconds) return;
-        shownMinutes = m;
-        shownSeconds = s;
-        minutes = m.ToString(CultureInfo.InvariantCulture);
-        seconds = s.ToString(CultureInfo.InvariantCulture);
-        if (timerText != null) timerText.Text = minutes + ":" + seconds;
+        if (!readout.Show(time, timerText)) return;
+        minutes = readout.Minutes;
+        seconds = readout.Seconds;
     }
 }
