@@ -131,10 +131,11 @@ public static partial class HuntingScene
     // The first hunt's reminder of the controls, low in the middle between the rifle badge and the fire button.
     private static FirstHuntHint HintCard(Component play)
     {
-        var card = UiBuild.Panel(play, "First hunt hint", Rgba.Hex("#0d1319e0"), 16f).Place(Bottom, new Vector2(560f, 150f), new Vector2(0f, -22f), Bottom);
+        var card = UiBuild.Panel(play, "First hunt hint", Rgba.Hex("#0d1319e0"), 16f).Place(Bottom, new Vector2(470f, 170f), new Vector2(0f, -20f), Bottom);
         card.RaycastTarget = false;
-        Label(card, "Title", "YOUR FIRST HUNT", 20f, Top, new Vector2(520f, 28f), new Vector2(0f, 12f), HeadGold, bold: true);
-        var text = UiBuild.Text(card, "Hint", "", 17f, TextAnchor.UpperCenter, UiTheme.Text).Place(Top, new Vector2(520f, 100f), new Vector2(0f, 44f), Top);
+        Label(card, "Title", "YOUR FIRST HUNT", 20f, Top, new Vector2(430f, 28f), new Vector2(0f, 12f), HeadGold, bold: true);
+        var text = UiBuild.Text(card, "Hint", "", 17f, TextAnchor.UpperCenter, UiTheme.Text).Place(Top, new Vector2(440f, 122f), new Vector2(0f, 42f), Top);
+        text.ShrinkToFit = true;
         text.LineSpacing = 1.15f;
         var prompt = card.SceneObject.AddComponent<DevicePrompt>();
         prompt.text = text;

@@ -225,11 +225,21 @@ public sealed class RifleHud
     {
         var pill = UiBuild.Image(play, "Key hints", Static.Pill, 14f).Place(BottomRight, new Vector2(250f, 132f), new Vector2(-20f, -20f));
         pill.RaycastTarget = false;
-        var rows = new (string Key, string Does)[] { ("LEFT CLICK", "FIRE"), ("RIGHT CLICK", "SCOPE"), ("WHEEL", "ZOOM"), ("R", "RELOAD") };
+        // The key column names the player's own keys, or the pad's buttons once the pad is in use.
+        var rows = new (Func<Feral.Engine.Input.KeyBindings, string> Key, string Pad, string Does)[]
+        {
+            (_ => "LEFT CLICK", "RT", "FIRE"), (_ => "RIGHT CLICK", "LT", "SCOPE"), (_ => "WHEEL", "D-PAD", "ZOOM"),
+            (k => Feral.Engine.Input.KeyNames.Of(k.KeyOf(Feral.Engine.Input.InputAction.Reload)), "X", "RELOAD"),
+        };
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 14f + i * 27f;
-            Static.Label(pill, "Key " + rows[i].Does, rows[i].Key, 15f, new Vector2(0f, 0f), new Vector2(130f, 24f), new Vector2(16f, y), Static.HeadGold, TextAnchor.MiddleLeft, bold: true);
+            var key = Static.Label(pill, "Key " + rows[i].Does, "", 15f, new Vector2(0f, 0f), new Vector2(130f, 24f), new Vector2(16f, y), Static.HeadGold, TextAnchor.MiddleLeft, bold: true);
+            var prompt = key.SceneObject.AddComponent<Feral.Game.Frontend.DevicePrompt>();
+            string pad = rows[i].Pad;
+            prompt.text = key;
+            prompt.keyboardText = rows[i].Key;
+            prompt.padText = () => pad;
             Static.Label(pill, "Does " + rows[i].Does, rows[i].Does, 15f, new Vector2(0f, 0f), new Vector2(90f, 24f), new Vector2(146f, y), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
         }
         pill.SceneObject.SetActive(false);

@@ -225,6 +225,26 @@ public class HuntingLevelPlayTests
     }
 
     [Fact]
+    public void TheKeyHintsNameARecentlyReboundKeyAndThePadsButtonsOnceThePadIsUsed()
+    {
+        var (host, _) = StartForestLevelOne(0);
+        var hud = SceneObject.FindFirst<GamePlay_UI_Handler>()!;
+        hud.ObjectivePanel!.Transform.FindDeep("OK")!.SceneObject.GetComponent<UiButton>()!.Press();
+        host.Step(2);
+        var reload = SceneObject.Find("Key RELOAD")!.GetComponent<UiText>()!;
+        var fire = SceneObject.Find("Key FIRE")!.GetComponent<UiText>()!;
+        Assert.Equal("R", reload.Text);
+        host.Engine.Settings.Keys.TryBind(Feral.Engine.Input.InputAction.Reload, Feral.Engine.Input.Key.T, out _);
+        host.Step(1);
+        Assert.Equal("T", reload.Text);
+        Assert.Equal("LEFT CLICK", fire.Text);
+        host.Engine.Input.SetPadAxis(Feral.Engine.Input.PadAxis.LeftX, 1f);
+        host.Step(1);
+        Assert.Equal("X", reload.Text);
+        Assert.Equal("RT", fire.Text);
+    }
+
+    [Fact]
     public void ThePausePanelOpensTheSettingsAndControlsAndResumingClosesThem()
     {
         var (host, _) = StartForestLevelOne(0);
