@@ -40,7 +40,9 @@ public sealed class RifleHud
         var scope = ScopeOverlay(play);
         var hip = HipReticle(play);
         HitTicks(play);
-        AmmoPill(play);
+        var ammo = AmmoPill(play);
+        // Until the holder takes its rifle up (after the briefing), show what the rifles carry.
+        if (rig.Rifles.Count > 0 && ammo.Magazine != null) ammo.Magazine.Text = AmmoReadout.MagazineText(rig.Rifles[0].Clip, rig.Rifles[0].ClipSize);
 
         var zone = Static.Label(play, "Zone", "", 24f, Centre, new Vector2(160f, 30f), new Vector2(130f, 44f), Static.HeadGold, TextAnchor.MiddleLeft, bold: true);
         zone.SceneObject.SetActive(false);
