@@ -36,11 +36,12 @@ public class ScopeSight : Behaviour
         }
         if (!scopeHadView)
         {
-            // Back from a bullet-camera shot: the ride's own controls are done with.
-            gun.targetButton?.SetActive(false);
+            // Back from a bullet-camera shot: the zoom slider the ride hid comes back.
             gun.mainSlider?.SceneObject.SetActive(true);
             scopeHadView = true;
         }
+        // "ZOOM BACK" belongs to the ride; a skipped ride's routine may still raise it behind the scope.
+        if (gun.targetButton != null && gun.targetButton.ActiveSelf) gun.targetButton.SetActive(false);
 
         bool up = gun.Zooming && gun.Active;
         SetShown(gun.crossHairOwnUse, up);

@@ -126,6 +126,8 @@ public class BulletRideTests
         Assert.Equal(1, GlobalScripts.HeadShots);
         Assert.True(host.StepUntil(() => host.Engine.Time.TimeScale == 1f && !gun.BulletAlive, 60));
         Assert.True(gun.NormalCamera.Enabled);
+        host.Step(5);
+        Assert.False(gun.targetButton!.ActiveSelf, "the ride's ZOOM BACK button does not linger over the scope");
     }
 
     private static void AimAt(FPSController look, Vector3 point)
