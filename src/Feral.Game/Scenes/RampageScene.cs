@@ -182,6 +182,7 @@ public static partial class RampageScene
             var wall = Place(content.CityObject("Brick Wall"), new Vector3(c.X, 0f, c.Y + (inner ? 0f : 6f)), inner ? 0f : 90f, parent);
             Free(wall, 300f).AddComponent<wallHited>().Score = Values.Wall;
             var tree = Place(content.CityObject("City Tree"), new Vector3(c.X + (inner ? 0f : 3f), 0f, c.Y + (inner ? 3.5f : -6f)), 0f, parent);
+            tree.Layer = RampageLayers.Prop;
             Free(tree, 400f).AddComponent<Rampage.Tree>().score = Values.Tree;
         }
     }
@@ -205,8 +206,10 @@ public static partial class RampageScene
                 float side = n % 2 == 0 ? 7.5f : -7.5f;
                 // Along the north-south streets: lights, trees, fences, boxes.
                 var light = Place(content.CityObject("Street Light"), new Vector3(s + side, 0f, a), side > 0 ? 270f : 90f, parent);
+                light.Layer = RampageLayers.Prop;
                 Free(light, 120f).AddComponent<StreetLightpole>();
                 var tree = Place(content.CityObject("City Tree"), new Vector3(s - side, 0f, a + 5f), 0f, parent);
+                tree.Layer = RampageLayers.Prop;
                 Free(tree, 400f).AddComponent<Rampage.Tree>().score = Values.Tree;
                 // Along the east-west streets: fences, barrels, boxes, pipes, stops and umbrellas.
                 var fence = Place(content.CityObject(n % 3 == 0 ? "Metal Fence" : "Wood Fence"), new Vector3(a, 0f, s + side), 0f, parent);
@@ -224,7 +227,11 @@ public static partial class RampageScene
                     case 0: Free(Place(content.CityObject("Bus Stop"), new Vector3(s - side, 0f, a - 5f), side > 0 ? 90f : 270f, parent), 300f).AddComponent<Busstop>(); break;
                     case 1: Free(Place(content.CityObject("Umbrella"), new Vector3(a + 7f, 0f, s + side), 0f, parent), 30f).AddComponent<Embralla>(); break;
                     case 2: Free(Place(content.CityObject("Gas Pipe"), new Vector3(a - 7f, 0f, s + side), 0f, parent), 80f).AddComponent<GasPipeline>(); break;
-                    default: Free(Place(content.CityObject("Electricity Pole"), new Vector3(s - side, 0f, a - 5f), 0f, parent), 150f).AddComponent<Electricitypole>(); break;
+                    default:
+                        var pole = Place(content.CityObject("Electricity Pole"), new Vector3(s - side, 0f, a - 5f), 0f, parent);
+                        pole.Layer = RampageLayers.Prop;
+                        Free(pole, 150f).AddComponent<Electricitypole>();
+                        break;
                 }
             }
     }

@@ -44,7 +44,7 @@ public sealed class MyThirdPersonCharacter : RampageCharacter
     public float m_MoveSpeedMultiplier = 1f;
 
     /// <summary>Layers counted as headroom obstacles.</summary>
-    public int HeadLayer = 1 << Layers.Default;
+    public int HeadLayer = (1 << Layers.Default) | (1 << RampageLayers.Prop);
 
     public float m_CapsuleHeight;
     public Vector3 m_CapsuleCenter;

@@ -14,8 +14,11 @@ public static class RampageLayers
     /// <summary>The buildings, which the cameras keep out of.</summary>
     public const int Building = 12;
 
-    /// <summary>What the animals' ground probe counts as ground: the streets, cars, buildings and anything solid on the default layer.</summary>
-    public const int GroundMask = (1 << Ground) | (1 << Layers.Default) | (1 << Car) | (1 << Building);
+    /// <summary>Trees, street lights and electricity poles: tall and thin, kept out of the camera's face.</summary>
+    public const int Prop = 13;
+
+    /// <summary>What the animals' ground probe counts as ground: the streets, cars, buildings, tall props and anything solid on the default layer.</summary>
+    public const int GroundMask = (1 << Ground) | (1 << Layers.Default) | (1 << Car) | (1 << Building) | (1 << Prop);
 
     /// <summary>Names the layers (scene set-up).</summary>
     public static void Name()
@@ -23,5 +26,6 @@ public static class RampageLayers
         Layers.Name(Ground, "Ground");
         Layers.Name(Car, "Car");
         Layers.Name(Building, "Building");
+        Layers.Name(Prop, "Prop");
     }
 }
