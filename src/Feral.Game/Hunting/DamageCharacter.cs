@@ -113,7 +113,9 @@ public class DamageCharacter : Behaviour
     private IEnumerator DetachCamera()
     {
         yield return Wait.Realtime(0f);
-        var look = SceneObject.FindFirst<FPSController>();
+        // The failure panel has switched the look controller off by now: it is found all the same,
+        // or the camera would go with the player and leave the panel over a black screen.
+        var look = SceneObject.FindFirst<FPSController>(includeInactive: true);
         look?.FPSCamera?.Transform.SetParent(null);
     }
 

@@ -46,6 +46,10 @@ public class SurvivalBotTests
         Assert.True(bot.Hud.failedPanel!.ActiveSelf);
         Assert.False(bot.Hud.timeUpText!.ActiveSelf);
         Assert.Equal(0f, host.Engine.Time.TimeScale);
+        // The eye outlives the player, so the failure panel stands over the street, not a black screen.
+        host.Step(3);
+        var eye = Feral.Engine.Core.SceneObject.FindWithTag(Feral.Engine.Core.Tags.MainCamera)?.GetComponent<Feral.Engine.Rendering.Camera>();
+        Assert.True(eye != null && eye.IsAlive && eye.Enabled);
     }
 
     [Fact]
