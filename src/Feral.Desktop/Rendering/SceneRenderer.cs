@@ -9,15 +9,6 @@ using EngineMesh = Feral.Engine.Geometry.Mesh;
 
 namespace Feral.Desktop.Rendering;
 
-/// <summary>What the last frame cost the window library.</summary>
-internal struct FrameStats
-{
-    public int DrawCalls;
-    public int Triangles;
-    public int InstancedBatches;
-    public int Cameras;
-}
-
 /// <summary>
 /// Draws the engine's world with the window library: every enabled camera in depth order into its
 /// viewport, cleared as it asks: the opaque meshes (repeated mesh and material pairs drawn

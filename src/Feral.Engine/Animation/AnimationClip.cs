@@ -3,9 +3,6 @@ using Feral.Engine.Core;
 
 namespace Feral.Engine.Animation;
 
-/// <summary>A named moment in a clip at which a method of the playing object is called by name.</summary>
-public readonly record struct AnimationEvent(float NormalizedTime, string Function);
-
 /// <summary>
 /// A procedural animation: keyed poses of named bone transforms over normalised time, with a
 /// length in seconds, a wrap mode, optional root motion and events. Clips are shared data:

@@ -42,16 +42,3 @@ public readonly struct AnimatorStateInfo
 
     public override string ToString() => $"{Name} @ {NormalizedTime:0.###}";
 }
-
-/// <summary>A hand an animator can reach with its simple arm solver.</summary>
-public enum IKGoal { LeftHand, RightHand }
-
-/// <summary>
-/// A behaviour on an animator's object that sets look-at and hand targets each frame, after
-/// the pose and root motion and before the solver runs.
-/// </summary>
-public interface IAnimatorIKHandler
-{
-    /// <summary>Called once a frame for the base layer (index 0).</summary>
-    void OnAnimatorIK(int layerIndex);
-}

@@ -60,15 +60,3 @@ public sealed class ClipState
         stopWhenFaded = false;
     }
 }
-
-/// <summary>Which other clips a play or cross-fade stops.</summary>
-public enum PlayMode { StopSameLayer, StopAll }
-
-/// <summary>When a queued clip starts.</summary>
-public enum QueueMode
-{
-    /// <summary>Once every clip now playing has finished.</summary>
-    CompleteOthers,
-    /// <summary>At once.</summary>
-    PlayNow,
-}

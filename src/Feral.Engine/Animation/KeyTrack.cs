@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Feral.Engine.Animation;
 
 /// <summary>Keys of one value over normalised time, kept sorted; sampling is a binary search, allocation-free.</summary>
@@ -36,22 +34,5 @@ internal sealed class KeyTrack<T> where T : struct
         b = values[hi];
         float span = times[hi] - times[lo];
         f = span > 0f ? (t - times[lo]) / span : 0f;
-    }
-}
-
-internal static class KeyMath
-{
-    public static float Shape(float f, Interpolation mode) => mode == Interpolation.Smooth ? f * f * (3f - 2f * f) : f;
-
-    public static Vector3 Sample(KeyTrack<Vector3> track, float t, Interpolation mode)
-    {
-        track.Find(t, out var a, out var b, out float f);
-        return Vector3.Lerp(a, b, Shape(f, mode));
-    }
-
-    public static Quaternion Sample(KeyTrack<Quaternion> track, float t, Interpolation mode)
-    {
-        track.Find(t, out var a, out var b, out float f);
-        return Quaternion.Slerp(a, b, Shape(f, mode));
     }
 }

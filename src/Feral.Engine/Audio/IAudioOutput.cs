@@ -1,32 +1,4 @@
-using System.Numerics;
-
 namespace Feral.Engine.Audio;
-
-/// <summary>What started a voice.</summary>
-public enum AudioPlayKind
-{
-    /// <summary>The main clip of an audio source (<see cref="AudioSource.Play"/>).</summary>
-    Source,
-    /// <summary>A fire-and-forget clip of an audio source (<see cref="AudioSource.PlayOneShot"/>).</summary>
-    OneShot,
-    /// <summary>A clip played at a world point without a source (<see cref="AudioSource.PlayClipAtPoint"/>).</summary>
-    AtPoint,
-}
-
-/// <summary>
-/// One request to the output to start a sound. <see cref="Volume"/> is what the game asked for;
-/// <see cref="Gain"/> is what the speakers get after the listener volume and distance fall-off.
-/// </summary>
-public readonly record struct AudioPlayRequest(
-    AudioClip Clip,
-    AudioPlayKind Kind,
-    float Volume,
-    float Gain,
-    float Pitch,
-    float Pan,
-    bool Loop,
-    Vector3 Position,
-    string Emitter);
 
 /// <summary>
 /// Where sounds go: the speakers on the desktop, or a silent recorder headless and when no

@@ -1,33 +1,4 @@
-using System.Diagnostics;
-
 namespace Feral.Engine.Core;
-
-/// <summary>Opens web addresses for the game; a host may replace the system opener (tests record instead).</summary>
-public interface IUrlOpener
-{
-    void Open(Uri address);
-}
-
-/// <summary>Starts the desktop's own opener with the address as a single argument, never through a shell.</summary>
-public sealed class SystemUrlOpener : IUrlOpener
-{
-    public void Open(Uri address)
-    {
-        var info = new ProcessStartInfo { UseShellExecute = false };
-        if (OperatingSystem.IsWindows()) { info.FileName = "rundll32"; info.ArgumentList.Add("url.dll,FileProtocolHandler"); }
-        else if (OperatingSystem.IsMacOS()) info.FileName = "open";
-        else info.FileName = "xdg-open";
-        info.ArgumentList.Add(address.AbsoluteUri);
-        using var _ = Process.Start(info);
-    }
-}
-
-/// <summary>Keeps the addresses it is asked to open (headless runs and tests).</summary>
-public sealed class RecordingUrlOpener : IUrlOpener
-{
-    public List<Uri> Opened { get; } = new();
-    public void Open(Uri address) => Opened.Add(address);
-}
 
 /// <summary>Application-level settings and actions: frame rate, vertical sync, screen sleep, web addresses, quit.</summary>
 public sealed class App

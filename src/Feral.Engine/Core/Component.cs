@@ -77,7 +77,3 @@ public abstract class Component
 
     public override string ToString() => owner == null ? GetType().Name : $"{owner.Name} ({GetType().Name})";
 }
-
-/// <summary>Marks a field that a template copy must not carry over (runtime state, service handles).</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NonCopiedAttribute : Attribute { }

@@ -163,36 +163,3 @@ public sealed class GameEngine
     /// <summary>Calls <c>OnApplicationQuit</c> on every live behaviour (the host is closing).</summary>
     public void Quit() => Behaviours.RunApplicationQuit();
 }
-
-/// <summary>Orders services within a frame phase; lower runs first.</summary>
-public interface IHookOrder
-{
-    int Order { get; }
-}
-
-/// <summary>
-/// A service that runs once input is in, before any fixed step or <c>Update</c> (the UI's pointer
-/// handling and on-screen controls, so that their button edges are seen by this frame's behaviours).
-/// </summary>
-public interface IFrameStartHook : IHookOrder
-{
-    void FrameStart(float unscaledDeltaTime);
-}
-
-/// <summary>A service that runs after each fixed step's <c>FixedUpdate</c> (physics).</summary>
-public interface IFixedStepHook : IHookOrder
-{
-    void FixedStep(float fixedDeltaTime);
-}
-
-/// <summary>A service that runs after the scheduler and before <c>LateUpdate</c> (agents, animation, tweens).</summary>
-public interface IFrameHook : IHookOrder
-{
-    void Frame(float deltaTime);
-}
-
-/// <summary>A service that runs after destruction and scene swaps (visibility).</summary>
-public interface IEndOfFrameHook : IHookOrder
-{
-    void EndOfFrame();
-}

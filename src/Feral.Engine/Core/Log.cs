@@ -1,11 +1,5 @@
 namespace Feral.Engine.Core;
 
-/// <summary>Severity of a development-log line.</summary>
-public enum LogLevel { Info, Warning, Error }
-
-/// <summary>One line of the development log.</summary>
-public readonly record struct LogLine(LogLevel Level, string Text);
-
 /// <summary>
 /// The development log: kept in memory (tests read it) and echoed to any attached sink
 /// (the desktop host writes to the console). Never written to a file.

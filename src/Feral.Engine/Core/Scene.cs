@@ -39,6 +39,3 @@ public sealed class Scene
 
     public override string ToString() => Name;
 }
-
-/// <summary>How a scene is made: a name and the code that creates its objects.</summary>
-public sealed record SceneDefinition(string Name, Action<Scene> Build);

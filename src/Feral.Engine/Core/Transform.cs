@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Feral.Engine.Core;
 
-/// <summary>Whether a rotation or translation is in the object's own axes or the world's.</summary>
-public enum Space { Self, World }
-
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, with the world pose
 /// derived and cached until something above or at this transform changes.

@@ -13,12 +13,3 @@ public enum Key
     Minus, Equals, Comma, Period,
     Count,
 }
-
-/// <summary>Pointer (mouse) buttons.</summary>
-public enum PointerButton { Left = 0, Right = 1, Middle = 2 }
-
-/// <summary>Where a touch is in its life.</summary>
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-/// <summary>One finger on the screen this frame, in screen pixels with y down.</summary>
-public readonly record struct Touch(int FingerId, System.Numerics.Vector2 Position, System.Numerics.Vector2 DeltaPosition, TouchPhase Phase);

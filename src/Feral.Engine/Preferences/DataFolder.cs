@@ -120,6 +120,3 @@ public sealed class DataFolder : IDisposable
     /// <summary>Releases the lock.</summary>
     public void Dispose() => lockFile?.Dispose();
 }
-
-/// <summary>A data folder that cannot be used; the message is a sentence for the player.</summary>
-public sealed class DataFolderException(string message) : Exception(message);

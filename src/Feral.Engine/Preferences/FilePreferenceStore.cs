@@ -134,7 +134,3 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 }
-
-[System.Text.Json.Serialization.JsonSourceGenerationOptions(WriteIndented = true)]
-[System.Text.Json.Serialization.JsonSerializable(typeof(Dictionary<string, int>))]
-internal partial class PrefsJsonContext : System.Text.Json.Serialization.JsonSerializerContext { }

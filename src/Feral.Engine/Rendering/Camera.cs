@@ -4,25 +4,6 @@ using Feral.Engine.Geometry;
 
 namespace Feral.Engine.Rendering;
 
-/// <summary>What a camera clears before drawing its view.</summary>
-public enum CameraClearFlags
-{
-    /// <summary>Colour and depth, then the sky.</summary>
-    Skybox,
-    /// <summary>Colour (to <see cref="Camera.BackgroundColor"/>) and depth.</summary>
-    SolidColor,
-    /// <summary>Depth only: this camera draws over the views drawn before it (the rifle over the world).</summary>
-    DepthOnly,
-    /// <summary>Nothing.</summary>
-    Nothing,
-}
-
-/// <summary>A part of the screen in fractions of its size, measured from the top-left corner.</summary>
-public readonly record struct ViewportRect(float X, float Y, float Width, float Height)
-{
-    public static ViewportRect Full => new(0f, 0f, 1f, 1f);
-}
-
 /// <summary>
 /// A perspective view of the world. Enabled cameras draw in order of <see cref="Depth"/> (lowest first).
 /// Screen points are in pixels from the top-left corner of the screen (as the pointer is), with z

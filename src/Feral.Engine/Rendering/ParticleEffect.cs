@@ -3,30 +3,6 @@ using Feral.Engine.Core;
 
 namespace Feral.Engine.Rendering;
 
-/// <summary>The looks a particle effect starts from.</summary>
-public enum ParticleKind { Dust, Glow, Fire, Sparks, Snow, Smoke }
-
-/// <summary>Where new particles appear.</summary>
-public enum EmitterShape
-{
-    /// <summary>Inside a sphere of <see cref="ParticleEffect.ShapeRadius"/>, flying out along a cone around the object's up axis.</summary>
-    Cone,
-    /// <summary>Inside a sphere, flying out in every direction.</summary>
-    Sphere,
-    /// <summary>Anywhere in a box of <see cref="ParticleEffect.AreaSize"/> around the object (weather).</summary>
-    Box,
-}
-
-/// <summary>One live particle (world space).</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-    public float Size;
-}
-
 /// <summary>
 /// Camera-facing particles simulated in game time: emission per second and bursts, a lifetime,
 /// speed, gravity, size and colour over life. Particles live in world space, so a moving emitter

@@ -2,9 +2,6 @@ using Feral.Engine.Core;
 
 namespace Feral.Engine.Rendering;
 
-/// <summary>How a texture is sampled between texels.</summary>
-public enum TextureFilter { Point, Bilinear }
-
 /// <summary>
 /// An RGBA image made by code (8 bits per channel, rows from the top). Change pixels, then call
 /// <see cref="Apply"/> so the window host uploads it again.

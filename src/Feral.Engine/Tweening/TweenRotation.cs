@@ -3,9 +3,6 @@ using Feral.Engine.Core;
 
 namespace Feral.Engine.Tweening;
 
-/// <summary>How a component tween repeats.</summary>
-public enum TweenStyle { Once, Loop, PingPong }
-
 /// <summary>
 /// Swings its object's local rotation between two sets of Euler angles while enabled (a building
 /// that shudders when hit). Angles are interpolated one by one, so a turn of more than half a

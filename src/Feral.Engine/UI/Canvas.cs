@@ -3,20 +3,6 @@ using Feral.Engine.Core;
 
 namespace Feral.Engine.UI;
 
-/// <summary>How a canvas turns its reference resolution into screen pixels.</summary>
-public enum CanvasScaleMode
-{
-    /// <summary>The largest scale at which the whole reference layout fits the window (the default).</summary>
-    FitInside,
-    /// <summary>Scale by window height only: wider windows get more room at the sides.</summary>
-    MatchHeight,
-    /// <summary>One canvas unit is one pixel.</summary>
-    ConstantPixels,
-}
-
-/// <summary>How a canvas is composed with the 3D view. Both draw over the scene after every camera.</summary>
-public enum CanvasRenderMode { ScreenOverlay, ScreenCamera }
-
 /// <summary>
 /// The root of a UI tree: the objects under it with <see cref="UiRect"/>s are laid out on the
 /// whole window, scaled from <see cref="ReferenceResolution"/>, and drawn after the 3D view in

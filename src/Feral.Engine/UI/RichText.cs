@@ -3,9 +3,6 @@ using Feral.Engine.Core;
 
 namespace Feral.Engine.UI;
 
-/// <summary>One stretch of plain text with one size, colour and weight.</summary>
-public readonly record struct TextRun(int Start, int Length, float Size, Rgba Color, bool Bold);
-
 /// <summary>
 /// A text with its markup taken out: the plain characters and the runs of size, colour and weight
 /// over them. Understands <c>&lt;size=N&gt;…&lt;/size&gt;</c>, <c>&lt;color=#rrggbb&gt;…&lt;/color&gt;</c>

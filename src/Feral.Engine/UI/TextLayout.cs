@@ -1,17 +1,4 @@
-using Feral.Engine.Core;
-
 namespace Feral.Engine.UI;
-
-/// <summary>Where a text sits in its rectangle.</summary>
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
-
-/// <summary>A run of plain text placed in a box: the top-left of its line box, in pixels from the box's corner.</summary>
-public readonly record struct PlacedRun(int Start, int Length, float X, float Y, float Size, Rgba Color, bool Bold);
 
 /// <summary>
 /// Lines of a parsed text broken to a width (at spaces and newlines), aligned in a box, with the

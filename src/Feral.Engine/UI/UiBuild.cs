@@ -3,9 +3,6 @@ using Feral.Engine.Core;
 
 namespace Feral.Engine.UI;
 
-/// <summary>The look of a button made by <see cref="UiBuild.Button"/>.</summary>
-public enum ButtonKind { Primary, Secondary, Positive, Negative, Plain }
-
 /// <summary>
 /// Builds UI objects in the game's style (for scene builders): a canvas, panels, labels, buttons,
 /// sliders, bars and scroll views. Each returns its component; place it with

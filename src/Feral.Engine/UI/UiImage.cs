@@ -1,8 +1,5 @@
 namespace Feral.Engine.UI;
 
-/// <summary>How an image shows only part of itself (a health bar, a radial timer).</summary>
-public enum FillMethod { None, Horizontal, Vertical, Radial360 }
-
 /// <summary>
 /// A filled shape: a rectangle, a rounded panel or a circle, with an optional outline, a soft
 /// drop shadow, a vertical shading, and a fill amount for bars and radial timers.

@@ -1,10 +1,6 @@
 using System.Numerics;
-using Feral.Engine.Core;
 
 namespace Feral.Engine.UI;
-
-/// <summary>Which way a slider's value grows.</summary>
-public enum SliderDirection { LeftToRight, RightToLeft, TopToBottom, BottomToTop }
 
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> that the pointer can press and

@@ -1,8 +1,5 @@
 namespace Feral.Game.Ads;
 
-/// <summary>Where a banner sits on the screen.</summary>
-public enum BannerPosition { Top, Bottom, TopLeft, TopRight, BottomLeft, BottomRight, Center }
-
 /// <summary>
 /// What the game asks of the advertising layer: banners in two sizes, interstitials and
 /// rewarded videos. Panels reach it through <see cref="ShowAds"/>; the layer lives in the scene.
@@ -26,11 +23,4 @@ public interface IAdvertisingLayer
 
     /// <summary>Offers a rewarded video; <paramref name="onRewardEarned"/> runs on the frame thread once it was watched.</summary>
     void ShowRewardedVideo(Action onRewardEarned);
-}
-
-/// <summary>The analytics side of the layer: one design event per panel appearance.</summary>
-public interface IAnalyticsLayer
-{
-    /// <summary>Logs a design event; the layer replaces spaces in the name with underscores.</summary>
-    void LogDesignEvent(string name);
 }

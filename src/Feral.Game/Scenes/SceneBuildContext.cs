@@ -38,6 +38,3 @@ public sealed class SceneBuildContext
     public T Require<T>(T? piece, string what) where T : class =>
         piece ?? throw new SceneBuildException($"Scene \"{Scene.Name}\" cannot be built: {what} is missing.");
 }
-
-/// <summary>A scene builder found a piece it needs missing (a bone, a template, a part of a model).</summary>
-public sealed class SceneBuildException(string message) : InvalidOperationException(message);

@@ -3,16 +3,6 @@ using Feral.Engine.Rendering;
 
 namespace Feral.Game.State;
 
-/// <summary>The look a hunting scene is dressed in.</summary>
-public enum EnvironmentTheme
-{
-    /// <summary>No environment chosen: the scene keeps its authored look.</summary>
-    None,
-    Snow,
-    Desert,
-    Forest,
-}
-
 /// <summary>
 /// Dresses the shared hunting scene as Forest, Snow or Desert when it is created, after the
 /// environment flags the environment screen set. The flags survive scene loads.

@@ -12,15 +12,3 @@ public enum BodyPlan
     /// <summary>A four-legged dragon with wings.</summary>
     Winged,
 }
-
-/// <summary>What a creature carries on its head.</summary>
-public enum Headgear { None, Antlers, Palmate, Tusks, Ivory, NoseHorns, CurvedHorns, Ossicones, DragonHorns }
-
-/// <summary>The pattern painted on a coat.</summary>
-public enum Markings { None, Stripes, Rosettes, Patches, Saddle }
-
-/// <summary>How the legs end.</summary>
-public enum Feet { Hoof, Paw, Pad, Claw }
-
-/// <summary>Ear shapes.</summary>
-public enum Ears { Pointed, Round, Long, Flap, None }

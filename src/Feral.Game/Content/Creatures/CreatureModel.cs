@@ -1,11 +1,7 @@
 using System.Numerics;
 using Feral.Engine.Geometry;
-using Feral.Engine.Rendering;
 
 namespace Feral.Game.Content.Creatures;
-
-/// <summary>One bone: its name, its parent's index (−1 for a child of the creature's root), where it sits in its parent, and its mesh.</summary>
-public sealed record Bone(string Name, int Parent, Vector3 LocalPosition, Mesh? Mesh);
 
 /// <summary>
 /// A creature's body as data: bones in parent-before-child order with their meshes (in bone space,

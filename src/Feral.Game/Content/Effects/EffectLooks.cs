@@ -4,9 +4,6 @@ using Feral.Engine.Rendering;
 
 namespace Feral.Game.Content.Effects;
 
-/// <summary>The particle effects of the game.</summary>
-public enum EffectLook { Dust, Blood, Sparks, Fire, Smoke, Explosion, CarExplosion, BuildingCollapse, Snowfall, FireBreath, GroundImpact, MuzzleGlow, JumpDust, FlightTrail }
-
 /// <summary>Sets up particle effects for each look, from the engine's presets.</summary>
 public static class EffectLooks
 {

@@ -1,19 +1,8 @@
 using System.Numerics;
 using Feral.Engine.Core;
-using Feral.Engine.Geometry;
-using Feral.Engine.Rendering;
 using Feral.Game.Content.Palettes;
 
 namespace Feral.Game.Content.Rifles;
-
-/// <summary>The meshes of one rifle and where its moving parts and points sit (metres, +Z towards the muzzle).</summary>
-public sealed record RifleModel(
-    RifleTraits Traits, Mesh Body, Mesh Scope, Mesh Lens, Mesh Bolt, Mesh Magazine,
-    Vector3 ScopeAt, Vector3 LensAt, Vector3 BoltAt, Vector3 MagazineAt, Vector3 ShellSpawnAt, Vector3 MuzzleAt)
-{
-    /// <summary>Total length from butt to muzzle.</summary>
-    public float Length => MuzzleAt.Z + 0.47f;
-}
 
 /// <summary>Sculpts a rifle from its <see cref="RifleTraits"/>: receiver, stock, fore-end, barrel, muzzle, scope, bolt, magazine.</summary>
 public static class RifleSculptor

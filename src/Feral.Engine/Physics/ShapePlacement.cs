@@ -4,43 +4,6 @@ using Jitter2.LinearMath;
 
 namespace Feral.Engine.Physics;
 
-/// <summary>A physics shape that knows the collider it was built for (how query hits map back).</summary>
-internal interface IColliderShape
-{
-    Collider Collider { get; }
-}
-
-/// <summary>A box centred on its body's origin.</summary>
-internal sealed class ColliderBoxShape(Collider collider, JVector size) : BoxShape(size), IColliderShape
-{
-    public Collider Collider { get; } = collider;
-}
-
-/// <summary>A sphere centred on its body's origin.</summary>
-internal sealed class ColliderSphereShape(Collider collider, float radius) : SphereShape(radius), IColliderShape
-{
-    public Collider Collider { get; } = collider;
-}
-
-/// <summary>An upright capsule centred on its body's origin.</summary>
-internal sealed class ColliderCapsuleShape(Collider collider, float radius, float length) : CapsuleShape(radius, length), IColliderShape
-{
-    public Collider Collider { get; } = collider;
-}
-
-/// <summary>One triangle of a collider's triangle mesh (terrain, concave meshes).</summary>
-internal sealed class ColliderTriangleShape(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
-{
-    public Collider Collider { get; } = collider;
-}
-
-/// <summary>A convex shape placed in its physics body's frame (collider centre, child offset, scale baked in).</summary>
-internal sealed class ColliderOffsetShape(Collider collider, RigidBodyShape inner, JVector translation, JMatrix rotation)
-    : TransformedShape(inner, in translation, in rotation), IColliderShape
-{
-    public Collider Collider { get; } = collider;
-}
-
 /// <summary>
 /// Where a collider's own frame sits in the frame of the physics body that carries its shapes,
 /// with the collider's world scale, whether that body is simulated (moving triangle meshes become

@@ -1,0 +1,5 @@
+using System.Reflection;
+
+namespace Feral.Engine.Core;
+
+internal enum LifecycleEvent { Awake, OnEnable, Start, OnDisable, OnDestroy }

@@ -1,0 +1,4 @@
+namespace Feral.Engine.Core;
+
+/// <summary>One line of the development log.</summary>
+public readonly record struct LogLine(LogLevel Level, string Text);

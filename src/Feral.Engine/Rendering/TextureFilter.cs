@@ -1,0 +1,4 @@
+namespace Feral.Engine.Rendering;
+
+/// <summary>How a texture is sampled between texels.</summary>
+public enum TextureFilter { Point, Bilinear }

@@ -1,0 +1,4 @@
+namespace Feral.Engine.UI;
+
+/// <summary>The pointer came over this element.</summary>
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }

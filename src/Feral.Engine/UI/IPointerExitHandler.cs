@@ -1,0 +1,4 @@
+namespace Feral.Engine.UI;
+
+/// <summary>The pointer left this element.</summary>
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }

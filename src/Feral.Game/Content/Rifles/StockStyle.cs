@@ -1,0 +1,4 @@
+namespace Feral.Game.Content.Rifles;
+
+/// <summary>How a stock is shaped.</summary>
+public enum StockStyle { Classic, Thumbhole, Skeleton, Tactical }
