@@ -36,4 +36,40 @@ public class CameraOcclusionTests
 
         Assert.Equal(expected, -stand.Z, 2);
     }
+
+    [Fact]
+    public void TheCelebrationOrbitNeverComesInCloseBehindABuilding()
+    {
+        cam_rotate_arround orbit = null!;
+        SceneObject animal = null!;
+        var host = new HeadlessHost(new[] { new SceneDefinition("Street", _ =>
+        {
+            animal = new SceneObject("Animal");
+            // A 12 m high wall 3 m to one side of the animal, across half of a 12 m circle.
+            var wall = new SceneObject("Building") { Layer = RampageLayers.Building };
+            wall.Transform.Position = new Vector3(3.5f, 6f, 0f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 12f, 30f);
+            var cam = new SceneObject("Camera");
+            cam.Transform.Position = new Vector3(0f, 4f, -12f);
+            orbit = cam.AddComponent<cam_rotate_arround>();
+            orbit.target_ = animal;
+            orbit.value = 90f;
+        }) }, new MemoryPreferenceStore());
+        host.Load("Street");
+
+        float nearest = float.MaxValue, highest = 0f, farthestEast = float.MinValue;
+        for (int f = 0; f < 240; f++)
+        {
+            host.Step(1);
+            var at = orbit.Transform.Position;
+            nearest = MathF.Min(nearest, Vector3.Distance(at, animal.Transform.Position));
+            highest = MathF.Max(highest, at.Y);
+            farthestEast = MathF.Max(farthestEast, at.X);
+        }
+
+        float radius = new Vector3(0f, 4f, -12f).Length();
+        Assert.True(nearest >= radius * cam_rotate_arround.NearestShare - 0.01f, $"came within {nearest} m");
+        Assert.True(highest > 8f, $"it should have climbed, reached {highest} m");
+        Assert.True(farthestEast < 3f, $"it went through the wall to x = {farthestEast}");
+    }
 }

@@ -21,6 +21,14 @@ public sealed class cam_rotate_arround : Behaviour
     // Where the camera would be on its circle, kept apart from where a wall lets it stand, so a
     // building passing between the two does not shrink the circle for good.
     [NonCopied] private Vector3 onCircle;
+    [NonCopied] private float radius;
+
+    /// <summary>The closest the orbit comes, as a share of its circle's radius: a wall nearer than that lifts the camera over it instead.</summary>
+    public const float NearestShare = 0.6f;
+
+    /// <summary>How far the camera climbs at most to see over a building, metres, and in how many steps.</summary>
+    public const float MaxLift = 36f;
+    private const int LiftSteps = 6;
 
     protected override void OnEnable()
     {
@@ -32,6 +40,7 @@ public sealed class cam_rotate_arround : Behaviour
         }
         particles?.SetActive(true);
         onCircle = Transform.Position;
+        radius = target_ != null && target_.IsAlive ? Vector3.Distance(onCircle, target_.Transform.Position) : 0f;
     }
 
     protected override void Update()
@@ -40,7 +49,24 @@ public sealed class cam_rotate_arround : Behaviour
         var centre = target_.Transform.Position;
         var turn = Rotations.AngleAxis(value * Time.DeltaTime, Vector3.UnitY);
         onCircle = centre + Vector3.Transform(onCircle - centre, turn);
-        Transform.Position = CameraOcclusion.Clear(centre, onCircle);
+        Transform.Position = Stand(centre);
         Transform.LookAt(centre);
+    }
+
+    // Where the camera stands this frame: on its circle, or in front of a wall when that is not
+    // too close; when it is, higher up, so the celebration looks down on the animal over the roof
+    // rather than into its fur.
+    private Vector3 Stand(Vector3 centre)
+    {
+        float nearest = radius * NearestShare;
+        var best = CameraOcclusion.Clear(centre, onCircle);
+        float bestDistance = Vector3.Distance(best, centre);
+        for (int i = 1; i <= LiftSteps && bestDistance < nearest; i++)
+        {
+            var lifted = CameraOcclusion.Clear(centre, onCircle + Vector3.UnitY * (MaxLift * i / LiftSteps));
+            float d = Vector3.Distance(lifted, centre);
+            if (d > bestDistance) { best = lifted; bestDistance = d; }
+        }
+        return best;
     }
 }
