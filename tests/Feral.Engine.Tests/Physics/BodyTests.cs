@@ -42,6 +42,25 @@ public class BodyTests
         Assert.Same(head, hit.Collider);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ray_between_physics_steps_meets_the_head_where_its_animation_put_it(bool walking)
+    {
+        var host = NewHost();
+        var (body, head) = Animal(new Vector3(0f, 0f, 10f));
+        host.Step();
+        var world = host.World();
+        // A frame's animation moves the head (and the agent the root) after that frame's physics
+        // step: the bullet's sweep and the aim ray that follow must meet the head as drawn.
+        if (walking) body.Transform.Position = new Vector3(0.5f, 0f, 10.5f);
+        head.Transform.LocalPosition = new Vector3(0f, 0.2f, 1.6f);
+        var drawn = head.Transform.Position;
+        Assert.True(world.Raycast(drawn - 5f * Vector3.UnitX, Vector3.UnitX, out var hit, 10f));
+        Assert.Same(head, hit.Collider);
+        Assert.False(world.Raycast(body.Transform.TransformPoint(new Vector3(0f, 1f, 1.2f)) - 5f * Vector3.UnitX, Vector3.UnitX, out _, 10f));
+    }
+
     [Fact]
     public void A_freed_body_carries_its_child_colliders_as_one_rigid_piece()
     {
