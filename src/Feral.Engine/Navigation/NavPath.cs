@@ -5,7 +5,14 @@ namespace Feral.Engine.Navigation;
 /// <summary>A planned route: its corner points from the start to the end, straight lines between them.</summary>
 public sealed class NavPath
 {
-    internal readonly List<Vector3> corners = new();
+    /// <summary>
+    /// Room for the corners of a long detour from the start: a list grown corner by corner would
+    /// allocate again each time an agent plans a path longer than any before it, long after the
+    /// herd has settled.
+    /// </summary>
+    private const int CornerCapacity = 32;
+
+    internal readonly List<Vector3> corners = new(CornerCapacity);
 
     /// <summary>Corner points, the start first and the end last.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
