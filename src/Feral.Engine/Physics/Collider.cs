@@ -24,6 +24,10 @@ public abstract class Collider : Behaviour
     [NonCopied] internal int syncedVersion;
     [NonCopied] internal Vector3 builtScale;
     [NonCopied] internal bool moving;
+    /// <summary>A collider without a body that has moved since it was placed: the trigger tracker meets it directly, not from its remembered neighbours.</summary>
+    [NonCopied] internal bool roams;
+    /// <summary>A trigger's settled colliders near it, remembered between steps by the trigger tracker.</summary>
+    [NonCopied] internal TriggerNeighbours? neighbours;
     [NonCopied] internal bool shapeDirty;
     /// <summary>A trigger's shapes live outside the simulation, posed from the transform (see the world's trigger part).</summary>
     [NonCopied] internal bool detached;

@@ -191,6 +191,8 @@ public sealed partial class PhysicsWorld
         c.builtScale = t.LossyScale;
         c.syncedVersion = t.Version;
         c.moving = false;
+        c.roams = false;
+        settledVersion++;
         c.shapes.Clear();
         BuildSafely(c, new ShapePlacement(Vector3.Zero, Quaternion.Identity, c.builtScale, dynamic: false), c.shapes);
         if (c.shapes.Count > 0) jb.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);

@@ -137,6 +137,7 @@ public sealed partial class PhysicsWorld
                 Teleport(c, target, rot);
                 continue;
             }
+            c.roams = true;
             jb.Velocity = ((target - jb.Position.ToV()) / dt).ToJ();
             jb.AngularVelocity = JitterMath.AngularVelocity(jb.Orientation.ToQ(), rot, dt).ToJ();
             if (!jb.IsActive) jb.SetActivationState(true);
@@ -161,6 +162,7 @@ public sealed partial class PhysicsWorld
             jb.AngularVelocity = JVector.Zero;
         }
         c.moving = false;
+        c.roams = true;
     }
 
     /// <summary>

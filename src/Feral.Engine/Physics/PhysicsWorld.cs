@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
     private readonly TriggerTracker triggerTracker;
     private int nextId;
     private bool posesStale;
+    /// <summary>Counts colliders placed in the world; a trigger's remembered neighbours older than it are looked up again.</summary>
+    internal int settledVersion;
 
     /// <summary>An empty world for <paramref name="engine"/>, which steps it after each FixedUpdate.</summary>
     public PhysicsWorld(GameEngine engine)

@@ -175,4 +175,92 @@ public class TriggerTests
         Assert.Same(walker, Assert.Single(log.Entered));
         Assert.Equal(new Vector3(101f, 0f, 0f), volumes[7].Bounds.Center, new Vector3Comparer(1e-4f));
     }
+
+    /// <summary>An animal's sense volume: a trigger on a kinematic body, as the creature kit builds it.</summary>
+    private static BoxCollider Sense(Vector3 at, float yaw = 0f)
+    {
+        var sense = Box("Sense", at, new Vector3(8f, 2f, 8f));
+        sense.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        sense.IsTrigger = true;
+        sense.SceneObject.AddComponent<PhysicsBody>().IsKinematic = true;
+        return sense;
+    }
+
+    [Fact]
+    public void A_sense_volume_moved_across_the_field_leaves_the_ground_it_was_over_and_meets_the_ground_where_it_lands()
+    {
+        var host = NewHost();
+        var near = Box("Near rock", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        var far = Box("Far rock", new Vector3(200f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        var sense = Sense(Vector3.Zero);
+        var log = sense.SceneObject.AddComponent<CallbackLog>();
+        host.Step(3);
+        Assert.Same(near, Assert.Single(log.Entered));
+
+        sense.Transform.Position = new Vector3(200f, 0f, 0f);
+        host.Step();
+        Assert.Same(near, Assert.Single(log.Exited));
+        Assert.Equal(new[] { near, far }, log.Entered);
+
+        sense.Transform.Position = Vector3.Zero;
+        host.Step();
+        Assert.Equal(new[] { near, far }, log.Exited);
+        Assert.Equal(new[] { near, far, near }, log.Entered);
+    }
+
+    [Fact]
+    public void Ground_placed_or_moved_under_a_still_sense_volume_is_sensed_at_the_next_step()
+    {
+        var host = NewHost();
+        var sense = Sense(Vector3.Zero);
+        var log = sense.SceneObject.AddComponent<CallbackLog>();
+        var beside = Box("Beside", new Vector3(7f, 0f, 0f), new Vector3(1f, 1f, 1f));
+        host.Step(3);
+        Assert.Empty(log.Entered);
+
+        // Placed after the volume last looked round, within the margin it remembers.
+        var placed = Box("Placed", new Vector3(1f, 0f, 1f), new Vector3(1f, 1f, 1f));
+        host.Step();
+        Assert.Same(placed, Assert.Single(log.Entered));
+
+        // A body-less rock that was outside and is carried in, then back out.
+        beside.Transform.Position = new Vector3(2f, 0f, -2f);
+        host.Step();
+        Assert.Equal(new Collider[] { placed, beside }, log.Entered);
+        beside.Transform.Position = new Vector3(30f, 0f, 0f);
+        host.Step();
+        Assert.Same(beside, Assert.Single(log.Exited));
+    }
+
+    [Theory]
+    [InlineData(4.5f, 4.5f, false)] // within the turned box's bounding box, outside the box itself
+    [InlineData(2f, 2f, true)]      // wholly inside
+    [InlineData(2.75f, 2.75f, true)] // across its face
+    [InlineData(0f, 6f, false)]     // beyond a corner along the world axes
+    public void A_turned_sense_volume_senses_what_its_box_covers_not_its_bounding_box(float x, float z, bool sensed)
+    {
+        var host = NewHost();
+        var sense = Sense(Vector3.Zero, yaw: 45f);
+        var log = sense.SceneObject.AddComponent<CallbackLog>();
+        var walker = Walker(new Vector3(x, 0f, z));
+        host.Step(2);
+        Assert.Equal(sensed, log.Entered.Contains(walker));
+    }
+
+    [Fact]
+    public void Sense_volumes_that_start_overlapping_on_the_same_step_each_report_the_other_once()
+    {
+        var host = NewHost();
+        var a = Sense(Vector3.Zero);
+        var b = Sense(new Vector3(3f, 0f, 0f), yaw: 30f);
+        var c = Sense(new Vector3(-3f, 0f, 2f));
+        var all = new[] { a, b, c };
+        var logs = all.Select(s => s.SceneObject.AddComponent<CallbackLog>()).ToArray();
+        host.Step(3);
+        for (int i = 0; i < all.Length; i++)
+        {
+            Assert.Equal(2, logs[i].Entered.Count);
+            Assert.Equal(all.Where(o => o != all[i]).ToHashSet(), logs[i].Entered.Cast<BoxCollider>().ToHashSet());
+        }
+    }
 }
