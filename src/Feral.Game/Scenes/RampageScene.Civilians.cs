@@ -11,6 +11,12 @@ public static partial class RampageScene
     /// <summary>Civilians walking each inner block's pavement.</summary>
     public const int CiviliansPerBlock = 3;
 
+    /// <summary>
+    /// Civilians stand a little taller than life: at the follow camera's distance from a 7 m animal,
+    /// life-size people read as specks, and the player should see them run.
+    /// </summary>
+    public const float CivilianScale = 1.4f;
+
     /// <summary>Places the civilians and their waypoint loops; returns how many there are.</summary>
     private static int Civilians(ContentTemplates content)
     {
@@ -26,6 +32,7 @@ public static partial class RampageScene
                 int start = k * loop.ChildCount / CiviliansPerBlock;
                 var at = loop.GetChild(start);
                 var person = SceneObject.Instantiate(content.Civilian(female), at.Position, at.Rotation, root.Transform);
+                person.Transform.LocalScale = new Vector3(CivilianScale);
                 var agent = person.AddComponent<NavAgent>();
                 agent.Speed = NavMeshMovement.WalkSpeed;
                 agent.AngularSpeed = 360f;

@@ -208,7 +208,12 @@ public sealed class NavMeshMovement : Behaviour
         if (tempPedsRagdoll != null && tempPedsRagdoll.IsAlive) return;
         getdirection = getsdirection;
         getforce = getsforce;
-        if (PedsRagdoll != null) tempPedsRagdoll = SceneObject.Instantiate(PedsRagdoll, Transform.Position, Transform.Rotation);
+        if (PedsRagdoll != null)
+        {
+            tempPedsRagdoll = SceneObject.Instantiate(PedsRagdoll, Transform.Position, Transform.Rotation);
+            // The limp body is the same size as the one it replaces.
+            tempPedsRagdoll.Transform.LocalScale = Transform.LocalScale;
+        }
         Invoke(nameof(delayragdoll), 0f);
     }
 
