@@ -103,6 +103,7 @@ internal sealed class WindowHost
     /// <summary>Plays through the speakers when a device opens; otherwise the engine keeps its silent recorder.</summary>
     private void OpenAudio()
     {
+        if (!options.Verbose) AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

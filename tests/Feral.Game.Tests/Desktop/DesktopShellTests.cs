@@ -81,6 +81,8 @@ public sealed class DesktopShellTests : IDisposable
         Assert.Equal(1280, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4)));
         Assert.Equal(720, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4)));
         Assert.DoesNotContain("[Error]", output);
+        // Without a sound card the sound library's own complaints stay off the console.
+        Assert.DoesNotContain("ALSA lib", output);
     }
 
     [Fact]
