@@ -21,7 +21,7 @@ internal static class GameProcess
 
     /// <summary>The same command under a fresh virtual display started with the extra server options <paramref name="serverOptions"/>.</summary>
     public static string[] UnderXvfb(string[] command, string serverOptions = "") =>
-        [WindowRunner.XvfbRun!, "-a", "-n", WindowRunner.FirstDisplayNumber, "-s", ("-screen 0 1280x720x24 " + serverOptions).Trim(), .. command];
+        [WindowRunner.XvfbRun!, .. WindowRunner.XvfbArguments(serverOptions), .. command];
 
     /// <summary>Runs <paramref name="command"/>; <paramref name="environment"/> may change the child's variables (null removes one).</summary>
     public static Result Run(string[] command, IReadOnlyDictionary<string, string?>? environment = null, int timeoutMs = 60_000)

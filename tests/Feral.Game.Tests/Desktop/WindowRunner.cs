@@ -18,6 +18,16 @@ internal static class WindowRunner
     /// </summary>
     public static string FirstDisplayNumber => (100 + Environment.ProcessId % 800).ToString();
 
+    /// <summary>
+    /// The arguments that start xvfb-run on a free display with <paramref name="serverOptions"/> added
+    /// to the server's. The authority file is ours: left to itself, xvfb-run makes a temporary folder
+    /// for one and removes it while the server may still be resetting after the game's exit, and
+    /// then reports that failure as the run's exit status.
+    /// </summary>
+    public static string[] XvfbArguments(string serverOptions = "") =>
+        ["-a", "-n", FirstDisplayNumber, "-f", Path.Combine(AppContext.BaseDirectory, "xvfb-run.auth"),
+         "-s", ("-screen 0 1280x720x24 " + serverOptions).Trim()];
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Why a window cannot be had here, or null when it can.</summary>
@@ -35,11 +45,7 @@ internal static class WindowRunner
         else
         {
             info.FileName = xvfbRun.Value!;
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-n");
-            info.ArgumentList.Add(FirstDisplayNumber);
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add("-screen 0 1280x720x24");
+            foreach (var a in XvfbArguments()) info.ArgumentList.Add(a);
             info.ArgumentList.Add("dotnet");
         }
         info.ArgumentList.Add(GameDll);
