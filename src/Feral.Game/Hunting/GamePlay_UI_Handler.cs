@@ -109,8 +109,8 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
 
     protected override void Start()
     {
-        ShowOnly(GunsModel, Guns_Selection.g_no);
-        ShowOnly(DummyGuns, Guns_Selection.g_no);
+        HudPanels.ShowOnly(GunsModel, Guns_Selection.g_no);
+        HudPanels.ShowOnly(DummyGuns, Guns_Selection.g_no);
 
         int environment = Prefs.GetInt(StoredKeys.ModeSelection);
         int level = HuntingProgress.LevelIndex(environment);
@@ -196,7 +196,7 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
     public void OnTapRestart()
     {
         LeaveAtFullSpeed();
-        if (IsShown(successPanel) || IsShown(failedPanel) || IsShown(pausedPanel))
+        if (HudPanels.IsShown(successPanel) || HudPanels.IsShown(failedPanel) || HudPanels.IsShown(pausedPanel))
         {
             successPanel?.SetActive(false);
             failedPanel?.SetActive(false);
@@ -276,10 +276,10 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         BodyCash = GlobalScripts.BodyShots * HuntingProgress.BodyShotCoins;
         HeadCash = GlobalScripts.HeadShots * HuntingProgress.HeadShotCoins;
         int total = BodyCash + HeadCash + LevelBonusCash;
-        SetText(BodyShots, GlobalScripts.BodyShots.ToString(CultureInfo.InvariantCulture));
-        SetText(HeadShots, GlobalScripts.HeadShots.ToString(CultureInfo.InvariantCulture));
-        SetText(LevelBonusText, LevelBonusCash.ToString(CultureInfo.InvariantCulture));
-        SetText(TotalBonus, total.ToString(CultureInfo.InvariantCulture));
+        HudPanels.SetText(BodyShots, GlobalScripts.BodyShots.ToString(CultureInfo.InvariantCulture));
+        HudPanels.SetText(HeadShots, GlobalScripts.HeadShots.ToString(CultureInfo.InvariantCulture));
+        HudPanels.SetText(LevelBonusText, LevelBonusCash.ToString(CultureInfo.InvariantCulture));
+        HudPanels.SetText(TotalBonus, total.ToString(CultureInfo.InvariantCulture));
         HuntingProgress.AddCoins(Prefs, LevelBonusCash);
     }
 
@@ -313,17 +313,9 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         if (sentence != null) ObjectiveText.Text = sentence;
     }
 
-    private void ShowNotice(string notice, string value)
-    {
-        if (hitText != null) { hitText.SceneObject.SetActive(true); hitText.Text = notice; }
-        if (ScoreText != null) { ScoreText.SceneObject.SetActive(true); ScoreText.Text = value; }
-    }
+    private void ShowNotice(string notice, string value) => HudPanels.ShowNotice(hitText, ScoreText, notice, value);
 
-    private void HideNotice()
-    {
-        hitText?.SceneObject.SetActive(false);
-        ScoreText?.SceneObject.SetActive(false);
-    }
+    private void HideNotice() => HudPanels.HideNotice(hitText, ScoreText);
 
     // A panel takes over the screen: the player's controls stop, so nothing brings time back to 1.
     private void ShowPanel(SceneObject? panel)
@@ -344,22 +336,5 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         Feral.Engine.Audio.AudioListener.Volume = 1f;
     }
 
-    private void SetPlayControls(bool on)
-    {
-        foreach (var control in PlayControls)
-            if (control != null && control.IsAlive) control.Enabled = on;
-    }
-
-    private static bool IsShown(SceneObject? panel) => panel != null && panel.ActiveSelf;
-
-    private static void SetText(UiText? text, string value)
-    {
-        if (text != null) text.Text = value;
-    }
-
-    private static void ShowOnly(SceneObject[] entries, int index)
-    {
-        for (int i = 0; i < entries.Length; i++) entries[i]?.SetActive(false);
-        if (index >= 0 && index < entries.Length) entries[index]?.SetActive(true);
-    }
+    private void SetPlayControls(bool on) => HudPanels.SetControls(PlayControls, on);
 }

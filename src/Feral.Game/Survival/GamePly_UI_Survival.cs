@@ -108,8 +108,8 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
 
     /// <summary>True while the player is fighting: no objective, result, pause or loading panel is up.</summary>
     public bool InPlay =>
-        !IsShown(ObjectivePanel) && !IsShown(successPanel) && !IsShown(failedPanel) && !IsShown(pausedPanel)
-        && !IsShown(restart_loading) && !IsShown(home_loading) && !IsShown(next_loading);
+        !HudPanels.IsShown(ObjectivePanel) && !HudPanels.IsShown(successPanel) && !HudPanels.IsShown(failedPanel) && !HudPanels.IsShown(pausedPanel)
+        && !HudPanels.IsShown(restart_loading) && !HudPanels.IsShown(home_loading) && !HudPanels.IsShown(next_loading);
 
     /// <summary>Kill target of the current level (0 when the table has no entry).</summary>
     public int KillTarget => currenlevel >= 0 && currenlevel < kills.Length ? kills[currenlevel] : 0;
@@ -129,8 +129,8 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
         LevelBonusCash = HuntingProgress.LevelBonusCoins;
         // A count carried over from anywhere (an earlier level, a scene left without the HUD) is not this level's.
         DamageManagerSurvival.KilledAnimal = 0;
-        ShowOnly(GunsModel, Guns_Selection.g_no);
-        ShowOnly(DummyGuns, Guns_Selection.g_no);
+        HudPanels.ShowOnly(GunsModel, Guns_Selection.g_no);
+        HudPanels.ShowOnly(DummyGuns, Guns_Selection.g_no);
 
         currenlevel = GlobalScripts.CurrentLevelsIndexSurvival;
         var controller = LevelsControllerSurvival.instance;
@@ -217,7 +217,7 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
     public void OnTapRestart()
     {
         Leave();
-        if (IsShown(successPanel) || IsShown(failedPanel) || IsShown(pausedPanel))
+        if (HudPanels.IsShown(successPanel) || HudPanels.IsShown(failedPanel) || HudPanels.IsShown(pausedPanel))
         {
             successPanel?.SetActive(false);
             failedPanel?.SetActive(false);
@@ -303,10 +303,10 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
         BodyCash = GlobalScripts.BodyShots * HuntingProgress.BodyShotCoins;
         HeadCash = GlobalScripts.HeadShots * HuntingProgress.HeadShotCoins;
         int total = BodyCash + HeadCash + LevelBonusCash;
-        SetText(BodyShots, GlobalScripts.BodyShots.ToString(CultureInfo.InvariantCulture));
-        SetText(HeadShots, GlobalScripts.HeadShots.ToString(CultureInfo.InvariantCulture));
-        SetText(LevelBonusText, LevelBonusCash.ToString(CultureInfo.InvariantCulture));
-        SetText(TotalBonus, total.ToString(CultureInfo.InvariantCulture));
+        HudPanels.SetText(BodyShots, GlobalScripts.BodyShots.ToString(CultureInfo.InvariantCulture));
+        HudPanels.SetText(HeadShots, GlobalScripts.HeadShots.ToString(CultureInfo.InvariantCulture));
+        HudPanels.SetText(LevelBonusText, LevelBonusCash.ToString(CultureInfo.InvariantCulture));
+        HudPanels.SetText(TotalBonus, total.ToString(CultureInfo.InvariantCulture));
         // The shot notices were paid as they went; only the bonus is new.
         HuntingProgress.AddCoins(Prefs, LevelBonusCash);
     }
@@ -339,17 +339,9 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
         Scenes.Load(Scenes.ActiveSceneName);
     }
 
-    private void ShowNotice(string notice, string value)
-    {
-        if (hitText != null) { hitText.SceneObject.SetActive(true); hitText.Text = notice; }
-        if (ScoreText != null) { ScoreText.SceneObject.SetActive(true); ScoreText.Text = value; }
-    }
+    private void ShowNotice(string notice, string value) => HudPanels.ShowNotice(hitText, ScoreText, notice, value);
 
-    private void HideNotice()
-    {
-        hitText?.SceneObject.SetActive(false);
-        ScoreText?.SceneObject.SetActive(false);
-    }
+    private void HideNotice() => HudPanels.HideNotice(hitText, ScoreText);
 
     private void ShowPanel(SceneObject? panel)
     {
@@ -379,22 +371,5 @@ public class GamePly_UI_Survival : Behaviour, IShotNotices, ILevelFailure
         Feral.Engine.Audio.AudioListener.Volume = 1f;
     }
 
-    private void SetPlayControls(bool on)
-    {
-        foreach (var control in PlayControls)
-            if (control != null && control.IsAlive) control.Enabled = on;
-    }
-
-    private static bool IsShown(SceneObject? panel) => panel != null && panel.ActiveSelf;
-
-    private static void SetText(UiText? text, string value)
-    {
-        if (text != null) text.Text = value;
-    }
-
-    private static void ShowOnly(SceneObject[] entries, int index)
-    {
-        for (int i = 0; i < entries.Length; i++) entries[i]?.SetActive(false);
-        if (index >= 0 && index < entries.Length) entries[index]?.SetActive(true);
-    }
+    private void SetPlayControls(bool on) => HudPanels.SetControls(PlayControls, on);
 }
