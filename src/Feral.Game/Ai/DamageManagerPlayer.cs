@@ -4,16 +4,6 @@ using Feral.Engine.UI;
 
 namespace Feral.Game.Ai;
 
-/// <summary>Which rotation a death effect is spawned with.</summary>
-public enum RotationSource
-{
-    /// <summary>The effect template's own rotation.</summary>
-    Effect = 0,
-
-    /// <summary>The dying character's rotation.</summary>
-    Self = 1,
-}
-
 /// <summary>
 /// Integer health of a character struck by projectile damage (the rampage animal among them): a
 /// random hit sound per hit, an optional health bar, and at zero either a death effect or the

@@ -3,14 +3,6 @@ using Feral.Engine.Physics;
 
 namespace Feral.Game.Rampage;
 
-/// <summary>Which way a strike throws a civilian.</summary>
-public enum ForceDirection
-{
-    Forward = 0,
-    Up_Farward = 1,
-    Up = 2,
-}
-
 /// <summary>On the player animal's striking colliders: a civilian touched is knocked down as a limp body.</summary>
 public sealed class Attack_on_Civillian : Behaviour
 {

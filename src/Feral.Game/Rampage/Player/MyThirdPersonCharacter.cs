@@ -6,13 +6,6 @@ using Feral.Game.Content.Creatures;
 
 namespace Feral.Game.Rampage;
 
-/// <summary>How the walking animal moves: turning towards its steering, or strafing behind a weapon.</summary>
-public enum CharaterModes
-{
-    Adventure = 0,
-    Combat = 1,
-}
-
 /// <summary>
 /// The walking rampage animal: moves by its animation's motion, turns, jumps, crouches, kicks and
 /// ground-punches, feeds its animator and makes the jump, flight and impact effects.
