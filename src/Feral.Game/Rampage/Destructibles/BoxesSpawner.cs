@@ -17,7 +17,7 @@ public sealed class BoxesSpawner : Behaviour
     public float maxSize, minSize;
 
     /// <summary>The box template (carries a sprite renderer).</summary>
-    public SceneObject? box;
+    public SceneObject? BoxTemplate;
 
     /// <summary>Colours the boxes are drawn in.</summary>
     public Rgba[] colors = Array.Empty<Rgba>();
@@ -27,11 +27,11 @@ public sealed class BoxesSpawner : Behaviour
 
     protected override void Start()
     {
-        if (box == null) return;
+        if (BoxTemplate == null) return;
         for (int i = 0; i < num; i++)
         {
             var p = Random.InsideUnitCircle() * 5f;
-            var copy = SceneObject.Instantiate(box, new Vector3(p.X, p.Y, 0f), Quaternion.Identity);
+            var copy = SceneObject.Instantiate(BoxTemplate, new Vector3(p.X, p.Y, 0f), Quaternion.Identity);
             var sprite = copy.GetComponent<SpriteRenderer>();
             if (sprite != null && colors.Length > 0) sprite.Color = colors[Random.Range(0, colors.Length)];
             copy.Transform.LocalScale = new Vector3(Random.Range(minSize, maxSize));

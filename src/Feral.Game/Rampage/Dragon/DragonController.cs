@@ -59,7 +59,7 @@ public sealed class DragonController : RampageCharacter
         inAir = false;
         FindParts();
         // Only the turning is held by the body: a held height would keep the dragon from ever taking off.
-        if (m_Rigidbody != null) m_Rigidbody.Constraints = BodyConstraints.FreezeRotation;
+        if (CharacterBody != null) CharacterBody.Constraints = BodyConstraints.FreezeRotation;
     }
 
     /// <summary>One physics step: steering, ground run or flight, and the animator.</summary>
@@ -68,10 +68,10 @@ public sealed class DragonController : RampageCharacter
         Steer(move);
         if (m_IsGrounded)
         {
-            if (!fire && m_Rigidbody != null)
+            if (!fire && CharacterBody != null)
             {
                 var v = Transform.Forward * MaxSpeed * m_ForwardAmount;
-                m_Rigidbody.Velocity = v with { Y = m_Rigidbody.Velocity.Y };
+                CharacterBody.Velocity = v with { Y = CharacterBody.Velocity.Y };
             }
             if (jump && CurrentState == ClipNames.GroundMovement)
             {
@@ -89,7 +89,7 @@ public sealed class DragonController : RampageCharacter
         {
             Log.Info("air" + (inAir ? "True" : "False"));
             inAir = !inAir;
-            if (m_Rigidbody != null) m_Rigidbody.UseGravity = !inAir;
+            if (CharacterBody != null) CharacterBody.UseGravity = !inAir;
             return;
         }
         if (!inAir)
@@ -97,17 +97,17 @@ public sealed class DragonController : RampageCharacter
             HandleAirborneMovement();
             return;
         }
-        if (m_Rigidbody == null) return;
+        if (CharacterBody == null) return;
         var ahead = Transform.Forward * MaxSpeed * m_ForwardAmount;
-        float vy = m_Rigidbody.Velocity.Y;
-        if (upButton) m_Rigidbody.Velocity = ahead with { Y = vy + ClimbRate * Time.DeltaTime };
-        else if (downBtn) m_Rigidbody.Velocity = ahead with { Y = vy - ClimbRate * Time.DeltaTime };
-        else m_Rigidbody.Velocity = ahead;
+        float vy = CharacterBody.Velocity.Y;
+        if (upButton) CharacterBody.Velocity = ahead with { Y = vy + ClimbRate * Time.DeltaTime };
+        else if (downBtn) CharacterBody.Velocity = ahead with { Y = vy - ClimbRate * Time.DeltaTime };
+        else CharacterBody.Velocity = ahead;
     }
 
     private void UpdateAnimator()
     {
-        var a = m_Animator;
+        var a = CharacterAnimator;
         if (a == null) return;
         float dt = Time.DeltaTime;
         a.SetFloat("Forward", m_ForwardAmount, 0.1f, dt);
@@ -117,7 +117,7 @@ public sealed class DragonController : RampageCharacter
         float t = a.GetCurrentAnimatorStateInfo(0).NormalizedTime;
         bool breathing = (state == ClipNames.BreathFire || state == ClipNames.FlyBreathFire) && t > 0.2f && t < 0.9f;
         if (!breathing) a.SetBool("OnGround", m_IsGrounded);
-        if (!m_IsGrounded) a.SetFloat("Jump", m_Rigidbody?.Velocity.Y ?? 0f);
+        if (!m_IsGrounded) a.SetFloat("Jump", CharacterBody?.Velocity.Y ?? 0f);
         UpdateLegAndSpeed();
     }
 
@@ -125,7 +125,7 @@ public sealed class DragonController : RampageCharacter
     public void ForceFly()
     {
         inAir = true;
-        if (m_Rigidbody != null) m_Rigidbody.UseGravity = false;
+        if (CharacterBody != null) CharacterBody.UseGravity = false;
     }
 
     /// <summary>Fire breath with the "Attack" animation.</summary>
@@ -138,7 +138,7 @@ public sealed class DragonController : RampageCharacter
     public void AttackSimple()
     {
         if (dead) return;
-        m_Animator?.SetTrigger("Attack");
+        CharacterAnimator?.SetTrigger("Attack");
         StrikeFor(Delay);
         AudioScript.Live?.PlayRaorSound();
     }
@@ -146,7 +146,7 @@ public sealed class DragonController : RampageCharacter
     private void Breathe(string trigger)
     {
         if (dead) return;
-        m_Animator?.SetTrigger(trigger);
+        CharacterAnimator?.SetTrigger(trigger);
         StrikeFor(Delay);
         if (Fire != null)
         {
@@ -181,8 +181,8 @@ public sealed class DragonController : RampageCharacter
     {
         if (dead) return;
         fireFx?.SetActive(false);
-        if (m_Rigidbody != null) m_Rigidbody.UseGravity = true;
-        m_Animator?.SetTrigger("Dead");
+        if (CharacterBody != null) CharacterBody.UseGravity = true;
+        CharacterAnimator?.SetTrigger("Dead");
         dead = true;
         DinoHitCollider();
         var input = GetComponent<DragonUserInput>();

@@ -46,11 +46,11 @@ public class GameDailogue : Behaviour
     public SceneObject? banner_ad;
 
     /// <summary>The level index this scene was started with: Restart replays it even after a win moved the index on.</summary>
-    [NonCopied] protected int playedIndex = -1;
+    [NonCopied] protected int PlayedIndex = -1;
 
     [NonCopied] private bool paid;
 
-    protected override void Awake() => playedIndex = RampageLevels.LevelIndex(Prefs.GetInt(StoredKeys.Mode));
+    protected override void Awake() => PlayedIndex = RampageLevels.LevelIndex(Prefs.GetInt(StoredKeys.Mode));
 
     /// <summary>True once this level's completion has been recorded and paid.</summary>
     public bool Paid => paid;
@@ -82,7 +82,7 @@ public class GameDailogue : Behaviour
             paid = true;
             lvlcomplete = true;
             int mode = Prefs.GetInt(StoredKeys.Mode);
-            RampageLevels.RecordCompletion(Prefs, mode, playedIndex >= 0 ? playedIndex : RampageLevels.LevelIndex(mode), Manager.currentscore);
+            RampageLevels.RecordCompletion(Prefs, mode, PlayedIndex >= 0 ? PlayedIndex : RampageLevels.LevelIndex(mode), Manager.currentscore);
             AudioScript.Live?.playCompleteSound();
         }
         CompletePanel?.SetActive(true);
@@ -116,7 +116,7 @@ public class GameDailogue : Behaviour
     public void Restart()
     {
         int mode = Prefs.GetInt(StoredKeys.Mode);
-        if (playedIndex >= 0) RampageLevels.SetLevelIndex(mode, playedIndex);
+        if (PlayedIndex >= 0) RampageLevels.SetLevelIndex(mode, PlayedIndex);
         restart_loading?.SetActive(true);
         Time.TimeScale = 1f;
     }

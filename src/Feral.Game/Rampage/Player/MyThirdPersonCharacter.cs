@@ -74,19 +74,19 @@ public sealed class MyThirdPersonCharacter : RampageCharacter
     /// <summary>One-shot requests for the car animations.</summary>
     public bool carPick, carThrow;
 
-    [NonCopied] private CapsuleCollider? m_Capsule;
+    [NonCopied] private CapsuleCollider? capsule;
 
     protected override void Start()
     {
         jumped = false;
         FindParts();
-        m_Capsule = GetComponent<CapsuleCollider>();
-        if (m_Capsule != null)
+        capsule = GetComponent<CapsuleCollider>();
+        if (capsule != null)
         {
-            m_CapsuleHeight = m_Capsule.Height;
-            m_CapsuleCenter = m_Capsule.Center;
+            m_CapsuleHeight = capsule.Height;
+            m_CapsuleCenter = capsule.Center;
         }
-        if (m_Rigidbody != null) m_Rigidbody.Constraints = BodyConstraints.FreezeRotation;
+        if (CharacterBody != null) CharacterBody.Constraints = BodyConstraints.FreezeRotation;
         m_PrevAngleY = Transform.EulerAngles.Y;
     }
 
@@ -132,30 +132,30 @@ public sealed class MyThirdPersonCharacter : RampageCharacter
 
     private void ScaleCapsuleForCrouching(bool crouch)
     {
-        if (m_Capsule == null) return;
+        if (capsule == null) return;
         if (m_IsGrounded && crouch)
         {
             if (m_Crouching) return;
-            m_Capsule.Height = m_CapsuleHeight / 2f;
-            m_Capsule.Center = m_CapsuleCenter / 2f;
+            capsule.Height = m_CapsuleHeight / 2f;
+            capsule.Center = m_CapsuleCenter / 2f;
             m_Crouching = true;
             return;
         }
         // Stand up only where the full height fits under whatever is overhead.
         float scale = Transform.LossyScale.Y;
-        float radius = m_Capsule.Radius * scale;
+        float radius = capsule.Radius * scale;
         var from = Transform.Position + Vector3.UnitY * radius * 0.5f;
         float length = m_CapsuleHeight * scale - radius * 0.5f;
         if (m_Crouching && Physics.SphereCast(from, radius * 0.5f, Vector3.UnitY, out _, length, HeadLayer)) return;
         if (!m_Crouching) return;
-        m_Capsule.Height = m_CapsuleHeight;
-        m_Capsule.Center = m_CapsuleCenter;
+        capsule.Height = m_CapsuleHeight;
+        capsule.Center = m_CapsuleCenter;
         m_Crouching = false;
     }
 
     private void UpdateAnimator()
     {
-        var a = m_Animator;
+        var a = CharacterAnimator;
         if (a == null) return;
         float dt = Time.DeltaTime;
         if (CharacterMode == CharaterModes.Adventure)
@@ -183,7 +183,7 @@ public sealed class MyThirdPersonCharacter : RampageCharacter
         a.SetBool("GroundAttack", groundPunch);
         a.SetBool("Crouch", m_Crouching);
         a.SetBool("OnGround", m_IsGrounded);
-        float vy = m_Rigidbody?.Velocity.Y ?? 0f;
+        float vy = CharacterBody?.Velocity.Y ?? 0f;
         if (!m_IsGrounded) a.SetFloat("Jump", vy);
 
         if (state == ClipNames.GroundAttack && a.GetCurrentAnimatorStateInfo(0).NormalizedTime > PunchImpactTime
@@ -216,21 +216,21 @@ public sealed class MyThirdPersonCharacter : RampageCharacter
 
     protected override void OnAnimatorMove()
     {
-        if (m_Animator == null || m_Rigidbody == null || !m_IsGrounded || !applyRootMotion) return;
+        if (CharacterAnimator == null || CharacterBody == null || !m_IsGrounded || !ApplyRootMotion) return;
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        var v = m_Animator.DeltaPosition * m_MoveSpeedMultiplier / dt;
-        m_Rigidbody.Velocity = v with { Y = m_Rigidbody.Velocity.Y };
+        var v = CharacterAnimator.DeltaPosition * m_MoveSpeedMultiplier / dt;
+        CharacterBody.Velocity = v with { Y = CharacterBody.Velocity.Y };
     }
 
     /// <summary>Where the animal looks and its hands reach (the animator's look-at and hand targets).</summary>
     public void UpdateLookAt(Vector3 cameraForward)
     {
-        if (m_Animator == null) return;
-        m_Animator.SetLookAtWeight(1f);
-        m_Animator.SetLookAtPosition(Transform.Position + cameraForward * 100f);
-        if (LeftHandIK != null) { m_Animator.SetIKPosition(IKGoal.LeftHand, LeftHandIK.Position); m_Animator.SetIKPositionWeight(IKGoal.LeftHand, 1f); }
-        if (RightHandIK != null) { m_Animator.SetIKPosition(IKGoal.RightHand, RightHandIK.Position); m_Animator.SetIKPositionWeight(IKGoal.RightHand, 1f); }
+        if (CharacterAnimator == null) return;
+        CharacterAnimator.SetLookAtWeight(1f);
+        CharacterAnimator.SetLookAtPosition(Transform.Position + cameraForward * 100f);
+        if (LeftHandIK != null) { CharacterAnimator.SetIKPosition(IKGoal.LeftHand, LeftHandIK.Position); CharacterAnimator.SetIKPositionWeight(IKGoal.LeftHand, 1f); }
+        if (RightHandIK != null) { CharacterAnimator.SetIKPosition(IKGoal.RightHand, RightHandIK.Position); CharacterAnimator.SetIKPositionWeight(IKGoal.RightHand, 1f); }
         Gun?.LookAt(Transform.Position + cameraForward * 100f);
     }
 
@@ -258,7 +258,7 @@ public sealed class MyThirdPersonCharacter : RampageCharacter
     public void die()
     {
         if (dead) return;
-        m_Animator?.SetTrigger("Dead");
+        CharacterAnimator?.SetTrigger("Dead");
         dead = true;
         if (kickCollider != null) kickCollider.Enabled = false;
         if (HandCollider != null) HandCollider.Enabled = false;

@@ -35,31 +35,31 @@ public abstract class RampageCharacter : Behaviour, IDiesOfDamage
     /// <summary>The animal has died.</summary>
     public bool dead;
 
-    [NonCopied] protected Animator? m_Animator;
-    [NonCopied] protected PhysicsBody? m_Rigidbody;
+    [NonCopied] protected Animator? CharacterAnimator;
+    [NonCopied] protected PhysicsBody? CharacterBody;
 
     /// <summary>Whether the animator's motion moves the body this step (off while airborne).</summary>
-    [NonCopied] protected bool applyRootMotion = true;
+    [NonCopied] protected bool ApplyRootMotion = true;
 
     [NonCopied] private float footRadius;
 
     /// <summary>The animator, once found.</summary>
-    public Animator? AnimatorOf => m_Animator;
+    public Animator? AnimatorOf => CharacterAnimator;
 
     /// <summary>The physics body, once found.</summary>
-    public PhysicsBody? Body => m_Rigidbody;
+    public PhysicsBody? Body => CharacterBody;
 
     protected void FindParts()
     {
-        m_Animator = GetComponent<Animator>();
-        m_Rigidbody = GetComponent<PhysicsBody>();
+        CharacterAnimator = GetComponent<Animator>();
+        CharacterBody = GetComponent<PhysicsBody>();
         m_OrigGroundCheckDistance = m_GroundCheckDistance;
         var capsule = GetComponent<CapsuleCollider>();
         footRadius = capsule != null ? capsule.Radius * Transform.LossyScale.X * 0.8f : 0f;
     }
 
     /// <summary>Name of the animator's current base-layer state ("" without an animator).</summary>
-    protected string CurrentState => m_Animator != null ? m_Animator.CurrentStateName(0) : "";
+    protected string CurrentState => CharacterAnimator != null ? CharacterAnimator.CurrentStateName(0) : "";
 
     /// <summary>
     /// Casts from 0.1 above the feet straight down over the probe length against <see cref="GroundLayer"/>.
@@ -81,17 +81,17 @@ public abstract class RampageCharacter : Behaviour, IDiesOfDamage
         {
             m_GroundNormal = hit.Normal;
             m_IsGrounded = true;
-            applyRootMotion = true;
+            ApplyRootMotion = true;
         }
         else
         {
             m_IsGrounded = false;
             m_GroundNormal = Vector3.UnitY;
-            applyRootMotion = false;
+            ApplyRootMotion = false;
         }
     }
 
-    private bool IsOwn(Collider c) => c.AttachedBody != null && c.AttachedBody == m_Rigidbody;
+    private bool IsOwn(Collider c) => c.AttachedBody != null && c.AttachedBody == CharacterBody;
 
     /// <summary>Steering in the animal's frame: turn amount, forward amount, and the extra turn.</summary>
     protected void Steer(Vector3 move)
@@ -113,29 +113,29 @@ public abstract class RampageCharacter : Behaviour, IDiesOfDamage
     /// </summary>
     protected void HandleAirborneMovement()
     {
-        if (m_Rigidbody != null)
-            m_Rigidbody.AddForce(Physics.Gravity * m_GravityMultiplier - Physics.Gravity, ForceMode.Acceleration);
-        float vy = m_Rigidbody?.Velocity.Y ?? 0f;
+        if (CharacterBody != null)
+            CharacterBody.AddForce(Physics.Gravity * m_GravityMultiplier - Physics.Gravity, ForceMode.Acceleration);
+        float vy = CharacterBody?.Velocity.Y ?? 0f;
         m_GroundCheckDistance = vy <= 0.05f ? m_OrigGroundCheckDistance : 0.01f;
     }
 
     /// <summary>Sets the body's upward take-off speed and leaves the ground.</summary>
     protected void TakeOff()
     {
-        if (m_Rigidbody != null) m_Rigidbody.Velocity = m_Rigidbody.Velocity with { Y = m_JumpPower };
+        if (CharacterBody != null) CharacterBody.Velocity = CharacterBody.Velocity with { Y = m_JumpPower };
         m_IsGrounded = false;
-        applyRootMotion = false;
+        ApplyRootMotion = false;
         m_GroundCheckDistance = 0.1f;
     }
 
     /// <summary>The leading leg and the animation speed, shared by every rampage animal.</summary>
     protected void UpdateLegAndSpeed()
     {
-        if (m_Animator == null) return;
-        float cycle = (m_Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime + m_RunCycleLegOffset) % 1f;
+        if (CharacterAnimator == null) return;
+        float cycle = (CharacterAnimator.GetCurrentAnimatorStateInfo(0).NormalizedTime + m_RunCycleLegOffset) % 1f;
         float leg = (cycle < 0.5f ? 1f : -1f) * m_ForwardAmount;
-        if (m_IsGrounded) m_Animator.SetFloat("JumpLeg", leg);
-        m_Animator.Speed = m_IsGrounded && m_ForwardAmount > 0.01f ? m_AnimSpeedMultiplier : 1f;
+        if (m_IsGrounded) CharacterAnimator.SetFloat("JumpLeg", leg);
+        CharacterAnimator.Speed = m_IsGrounded && m_ForwardAmount > 0.01f ? m_AnimSpeedMultiplier : 1f;
     }
 
     /// <summary>The health ran out: the animal's own death.</summary>
