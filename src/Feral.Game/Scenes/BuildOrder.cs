@@ -20,7 +20,7 @@ public static class BuildOrder
         new SceneDefinition(SceneNames.EnvironmentSelection, EnvironmentSelectionScene.Build),
         SceneBuildContext.Define(SceneNames.HuntingGamePlay, HuntingScene.Build),
         new SceneDefinition(SceneNames.SurvivalGamePlay, SurvivalScene.Build),
-        new SceneDefinition(SceneNames.RampageGamePlay, RampageScene.Build),
+        SceneBuildContext.Define(SceneNames.RampageGamePlay, RampageScene.Build),
     };
 
     /// <summary>Scenes loadable by name only (developer views).</summary>

@@ -28,8 +28,9 @@ public static partial class RampageScene
     /// <summary>The animals, their controls and their camera targets, as the placement wires them.</summary>
     public sealed record AnimalParts(PlayersHolder Holder, SceneObject[] Players, SceneObject[] Attack, float[] CameraDistance);
 
-    private static AnimalParts Animals(ContentTemplates content)
+    private static AnimalParts Animals(SceneBuildContext ctx)
     {
+        var content = ctx.Content;
         var holderObject = new SceneObject("PlayersHolder");
         var holder = holderObject.AddComponent<PlayersHolder>();
         var spawnRoot = new SceneObject("Spawn points");
@@ -53,8 +54,8 @@ public static partial class RampageScene
             animal.Name = t.AnimalKind.Name;
             animal.Transform.LocalScale = new Vector3(scale);
             animal.Tag = Tags.Player;
-            Body(animal, t, content);
-            if (t.AnimalKind.Plan == BodyPlan.Winged) Dragon(animal, t, content, scale);
+            Body(ctx, animal, t);
+            if (t.AnimalKind.Plan == BodyPlan.Winged) Dragon(ctx, animal, t, scale);
             else Walker(animal, t, content, scale);
             SetLayer(animal.Transform, PlayerLayer);
             var focus = new SceneObject("Camera target " + t.AnimalKind.Name);
@@ -79,8 +80,9 @@ public static partial class RampageScene
     }
 
     // Standing capsule, physics body, health, the civilian strike, and the always-out front ram and tail.
-    private static void Body(SceneObject animal, CreatureTemplate t, ContentTemplates content)
+    private static void Body(SceneBuildContext ctx, SceneObject animal, CreatureTemplate t)
     {
+        var content = ctx.Content;
         var kind = t.AnimalKind;
         var capsule = animal.AddComponent<CapsuleCollider>();
         capsule.Radius = MathF.Max(kind.BodyWidth * 0.6f, 0.2f);
@@ -98,8 +100,8 @@ public static partial class RampageScene
 
         // In the city only the deliberate strikers carry "Head": the hunting hit zones of the body
         // would make one charge count as several blows.
-        animal.Transform.FindDeep(BoneNames.Head)!.SceneObject.Tag = Tags.Untagged;
-        animal.Transform.FindDeep(BoneNames.Body)!.SceneObject.Tag = Tags.Untagged;
+        Bone(ctx, animal, BoneNames.Head).SceneObject.Tag = Tags.Untagged;
+        Bone(ctx, animal, BoneNames.Body).SceneObject.Tag = Tags.Untagged;
         var ram = Striker(animal, "Front", new Vector3(0f, t.Model.Height * 0.45f, kind.BodyLength * 0.55f),
             new Vector3(kind.BodyWidth * 1.6f, t.Model.Height * 0.6f, MathF.Max(0.3f, kind.BodyLength * 0.35f)));
         ram.Enabled = true;
@@ -111,6 +113,9 @@ public static partial class RampageScene
             tail.SceneObject.Tag = Tags.Tail;
         }
     }
+
+    private static Transform Bone(SceneBuildContext ctx, SceneObject animal, string bone) =>
+        ctx.Require(animal.Transform.FindDeep(bone), $"{bone} bone of the {animal.Name}");
 
     private static BoxCollider Striker(SceneObject animal, string name, Vector3 at, Vector3 size)
     {
@@ -151,8 +156,9 @@ public static partial class RampageScene
         control.WC = wc;
     }
 
-    private static void Dragon(SceneObject animal, CreatureTemplate t, ContentTemplates content, float scale)
+    private static void Dragon(SceneBuildContext ctx, SceneObject animal, CreatureTemplate t, float scale)
     {
+        var content = ctx.Content;
         var kind = t.AnimalKind;
         var dragon = animal.AddComponent<DragonController>();
         dragon.MaxSpeed = 16f;
@@ -160,7 +166,7 @@ public static partial class RampageScene
         dragon.m_JumpPower = 16f;
         dragon.m_GroundCheckDistance = 0.35f;
         dragon.Delay = 1.2f;
-        var head = animal.Transform.FindDeep(BoneNames.Head)!;
+        var head = Bone(ctx, animal, BoneNames.Head);
         var mouth = new SceneObject("Mouth");
         mouth.Transform.SetParent(head, false);
         mouth.Transform.LocalPosition = new Vector3(0f, 0f, kind.BodyLength * 0.25f);

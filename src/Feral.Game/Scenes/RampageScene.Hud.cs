@@ -29,28 +29,58 @@ public static partial class RampageScene
     /// <summary>The dragon's keyboard and mouse line.</summary>
     public const string DragonKeys = "WASD move  ·  drag to look  ·  Space take off / land  ·  R climb  ·  F dive  ·  1 2 3 attacks  ·  X hold fire  ·  Shift sprint  ·  V camera";
 
-    private static void Hud(ContentTemplates content, AnimalParts animals)
+    private static void Hud(SceneBuildContext ctx, AnimalParts animals)
     {
-        var prefs = GameEngine.Current.Prefs;
-        int mode = prefs.GetInt(StoredKeys.Mode);
-        int chosen = HorseSelection.playerSelectionIndex == 0 ? animals.Holder.testing_player : HorseSelection.playerSelectionIndex;
-        chosen = Math.Clamp(chosen, 0, animals.Players.Length - 1);
-
-        var camera = MainCamera(content, animals.CameraDistance[chosen]);
+        int chosen = ChosenAnimal(animals);
+        MainCamera(ctx.Content, animals.CameraDistance[chosen]);
         var canvas = UiBuild.Canvas("HUD");
+        CameraDrag(canvas);
+        var manager = new SceneObject("Manager") { Tag = Tags.GameController }.AddComponent<Manager>();
+        TopBar(canvas, manager);
+        var controls = PlayControls(ctx, canvas, animals, chosen);
+        manager.Controls = controls.SceneObject;
+        Panels(ctx.Content, manager, controls.SceneObject, canvas, ctx.Prefs.GetInt(StoredKeys.Mode));
+    }
+
+    // The animal the placement will bring out: the shop's choice, or the testing animal for choice 0.
+    private static int ChosenAnimal(AnimalParts animals)
+    {
+        int chosen = HorseSelection.playerSelectionIndex == 0 ? animals.Holder.testing_player : HorseSelection.playerSelectionIndex;
+        return Math.Clamp(chosen, 0, animals.Players.Length - 1);
+    }
+
+    // The open city under the HUD: a drag there turns the orbit camera.
+    private static void CameraDrag(Canvas canvas)
+    {
         var drag = UiBuild.Image(canvas, "Camera drag area", Rgba.Clear);
         drag.RaycastTarget = true;
         drag.SceneObject.AddComponent<CameraDragArea>();
+    }
 
-        var manager = new SceneObject("Manager") { Tag = Tags.GameController }.AddComponent<Manager>();
+    // Pause and level label on the left, the score pill in the middle, the camera button on the right.
+    private static void TopBar(Canvas canvas, Manager manager)
+    {
         var pause = UiBuild.Button(canvas, "Pause", "II", manager.DailoguePause, ButtonKind.Secondary, 26f).Place(TopLeft, new Vector2(64f, 56f), new Vector2(20f, 18f));
         pause.Shortcut = Key.Escape;
-        var level = Label(canvas, "Level", "LEVEL", 24f, TopLeft, new Vector2(220f, 56f), new Vector2(98f, 18f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        manager.PauseButton = pause.SceneObject;
+        manager.Level = Label(canvas, "Level", "LEVEL", 24f, TopLeft, new Vector2(220f, 56f), new Vector2(98f, 18f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        manager.ScoreBar = ScorePill(canvas, out var score);
+        manager.SText = score;
+        manager.CameraButton = CameraButton(canvas, manager);
+    }
+
+    private static SceneObject ScorePill(Canvas canvas, out UiText score)
+    {
         var scoreBar = UiBuild.Image(canvas, "Score bar", Pill, 26f).Place(Top, new Vector2(230f, 60f), new Vector2(0f, 16f));
         scoreBar.OutlineWidth = 1.5f;
         scoreBar.OutlineColor = new Rgba(1f, 1f, 1f, 0.12f);
         UiBuild.Image(scoreBar, "Coin", Gold, 12f).Place(new Vector2(0f, 0.5f), new Vector2(28f, 28f), new Vector2(20f, 0f)).Circle = true;
-        var score = Label(scoreBar, "Score", "0/0", 34f, new Vector2(0f, 0.5f), new Vector2(160f, 52f), new Vector2(58f, 0f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        score = Label(scoreBar, "Score", "0/0", 34f, new Vector2(0f, 0.5f), new Vector2(160f, 52f), new Vector2(58f, 0f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
+        return scoreBar.SceneObject;
+    }
+
+    private static SceneObject CameraButton(Canvas canvas, Manager manager)
+    {
         var cameraButton = UiBuild.Button(canvas, "Camera", "CAM", null, ButtonKind.Secondary, 22f).Place(TopRight, new Vector2(84f, 56f), new Vector2(-20f, 18f));
         cameraButton.Shortcut = Key.V;
         cameraButton.OnClick.AddListener(() =>
@@ -60,7 +90,12 @@ public static partial class RampageScene
             var orbit = ob.obi;
             if (orbit != null && SmoothFollow.instance != null) orbit.rotationYAxis = 7f + SmoothFollow.instance.X;
         });
+        return cameraButton.SceneObject;
+    }
 
+    // The move stick, jump and sprint, the key line, and each animal's own attack set (hidden until placed).
+    private static UiRect PlayControls(SceneBuildContext ctx, Canvas canvas, AnimalParts animals, int chosen)
+    {
         var controls = UiBuild.Group(canvas, "Controls");
         controls.Fill();
         var stick = Stick(controls);
@@ -71,26 +106,24 @@ public static partial class RampageScene
         sprint.ButtonName = "Sprint";
         sprint.Key = Key.LeftShift;
         var keys = Label(controls, "Keys", chosen == 4 ? DragonKeys : WalkerKeys, 17f, Bottom, new Vector2(1240f, 26f), new Vector2(0f, -8f), UiTheme.TextMuted);
-        keys.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+        ctx.Require(keys.SceneObject.GetComponent<UiRect>(), "the key line's layout rectangle").Pivot = new Vector2(0.5f, 1f);
+        AttackSets(ctx, controls, animals, jump.SceneObject, stick.SceneObject);
+        return controls;
+    }
 
+    private static void AttackSets(SceneBuildContext ctx, UiRect controls, AnimalParts animals, SceneObject jump, SceneObject stick)
+    {
         for (int i = 0; i < animals.Players.Length; i++)
         {
-            var set = UiBuild.Group(controls, "Attack " + animals.Players[i].Name);
+            var animal = animals.Players[i];
+            var set = UiBuild.Group(controls, "Attack " + animal.Name);
             set.Fill();
-            if (animals.Players[i].GetComponent<DragonController>() is { } dragon) DragonButtons(set, dragon);
-            else WalkerButtons(set, animals.Players[i], jump.SceneObject, stick.SceneObject);
+            if (animal.GetComponent<DragonController>() is { } dragon) DragonButtons(set, dragon);
+            else WalkerButtons(ctx, set, animal, jump, stick);
             set.SceneObject.SetActive(false);
             animals.Attack[i] = set.SceneObject;
         }
         animals.Holder.Attack = animals.Attack;
-
-        manager.SText = score;
-        manager.Level = level;
-        manager.ScoreBar = scoreBar.SceneObject;
-        manager.PauseButton = pause.SceneObject;
-        manager.CameraButton = cameraButton.SceneObject;
-        manager.Controls = controls.SceneObject;
-        Panels(content, manager, controls.SceneObject, canvas, mode);
     }
 
     private static Camera MainCamera(ContentTemplates content, float distance)
@@ -134,10 +167,10 @@ public static partial class RampageScene
         return stick;
     }
 
-    private static void WalkerButtons(UiRect set, SceneObject animal, SceneObject jump, SceneObject stick)
+    private static void WalkerButtons(SceneBuildContext ctx, UiRect set, SceneObject animal, SceneObject jump, SceneObject stick)
     {
-        var character = animal.GetComponent<MyThirdPersonCharacter>()!;
-        var control = animal.GetComponent<MyThirdPersonUserControl>()!;
+        var character = ctx.Require(animal.GetComponent<MyThirdPersonCharacter>(), $"the {animal.Name}'s walking character");
+        var control = ctx.Require(animal.GetComponent<MyThirdPersonUserControl>(), $"the {animal.Name}'s user control");
         var kick = Round(set, "Kick", "KICK", "F", BottomRight, 96f, new Vector2(-176f, -40f), Ember);
         kick.ButtonName = "kick";
         kick.Key = Key.F;

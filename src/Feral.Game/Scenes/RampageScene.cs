@@ -38,18 +38,24 @@ public static partial class RampageScene
     }
 
     /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    public static void Build(SceneBuildContext ctx)
     {
-        var content = GameEngine.Current.Service<ContentTemplates>();
+        var content = ctx.Content;
         RampageLayers.Name();
         OfflineAdLayer.AddToScene();
         Sky();
-        SoundBoard(content);
+        SoundBoard(ctx);
         City(content);
-        var civilians = Civilians(content);
-        var animals = Animals(content);
-        Hud(content, animals);
-        var nav = GameEngine.Current.Service<NavigationWorld>();
+        int civilians = Civilians(content);
+        var animals = Animals(ctx);
+        Hud(ctx, animals);
+        Navigation(ctx, civilians > 0);
+    }
+
+    // The civilians' walkable city: streets and pavements, cars and small things not in the way of the plan.
+    private static void Navigation(SceneBuildContext ctx, bool bake)
+    {
+        var nav = ctx.Engine.Service<NavigationWorld>();
         nav.Settings = new NavBakeSettings
         {
             CellSize = 1f,
@@ -57,7 +63,7 @@ public static partial class RampageScene
             Area = new Bounds(Vector3.Zero, new Vector3(HalfSize * 2f, 20f, HalfSize * 2f)),
             LayerMask = ~(1 << RampageLayers.Car | 1 << Layers.IgnoreRaycast),
         };
-        if (civilians > 0) nav.BakeWhenLoaded();
+        if (bake) nav.BakeWhenLoaded();
     }
 
     private static void Sky()
@@ -70,11 +76,11 @@ public static partial class RampageScene
         settings.SunDirection = new Vector3(-0.42f, -0.78f, 0.46f);
     }
 
-    private static void SoundBoard(ContentTemplates content)
+    private static void SoundBoard(SceneBuildContext ctx)
     {
         var board = new SceneObject("AudioScript").AddComponent<AudioScript>();
         foreach (var (field, sound) in SoundNames.SoundBoard)
-            typeof(AudioScript).GetField(field)!.SetValue(board, content.Kit.Sounds[sound]);
+            ctx.Require(typeof(AudioScript).GetField(field), $"the sound board's clip field {field}").SetValue(board, ctx.Content.Kit.Sounds[sound]);
     }
 
     private static SceneObject Place(SceneObject template, Vector3 at, float yaw, Transform parent)

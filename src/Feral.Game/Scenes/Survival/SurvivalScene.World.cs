@@ -134,20 +134,32 @@ public static partial class SurvivalScene
 
     private static void BuildDowntown(Solids town, Random rng)
     {
-        var content = town.Content;
         var city = new SceneObject("Downtown").Transform;
-        var pieces = content.Kit.City.Pieces;
-        string road = pieces.Road.Name, crossing = pieces.Crossing.Name, pavement = pieces.Pavement.Name;
+        var pieces = town.Content.Kit.City.Pieces;
+        // One random stream in a fixed order: the frontage draws first, then the kerbs.
+        BuildRoads(town, pieces, city);
+        BuildPavements(town, pieces, city);
+        BuildFrontage(town, pieces, rng, city);
+        BuildKerbs(town, pieces, rng, city);
+        BuildLandmarks(town, pieces, city);
+    }
 
-        // The avenue, north–south, with a zebra crossing where each cross street meets it.
+    // The avenue, north–south, with a zebra crossing where each cross street meets it.
+    private static void BuildRoads(Solids town, CityPieces pieces, Transform city)
+    {
+        string road = pieces.Road.Name, crossing = pieces.Crossing.Name;
         for (float z = AvenueSouth + 5f; z < AvenueNorth; z += 10f)
             town.Place(IsCrossing(z) ? crossing : road, new Vector3(0f, 0.02f, z), IsCrossing(z) ? 90f : 0f, city);
         foreach (float street in CrossStreets)
             for (float x = 10f; x <= StreetReach; x += 10f)
                 foreach (float side in Sides)
                     town.Place(road, new Vector3(side * x, 0.02f, street), 90f, city);
+    }
 
-        // Pavements on both sides, leaving the corners open.
+    // Pavements on both sides, leaving the corners open.
+    private static void BuildPavements(Solids town, CityPieces pieces, Transform city)
+    {
+        string pavement = pieces.Pavement.Name;
         for (float z = AvenueSouth + 5f; z < AvenueNorth; z += 10f)
         {
             if (IsCrossing(z)) continue;
@@ -161,8 +173,11 @@ public static partial class SurvivalScene
                     town.Place(pavement, new Vector3(side * x, 0f, street + RoadHalf + Pavement / 2f), 180f, city);
                     town.Place(pavement, new Vector3(side * x, 0f, street - RoadHalf - Pavement / 2f), 0f, city);
                 }
+    }
 
-        // Buildings face the streets; the blocks between the streets fill up with houses and shops.
+    // Buildings face the streets; the blocks between the streets fill up with houses and shops.
+    private static void BuildFrontage(Solids town, CityPieces pieces, Random rng, Transform city)
+    {
         float setback = RoadHalf + Pavement + 5.5f;
         for (float z = AvenueSouth + 8f; z < AvenueNorth - 4f; z += 13f)
         {
@@ -177,8 +192,11 @@ public static partial class SurvivalScene
                     town.Place(Building(pieces, rng), new Vector3(side * x, 0f, street + setback), 180f, city);
                     town.Place(Building(pieces, rng), new Vector3(side * x, 0f, street - setback), 0f, city);
                 }
+    }
 
-        // Street furniture and parked cars along the kerbs; nothing on the crossings the animals come through.
+    // Street lights and parked cars along the kerbs; nothing on the crossings the animals come through.
+    private static void BuildKerbs(Solids town, CityPieces pieces, Random rng, Transform city)
+    {
         for (float z = AvenueSouth + 12f; z < AvenueNorth - 6f; z += 20f)
         {
             if (NearCrossStreet(z, 12f)) continue;
@@ -195,6 +213,11 @@ public static partial class SurvivalScene
                     if (rng.NextDouble() < 0.5)
                         town.Place(pieces.Cars[rng.Next(pieces.Cars.Count)].Name, new Vector3(side * (x + 6f), 0.02f, street - 3.3f), 90f, city);
                 }
+    }
+
+    // The odd landmarks: a bus stop, a mailbox, an old wreck, a row of barrels.
+    private static void BuildLandmarks(Solids town, CityPieces pieces, Transform city)
+    {
         town.Place(pieces.BusStop.Name, new Vector3(RoadHalf + 2f, 0.14f, -36f), -90f, city);
         town.Place(pieces.Mailbox.Name, new Vector3(-RoadHalf - 1.2f, 0.14f, 22f), 90f, city);
         town.Place(pieces.Wreck.Name, new Vector3(2.5f, 0.02f, -112f), 30f, city);
