@@ -90,11 +90,3 @@ internal sealed class Callbacks
         }
     }
 }
-
-[Flags]
-internal enum CallbackKind
-{
-    CollisionEnter = 1,
-    TriggerEnter = 2,
-    TriggerExit = 4,
-}

@@ -3,9 +3,6 @@ using Jitter2.Collision.Shapes;
 
 namespace Feral.Engine.Physics;
 
-/// <summary>Which local axis a capsule runs along.</summary>
-public enum CapsuleAxis { X, Y, Z }
-
 /// <summary>A capsule of total <see cref="Height"/> (caps included) and <see cref="Radius"/> along <see cref="Direction"/>.</summary>
 public sealed class CapsuleCollider : Collider
 {

@@ -4,16 +4,6 @@ using Jitter2.Collision.Shapes;
 
 namespace Feral.Engine.Physics;
 
-/// <summary>Which sides a <see cref="CharacterController.Move"/> touched something.</summary>
-[Flags]
-public enum CollisionFlags
-{
-    None = 0,
-    Sides = 1,
-    Above = 2,
-    Below = 4,
-}
-
 /// <summary>
 /// An upright capsule moved by code rather than by forces: <see cref="Move"/> sweeps it through the
 /// world, stopping at obstacles and sliding along them, walking up slopes up to

@@ -59,37 +59,3 @@ public abstract class Collider2D : Behaviour
         return MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
     }
 }
-
-/// <summary>A circle of <see cref="Radius"/> (scaled by the larger of the object's x and y scale).</summary>
-public sealed class CircleCollider2D : Collider2D
-{
-    /// <summary>Radius in local units.</summary>
-    public float Radius { get; set; } = 0.5f;
-
-    internal override bool OverlapsCircle(Vector2 center, float radius)
-    {
-        float r = Radius * ScaleXY() + radius;
-        return Vector2.DistanceSquared(WorldCenter, center) <= r * r;
-    }
-}
-
-/// <summary>A rectangle of <see cref="Size"/> in local units, turned with the object about z.</summary>
-public sealed class BoxCollider2D : Collider2D
-{
-    /// <summary>Width and height in local units.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
-
-    internal override bool OverlapsCircle(Vector2 center, float radius)
-    {
-        var s = Transform.LossyScale;
-        var half = Size * 0.5f * new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
-        // Into the box's own axes: undo its turn about z.
-        var d = center - WorldCenter;
-        var right = Transform.Right;
-        float angle = MathF.Atan2(right.Y, right.X);
-        float c = MathF.Cos(-angle), sn = MathF.Sin(-angle);
-        var local = new Vector2(d.X * c - d.Y * sn, d.X * sn + d.Y * c);
-        var nearest = Vector2.Clamp(local, -half, half);
-        return Vector2.DistanceSquared(local, nearest) <= radius * radius;
-    }
-}

@@ -3,15 +3,6 @@ using Feral.Engine.Core;
 
 namespace Feral.Engine.Physics;
 
-/// <summary>How <see cref="PhysicsBody2D.AddForce"/> interprets its vector.</summary>
-public enum ForceMode2D
-{
-    /// <summary>A force in newtons over the next 2D step.</summary>
-    Force,
-    /// <summary>An instant change of momentum.</summary>
-    Impulse,
-}
-
 /// <summary>
 /// A body of the small 2D world: it moves its object in the x–y plane under gravity, drag and pushes,
 /// and spins about z. 2D bodies do not collide with each other; they are for effects and debris.
