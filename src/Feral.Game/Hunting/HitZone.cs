@@ -38,23 +38,3 @@ public abstract class HitZone : AS_BulletHiter
         base.OnHit(hit, bullet);
     }
 }
-
-/// <summary>The body zone: full damage, zone code 0.</summary>
-public class Hit_Body : HitZone
-{
-    public Hit_Body()
-    {
-        Suffix = 0;
-        DamageMult = 1f;
-    }
-}
-
-/// <summary>The head zone: triple damage, zone code 2 (a head kill).</summary>
-public class Hit_Head : HitZone
-{
-    public Hit_Head()
-    {
-        Suffix = DamageManager.HeadSuffix;
-        DamageMult = 3f;
-    }
-}

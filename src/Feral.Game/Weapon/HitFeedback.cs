@@ -1,8 +1,5 @@
 namespace Feral.Game.Weapon;
 
-/// <summary>What a hit was, for the HUD's hit marker.</summary>
-public enum HitKind { Body, Head, Kill }
-
 /// <summary>
 /// The last hit a bullet landed on an animal, kept by the engine as a service: the hit zones report
 /// every hit, and a HUD's hit marker watches <see cref="Count"/> to flash once per hit.
