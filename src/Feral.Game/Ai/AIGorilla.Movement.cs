@@ -101,8 +101,39 @@ public partial class AIGorilla
 
     private void RunAhead()
     {
-        destination = Transform.Position + Transform.Forward * RunAheadDistance;
+        destination = KeptHome(Transform.Position, Transform.Forward * RunAheadDistance);
         NewDestination(destination);
+    }
+
+    /// <summary>
+    /// Where a run of <paramref name="run"/> from <paramref name="from"/> may end: inside the circle of
+    /// <see cref="HomeRange"/> around the start (a run that would leave it turns along its edge, on the side
+    /// the heading points) and on walkable ground, so that a flight never strands the animal over the hills.
+    /// </summary>
+    public Vector3 KeptHome(Vector3 from, Vector3 run)
+    {
+        var ahead = from + run;
+        if (HomeRange > 0f && FlatDistanceSquared(ahead, startPosition) > HomeRange * HomeRange)
+        {
+            var radial = Flat(from - startPosition);
+            var tangent = new Vector3(-radial.Z, 0f, radial.X);
+            if (Vector3.Dot(tangent, run) < 0f) tangent = -tangent;
+            ahead = from + tangent * run.Length();
+            if (FlatDistanceSquared(ahead, startPosition) > HomeRange * HomeRange)
+            {
+                var back = startPosition + Flat(ahead - startPosition) * HomeRange;
+                ahead = new Vector3(back.X, ahead.Y, back.Z);
+            }
+        }
+        var grid = Engine.Service<NavigationWorld>().Grid;
+        if (!grid.IsWalkable(ahead) && grid.SamplePosition(ahead, RunAheadDistance / 2f, out var onGround)) ahead = onGround;
+        return ahead;
+    }
+
+    private static float FlatDistanceSquared(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return dx * dx + dz * dz;
     }
 
     /// <summary>Heads for this member's place at its alpha, never standing directly in line with it.</summary>

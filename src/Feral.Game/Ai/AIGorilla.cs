@@ -348,6 +348,11 @@ public partial class AIGorilla : Behaviour
     public bool useRunSound;
     /// <summary>Decide alpha status at random on the first frame.</summary>
     public bool autoGenerateAlpha = true;
+    /// <summary>
+    /// Radius around the start position that a flight stays within, metres (0: no bound). Beyond the
+    /// design: a straight run ahead would otherwise carry a herd over the hills and out of its level.
+    /// </summary>
+    public float HomeRange = 100f;
 
     private const string AlphaSuffix = " (Alpha)";
     private const string WaypointSuffix = " Waypoint";
@@ -518,7 +523,8 @@ public partial class AIGorilla : Behaviour
             }
         }
 
-        if (navMeshCountDown && !navMeshDisabled)
+        // Away from its spot, an animal stays awake until it is back: asleep out of view it would never return.
+        if (navMeshCountDown && !navMeshDisabled && !AwayFromSpot)
         {
             navMeshCountDownTimer += dt;
             if (navMeshCountDownTimer >= OutOfViewSeconds)
@@ -531,6 +537,21 @@ public partial class AIGorilla : Behaviour
                 updateSystemTimer = 0f;
                 navMeshCountDownTimer = 0f;
             }
+        }
+    }
+
+    /// <summary>
+    /// A shy animal stands outside its wander square, where only a flight takes it, and will walk back
+    /// once calm. A herd member that follows its alpha belongs where the alpha is, not at its own start;
+    /// hunters find their own way back (<see cref="ReturnBackToStartingPoint"/>) and sleep as usual.
+    /// </summary>
+    public bool AwayFromSpot
+    {
+        get
+        {
+            if (aggression != 1 || (inHerd && isAlpha == 0 && preyOrPredator == 2)) return false;
+            var d = Transform.Position - startPosition;
+            return d.X * d.X + d.Z * d.Z > wanderRange * wanderRange;
         }
     }
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Terrains;
 using Feral.Game.State;
 
 namespace Feral.Game.Hunting;
@@ -43,6 +45,12 @@ public class LevelsContoller : Behaviour
     public int Total_TargetCount;
     /// <summary>Level index of the Forest, Snow and Desert; only the current environment's is set.</summary>
     public int currenlevel, currenlevel1, currenlevel2;
+    /// <summary>
+    /// Metres between the species of one spawn group, which stand side by side along their spot's
+    /// heading, on the ground (0: all on the spot itself). Animals of different kinds stacked on
+    /// one spot hide each other's heads from the hunter.
+    /// </summary>
+    public float SpeciesSpacing;
 
     protected override void Awake()
     {
@@ -88,8 +96,21 @@ public class LevelsContoller : Behaviour
         for (int i = 0; i < templates.Length; i++)
         {
             var template = TargetsObject.Transform.GetChild(templates[i]).SceneObject;
-            SceneObject.Instantiate(template, at.Position, at.Rotation);
+            SceneObject.Instantiate(template, SpeciesPlace(at, i, templates.Length), at.Rotation);
         }
+    }
+
+    /// <summary>
+    /// Where the <paramref name="index"/>th of <paramref name="count"/> species of a group stands: in a row
+    /// centred on the spot along its heading, <see cref="SpeciesSpacing"/> apart, on the terrain when there is one.
+    /// </summary>
+    public Vector3 SpeciesPlace(Transform spot, int index, int count)
+    {
+        if (count <= 1 || SpeciesSpacing <= 0f) return spot.Position;
+        var p = spot.Position + spot.Forward * ((index - (count - 1) / 2f) * SpeciesSpacing);
+        var ground = SceneObject.FindFirst<Terrain>();
+        if (ground != null && ground.Covers(p)) p.Y = ground.SampleHeight(p);
+        return p;
     }
 
     /// <summary>Moves <paramref name="player"/> to the chosen player position and activates it.</summary>

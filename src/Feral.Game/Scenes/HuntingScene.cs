@@ -117,6 +117,8 @@ public static partial class HuntingScene
         controller.TargetsObject = holder;
         controller.TargetCount = HuntingLadder.TargetCount();
         controller.TimeCount = HuntingLadder.TimeCount(HuntingProgress.IsEnvironment(environment) ? environment : 1);
+        // Each species of a mixed level grazes in its own place beside the others, clear of their heads.
+        controller.SpeciesSpacing = 14f;
         return new LevelParts(controller, HuntingLadder.KillTargets(), holder);
     }
 

@@ -116,7 +116,16 @@ public class HuntingSceneTests
         var spawned = SceneObject.FindAll<DamageManager>();
         int groups = HuntingLadder.TargetCount()[level];
         Assert.Equal(groups * expectedAnimalsPerGroup, spawned.Count);
-        Assert.Equal(groups, spawned.Select(d => d.Transform.Position).Distinct().Count());
+        // Each group stands at its own spot, one animal in each of its species' places beside it.
+        var controller = LevelsContoller.instance!;
+        var used = controller.RandomPostions.Where((_, i) => controller.isallocated[i] == 1).ToList();
+        Assert.Equal(groups, used.Count);
+        foreach (var spot in used)
+            for (int i = 0; i < expectedAnimalsPerGroup; i++)
+            {
+                var place = controller.SpeciesPlace(spot.Transform, i, expectedAnimalsPerGroup);
+                Assert.Single(spawned, d => Vector3.Distance(d.Transform.Position, place) < 0.01f);
+            }
     }
 
     [Theory]

@@ -89,4 +89,39 @@ public class HuntingValleyAnimalsTests
         Assert.True(readWhileWalking > 10, $"the aim read the walking head {readWhileWalking} times");
         Assert.True(raysOnHead > 10, $"rays met the walking head {raysOnHead} times");
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EachSpeciesOfAMixedLevelHasItsOwnPlaceOnWalkableGroundBesideItsSpot(int environment)
+    {
+        // Level 41: three species to a spot.
+        var host = Marksman.Open(environment, level: 40);
+        var controller = LevelsContoller.instance!;
+        var grid = host.Engine.Service<NavigationWorld>().Grid;
+        foreach (var spot in controller.RandomPostions)
+            for (int count = 2; count <= 3; count++)
+                for (int i = 0; i < count; i++)
+                {
+                    var place = controller.SpeciesPlace(spot.Transform, i, count);
+                    Assert.True(grid.IsWalkable(place), $"{i + 1} of {count} beside {spot.Transform.Position} stands at {place}, off the walkable ground");
+                    Assert.Equal(grid.GroundHeight(place), place.Y, 0.05f);
+                }
+
+        // The level's animals stand in those places, one species to each.
+        var animals = SceneObject.FindAll<AIGorilla>();
+        Assert.Equal(3 * controller.Total_TargetCount, animals.Count);
+        var species = LevelGroups.Templates(40).ToArray();
+        for (int s = 0; s < controller.RandomPostions.Length; s++)
+        {
+            if (controller.isallocated[s] == 0) continue;
+            for (int i = 0; i < species.Length; i++)
+            {
+                var place = controller.SpeciesPlace(controller.RandomPostions[s].Transform, i, species.Length);
+                var name = controller.TargetsObject!.Transform.GetChild(species[i]).SceneObject.Name;
+                Assert.Single(animals, a => a.animalNameType == name && Vector3.Distance(a.startPosition, place) < 0.01f);
+            }
+        }
+    }
 }

@@ -117,6 +117,24 @@ public class LevelsContollerTests
         }
     }
 
+    [Fact]
+    public void WithASpacingTheSpeciesOfAGroupStandInARowAlongTheirSpotsHeading()
+    {
+        var f = new Fixture(1, 40, positions: 1, groups: 1);
+        f.Controller.SpeciesSpacing = 10f;
+        f.Host.Step(1);
+
+        var spot = f.Spots.Transform.GetChild(0);
+        var animals = f.Spawned();
+        Assert.Equal(new[] { "Animal0", "Animal3", "Animal11" }, animals.Select(o => o.Name.Replace("(Clone)", "")).ToArray());
+        for (int i = 0; i < 3; i++)
+        {
+            var expected = spot.Position + spot.Forward * ((i - 1) * 10f);
+            Assert.True(Vector3.Distance(expected, animals[i].Transform.Position) < 1e-3f, $"{animals[i].Name} at {animals[i].Transform.Position}, not {expected}");
+            Assert.Equal(spot.Rotation, animals[i].Transform.Rotation);
+        }
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(8)]

@@ -254,19 +254,16 @@ public class HuntingLevelsWinnableTests
 /// <summary>
 /// The two- and three-species levels (16–45) stay winnable too. All 90 take too long for every
 /// run, so each environment plays every sixth of them, staggered so that together the three play
-/// every other level. Levels 34 and 37 (a bulky animal sharing its spot with a small one) are not
-/// yet won by the marksman in any environment and are left out of the table.
+/// every other level.
 /// </summary>
 [Collection(GameStatics.Name)]
 public class HuntingMixedLevelsWinnableTests
 {
-    private static readonly int[] NotYetWon = { 33, 36 };
-
     public static IEnumerable<object[]> Levels()
     {
         for (int environment = 1; environment <= 3; environment++)
             for (int level = LevelGroups.TemplateCount + 2 * (environment - 1); level < LevelGroups.LevelCount; level += 6)
-                if (Array.IndexOf(NotYetWon, level) < 0) yield return new object[] { environment, level };
+                yield return new object[] { environment, level };
     }
 
     [Theory]
