@@ -98,10 +98,17 @@ public sealed class SettingsFile
                 wanted[a] = k;
             else unknown = true;
         }
-        if (!settings.Keys.TrySetAll(wanted))
+        var moved = new List<InputAction>();
+        if (!settings.Keys.TrySetAll(wanted, moved))
             log($"The key bindings in {FilePath} use a key twice or a key kept for the menus; using the default keys.");
         else if (unknown)
             log($"Some key bindings in {FilePath} name an unknown action or key; those actions keep their default keys.");
+        // A file from before an action existed may already use that action's usual key for another one.
+        foreach (var action in moved)
+        {
+            var info = KeyBindings.Info(action);
+            log($"{info.Label} is on {KeyNames.Of(settings.Keys.KeyOf(action))}: its usual key {KeyNames.Of(info.DefaultKey)} is taken in {FilePath}.");
+        }
     }
 
     private static int SizeIndex(int? width, int? height)

@@ -12,6 +12,10 @@ public sealed class UiButton : UiSelectable, IPointerClickHandler
     /// When several shown buttons share a key, the topmost one takes it.</summary>
     public Key Shortcut = Key.None;
 
+    /// <summary>A bound action whose key or pad button clicks the button while it is shown, following the player's
+    /// bindings; null for none. When several shown buttons share an action, the topmost one takes it.</summary>
+    public InputAction? ShortcutAction;
+
     /// <summary>The button Enter (or the pad's A) presses when no control has the focus; the topmost shown one takes it.</summary>
     public bool IsDefault;
 

@@ -354,6 +354,7 @@ public sealed class UiSystem : IFrameStartHook
     // ---------------------------------------------------------------- keyboard shortcuts
 
     private readonly List<Key> shortcutKeysDone = new();
+    private readonly List<InputAction> shortcutActionsDone = new();
 
     // Escape (or B) presses the topmost shown Escape button; Enter (or A) the topmost default button
     // when the focus did not take it; any other shortcut key its topmost button.
@@ -368,26 +369,28 @@ public sealed class UiSystem : IFrameStartHook
         _ => engine.Input.GetKeyDown(key),
     };
 
+    private bool ActionDown(InputAction? action) => action is { } a && engine.Input.GetActionDown(a);
+
     private void ProcessShortcuts()
     {
         bool enter = EnterDown();
         bool any = false;
         for (int i = 0; i < selectables.Count && !any; i++)
-            any = selectables[i] is UiButton b && (b.IsDefault && enter || ShortcutDown(b.Shortcut));
+            any = selectables[i] is UiButton b && (b.IsDefault && enter || ShortcutDown(b.Shortcut) || ActionDown(b.ShortcutAction));
         if (!any) return;
         // Topmost first: the dialog on top answers Escape, not the screen under it.
         shortcutKeysDone.Clear();
+        shortcutActionsDone.Clear();
         for (int n = nodes.Count - 1; n >= 0; n--)
         {
             var list = nodes[n].Object.components;
             for (int i = 0; i < list.Count; i++)
             {
                 if (list[i] is not UiButton b || !b.IsActiveAndEnabled) continue;
-                Key key;
-                if (b.IsDefault && enter && !shortcutKeysDone.Contains(Key.Enter)) key = Key.Enter;
-                else if (ShortcutDown(b.Shortcut) && !shortcutKeysDone.Contains(b.Shortcut)) key = b.Shortcut;
+                if (b.IsDefault && enter && !shortcutKeysDone.Contains(Key.Enter)) shortcutKeysDone.Add(Key.Enter);
+                else if (ShortcutDown(b.Shortcut) && !shortcutKeysDone.Contains(b.Shortcut)) shortcutKeysDone.Add(b.Shortcut);
+                else if (b.ShortcutAction is { } action && ActionDown(action) && !shortcutActionsDone.Contains(action)) shortcutActionsDone.Add(action);
                 else continue;
-                shortcutKeysDone.Add(key);
                 if (!b.Interactable) continue;
                 try { b.Press(); } catch (Exception x) { Report(b, "OnClick", x); }
             }

@@ -34,6 +34,16 @@ public class GamepadAndBindingsTests
     [InlineData(PadButton.Start, InputAction.Pause)]
     [InlineData(PadButton.DpadUp, InputAction.ZoomIn)]
     [InlineData(PadButton.DpadDown, InputAction.ZoomOut)]
+    [InlineData(PadButton.LeftBumper, InputAction.Sprint)]
+    [InlineData(PadButton.Back, InputAction.Camera)]
+    [InlineData(PadButton.West, InputAction.Kick)]
+    [InlineData(PadButton.RightStick, InputAction.Crouch)]
+    [InlineData(PadButton.North, InputAction.Rage)]
+    [InlineData(PadButton.RightBumper, InputAction.Car)]
+    [InlineData(PadButton.RightBumper, InputAction.Climb)]
+    [InlineData(PadButton.West, InputAction.Breath)]
+    [InlineData(PadButton.North, InputAction.Blast)]
+    [InlineData(PadButton.RightStick, InputAction.Bite)]
     public void Pad_buttons_do_their_actions(PadButton pad, InputAction action)
     {
         Input.SetPadButton(pad, true);
@@ -158,16 +168,77 @@ public class GamepadAndBindingsTests
     }
 
     [Fact]
-    public void The_default_keys_are_all_different_and_none_is_reserved()
+    public void Actions_live_together_never_share_a_default_key_or_a_pad_button_and_none_is_reserved()
     {
-        var seen = new HashSet<Key>();
-        foreach (var info in KeyBindings.Actions)
+        var actions = KeyBindings.Actions;
+        Assert.Equal((int)InputAction.Count, actions.Count);
+        for (int i = 0; i < actions.Count; i++)
         {
-            Assert.True(seen.Add(info.DefaultKey), info.Label);
-            Assert.False(KeyBindings.IsReserved(info.DefaultKey), info.Label);
+            Assert.Equal((InputAction)i, actions[i].Action);
+            Assert.NotEqual(ActionModes.None, actions[i].Modes);
+            Assert.False(KeyBindings.IsReserved(actions[i].DefaultKey), actions[i].Label);
+            Assert.Equal(PadNames.Of(actions[i].Pad), actions[i].Pad == PadButton.None ? "" : actions[i].PadLabel);
+            for (int j = 0; j < i; j++)
+            {
+                if (!actions[i].LiveWith(actions[j])) continue;
+                Assert.False(actions[i].DefaultKey == actions[j].DefaultKey, $"{actions[i].Label} and {actions[j].Label} share a key");
+                Assert.False(actions[i].Pad != PadButton.None && actions[i].Pad == actions[j].Pad, $"{actions[i].Label} and {actions[j].Label} share a pad button");
+            }
         }
-        Assert.Equal((int)InputAction.Count, KeyBindings.Actions.Count);
-        for (int i = 0; i < KeyBindings.Actions.Count; i++) Assert.Equal((InputAction)i, KeyBindings.Actions[i].Action);
+    }
+
+    [Theory]
+    [InlineData(InputAction.Crouch, Key.C, InputAction.AimLeft)]   // walking animal and rifle: never live together
+    [InlineData(InputAction.Dive, Key.F, InputAction.Kick)]        // dragon and walking animal
+    [InlineData(InputAction.Sprint, Key.LeftShift, InputAction.Steady)]
+    public void Actions_of_modes_never_played_together_may_share_a_key(InputAction action, Key key, InputAction other)
+    {
+        var keys = Input.Bindings;
+        Assert.True(keys.TryBind(other, key, out _));
+        Assert.True(keys.TryBind(action, key, out var refusal));
+        Assert.Null(refusal);
+        Assert.Equal(key, keys.KeyOf(action));
+        Assert.Equal(key, keys.KeyOf(other));
+    }
+
+    [Theory]
+    [InlineData(InputAction.Kick, Key.G, "G is already used by Ground punch.")]
+    [InlineData(InputAction.Kick, Key.LeftShift, "LEFT SHIFT is already used by Sprint.")]
+    [InlineData(InputAction.Climb, Key.Space, "SPACE is already used by Jump / take off.")]
+    [InlineData(InputAction.Jump, Key.R, "R is already used by Reload and Climb.")]
+    [InlineData(InputAction.Sprint, Key.F, "F is already used by Kick and Dive.")]
+    public void A_key_held_by_an_action_live_at_the_same_time_is_refused_naming_every_holder(InputAction action, Key key, string reason)
+    {
+        var keys = Input.Bindings;
+        var before = keys.KeyOf(action);
+        Assert.False(keys.TryBind(action, key, out var refusal));
+        Assert.Equal(reason, refusal);
+        Assert.Equal(before, keys.KeyOf(action));
+    }
+
+    [Fact]
+    public void A_set_from_before_an_action_existed_gives_it_its_default_or_a_free_key()
+    {
+        var keys = Input.Bindings;
+        // An old file: only the rifle-era actions, with Jump moved onto F (the walking animal's kick now).
+        var old = new Dictionary<InputAction, Key>();
+        for (var a = InputAction.MoveForward; a <= InputAction.Pause; a++) old[a] = KeyBindings.Info(a).DefaultKey;
+        old[InputAction.Jump] = Key.F;
+        var moved = new List<InputAction>();
+        Assert.True(keys.TrySetAll(old, moved));
+
+        Assert.Equal(Key.F, keys.KeyOf(InputAction.Jump));
+        Assert.Equal(Key.G, keys.KeyOf(InputAction.Punch));
+        Assert.Equal(Key.R, keys.KeyOf(InputAction.Climb));
+        Assert.Equal(new[] { InputAction.Kick, InputAction.Dive }, moved);
+        foreach (var a in moved)
+        {
+            var k = keys.KeyOf(a);
+            Assert.NotEqual(Key.None, k);
+            Assert.NotEqual(Key.F, k);
+            for (var b = InputAction.MoveForward; b < InputAction.Count; b++)
+                Assert.False(b != a && keys.KeyOf(b) == k && KeyBindings.Info(a).LiveWith(KeyBindings.Info(b)), $"{a} took {k} from {b}");
+        }
     }
 
     [Fact]

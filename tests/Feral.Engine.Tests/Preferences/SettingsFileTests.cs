@@ -122,6 +122,38 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_from_before_the_rampage_actions_keeps_its_keys_and_gives_the_new_actions_theirs()
+    {
+        Directory.CreateDirectory(dir);
+        // Written before the animals' actions could be bound: the rifle-era actions only, Reload moved to F
+        // and Jump to E (the walking animal's car key now).
+        File.WriteAllText(SettingsPath, """
+            { "format": "feral-settings", "version": 1, "masterVolume": 0.5,
+              "keys": { "MoveForward": "W", "MoveBack": "S", "MoveLeft": "A", "MoveRight": "D", "Jump": "E",
+                        "Fire": "LeftControl", "Scope": "LeftAlt", "Steady": "LeftShift", "Reload": "F", "NextRifle": "Q",
+                        "ZoomIn": "Equals", "ZoomOut": "Minus", "AimUp": "Z", "AimDown": "X", "AimLeft": "C", "AimRight": "V", "Pause": "P" } }
+            """);
+        var s = Open();
+        Assert.Equal(0.5f, s.MasterVolume);
+        Assert.Equal(Key.E, s.Keys.KeyOf(InputAction.Jump));
+        Assert.Equal(Key.F, s.Keys.KeyOf(InputAction.Reload));
+        Assert.Equal(Key.F, s.Keys.KeyOf(InputAction.Kick)); // the rifle's F is no trouble to the animal
+        Assert.Equal(Key.LeftShift, s.Keys.KeyOf(InputAction.Sprint));
+        Assert.Equal(Key.Alpha1, s.Keys.KeyOf(InputAction.Breath));
+        var car = s.Keys.KeyOf(InputAction.Car);
+        Assert.NotEqual(Key.E, car);
+        Assert.NotEqual(Key.None, car);
+        Assert.Contains(lines, l => l.Contains("Lift / throw car is on") && l.Contains("usual key E is taken"));
+
+        s.Commit();
+        lines.Clear();
+        var back = Open();
+        Assert.Equal(car, back.Keys.KeyOf(InputAction.Car));
+        Assert.Equal(Key.E, back.Keys.KeyOf(InputAction.Jump));
+        Assert.Empty(lines);
+    }
+
+    [Fact]
     public void Reset_brings_every_value_back_but_remembers_the_hint_was_seen()
     {
         var s = new PlayerSettings { MasterVolume = 0.1f, InvertLook = true, FirstHuntHintSeen = true };

@@ -61,6 +61,78 @@ public class OnScreenControlsTests
         Assert.False(f.Input.GetButton("kick"));
     }
 
+    [Theory]
+    [InlineData(InputAction.Kick, "kick", PadButton.West, PadAxis.Count)]
+    [InlineData(InputAction.Punch, "GroundPunch", PadButton.None, PadAxis.RightTrigger)]
+    [InlineData(InputAction.Crouch, "Crouch", PadButton.RightStick, PadAxis.Count)]
+    [InlineData(InputAction.Sprint, "Sprint", PadButton.LeftBumper, PadAxis.Count)]
+    [InlineData(InputAction.HoldFire, "Fire", PadButton.None, PadAxis.RightTrigger)]
+    [InlineData(InputAction.Climb, "Up", PadButton.RightBumper, PadAxis.Count)]
+    [InlineData(InputAction.Dive, "Down", PadButton.None, PadAxis.LeftTrigger)]
+    public void A_bound_action_holds_its_button_by_the_players_key_and_by_the_pad(InputAction action, string name, PadButton pad, PadAxis trigger)
+    {
+        var f = new UiFixture();
+        var canvas = UiBuild.Canvas("Canvas");
+        var b = AddButton(canvas, name, Key.None, Vector2.Zero);
+        b.Action = action;
+        var usual = f.Input.Bindings.KeyOf(action);
+        Assert.True(f.Input.Bindings.TryBind(action, Key.K, out _));
+
+        f.Input.SetKey(usual, true);
+        f.Host.Step();
+        Assert.False(f.Input.GetButton(name)); // the old key no longer does it
+        f.Input.SetKey(usual, false);
+        f.Input.SetKey(Key.K, true);
+        f.Host.Step();
+        Assert.True(f.Input.GetButton(name));
+        f.Input.SetKey(Key.K, false);
+        f.Host.Step();
+        Assert.False(f.Input.GetButton(name));
+
+        if (trigger == PadAxis.Count) f.Input.SetPadButton(pad, true);
+        else f.Input.SetPadAxis(trigger, 0.9f);
+        f.Host.Step();
+        Assert.True(f.Input.GetButton(name));
+        Assert.Equal(InputDevice.Gamepad, f.Input.LastDevice);
+    }
+
+    [Fact]
+    public void A_button_clicked_by_an_action_follows_its_rebinding_and_the_pad()
+    {
+        var f = new UiFixture();
+        var canvas = UiBuild.Canvas("Canvas");
+        int rages = 0;
+        var b = UiBuild.Button(canvas, "Rage", "RAGE", () => rages++);
+        b.ShortcutAction = InputAction.Rage;
+        f.Host.Step();
+
+        f.Input.SetKey(Key.Q, true);
+        f.Host.Step();
+        f.Input.SetKey(Key.Q, false);
+        f.Host.Step();
+        Assert.Equal(1, rages);
+
+        Assert.True(f.Input.Bindings.TryBind(InputAction.Rage, Key.T, out _));
+        f.Input.SetKey(Key.Q, true);
+        f.Host.Step();
+        f.Input.SetKey(Key.Q, false);
+        f.Input.SetKey(Key.T, true);
+        f.Hold(3);
+        Assert.Equal(2, rages); // once per press, not per frame held
+        f.Input.SetKey(Key.T, false);
+        f.Host.Step();
+        f.Input.SetPadButton(PadButton.North, true);
+        f.Host.Step();
+        Assert.Equal(3, rages);
+
+        b.SceneObject.SetActive(false);
+        f.Input.SetPadButton(PadButton.North, false);
+        f.Host.Step();
+        f.Input.SetPadButton(PadButton.North, true);
+        f.Host.Step();
+        Assert.Equal(3, rages); // a hidden button takes no shortcut
+    }
+
     [Fact]
     public void Two_fingers_hold_two_buttons_at_once()
     {
