@@ -69,7 +69,7 @@ public static class MainMenuScene
         dialog.SceneObject.SetActive(false);
         menu.dialogexit = dialog.SceneObject;
 
-        menu.settingsPanel = SettingsScreens.Build(canvas).Settings.SceneObject;
+        menu.settingsPanel = SettingsScreens.Build(canvas, () => Feral.Engine.Input.ActionModes.All).Settings.SceneObject;
         menu.privacyPanel = SettingsScreens.Privacy(canvas, menu.OpenPrivacyPage).SceneObject;
         menu.linkNotice = SettingsScreens.Notice(canvas, canvas.SceneObject);
 

@@ -223,10 +223,10 @@ public static class PlayHud
         var resumeButton = UiBuild.Button(card, "Resume", "RESUME", resume, ButtonKind.Positive, 26f).Place(Top, new Vector2(320f, 62f), new Vector2(0f, 126f));
         resumeButton.Shortcut = Key.Escape;
         resumeButton.IsDefault = true;
-        var screens = SettingsScreens.Build(root.GetComponent<UiRect>()!);
+        var screens = SettingsScreens.Build(root.GetComponent<UiRect>()!, () => ActionModes.Rifle);
         UiBuild.Button(card, "Settings", "SETTINGS", () => screens.Settings.SceneObject.SetActive(true), ButtonKind.Secondary, 26f)
             .Place(Top, new Vector2(320f, 62f), new Vector2(0f, 200f));
-        UiBuild.Button(card, "Controls", "CONTROLS", () => screens.Controls.SceneObject.SetActive(true), ButtonKind.Secondary, 26f)
+        UiBuild.Button(card, "Controls", "CONTROLS", () => screens.Controls.Open(ActionModes.Rifle), ButtonKind.Secondary, 26f)
             .Place(Top, new Vector2(320f, 62f), new Vector2(0f, 274f));
         UiBuild.Button(card, "Restart", "RESTART", restart, ButtonKind.Secondary, 26f).Place(Top, new Vector2(320f, 62f), new Vector2(0f, 348f));
         UiBuild.Button(card, "Home", "HOME", home, ButtonKind.Secondary, 26f).Place(Top, new Vector2(320f, 62f), new Vector2(0f, 422f));

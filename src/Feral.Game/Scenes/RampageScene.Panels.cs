@@ -78,7 +78,8 @@ public static partial class RampageScene
         resume.Shortcut = Key.Escape;
         resume.IsDefault = true;
         // The settings screen opens over the pause panel and closes with it.
-        var settings = SettingsScreens.Build(root.GetComponent<UiRect>()!);
+        var settings = SettingsScreens.Build(root.GetComponent<UiRect>()!,
+            () => SceneObject.FindFirst<DragonController>() != null ? ActionModes.Dragon : ActionModes.Walker);
         MenuKit.Button(card, "Settings", "SETTINGS", () => settings.Settings.SceneObject.SetActive(true), Top, new Vector2(320f, 64f), new Vector2(0f, 210f), ButtonKind.Secondary);
         MenuKit.Button(card, "Restart", "RESTART", manager.Restart, Top, new Vector2(320f, 64f), new Vector2(0f, 290f), ButtonKind.Secondary);
         MenuKit.Button(card, "Main", "MAIN MENU", manager.Btn_Main, Top, new Vector2(320f, 64f), new Vector2(0f, 370f), ButtonKind.Secondary);

@@ -22,12 +22,17 @@ public static class SettingsScreens
     private static readonly Rgba CardColour = Rgba.Hex("#141a21fa");
     private static readonly Vector2 TopLeft = Vector2.Zero;
 
-    /// <summary>Builds the settings screen and the controls page under <paramref name="parent"/> (the controls page draws over the settings).</summary>
-    public static Parts Build(Component parent)
+    /// <summary>
+    /// Builds the settings screen and the controls page under <paramref name="parent"/> (the controls page
+    /// draws over the settings); the page shows the controls of <paramref name="modes"/>, the modes played
+    /// where these screens open (every mode from the main menu).
+    /// </summary>
+    public static Parts Build(Component parent, Func<ActionModes> modes)
     {
         var settings = Settings(parent);
         var controls = Controls(parent);
-        settings.controlsPage = controls.SceneObject;
+        settings.Controls = controls;
+        settings.ControlModes = modes;
         return new Parts(settings, controls);
     }
 
@@ -58,9 +63,11 @@ public static class SettingsScreens
 
         Heading(general, "DISPLAY", right, top);
         panel.fullscreen = ToggleRow(general, "Full screen", right, top + 40f);
-        panel.windowSize = StepperRow(general, "Window size", right, top + 40f + RowHeight, panel.PreviousWindowSize, panel.NextWindowSize);
-        panel.verticalSync = ToggleRow(general, "Vertical sync", right, top + 40f + 2 * RowHeight);
-        panel.showFrameRate = ToggleRow(general, "Frame rate", right, top + 40f + 3 * RowHeight);
+        panel.windowSize = StepperRow(general, "Window size", right, top + 40f + RowHeight, panel.PreviousWindowSize, panel.NextWindowSize, out panel.WindowSizeSteps);
+        panel.WindowSizeNote = UiBuild.Text(general, "Window size note", SettingsPanel.FullscreenSizeNote, 17f, TextAnchor.MiddleLeft, UiTheme.TextMuted)
+            .Place(TopLeft, new Vector2(520f, 22f), new Vector2(right, top + 40f + 2 * RowHeight - 6f), TopLeft);
+        panel.verticalSync = ToggleRow(general, "Vertical sync", right, top + 40f + 2 * RowHeight + 14f);
+        panel.showFrameRate = ToggleRow(general, "Frame rate", right, top + 40f + 3 * RowHeight + 14f);
         MenuKit.Button(general, "Reset all", "RESET ALL", panel.ResetAll, TopLeft, new Vector2(220f, 48f), new Vector2(right + 230f, look + 40f + 2 * RowHeight),
             ButtonKind.Negative, 22f, TopLeft);
 
@@ -80,18 +87,33 @@ public static class SettingsScreens
         return panel;
     }
 
+    // The binding list's columns, each a run of action groups (indices into KeyBindings.Groups): every mode
+    // and both rampage animals; the rifle; the walking animal and the dragon.
+    private static readonly int[][] KeyColumns = { new[] { 0, 2 }, new[] { 1 }, new[] { 3, 4 } };
+
     private static void BuildKeyList(UiRect keys, KeyBindingList list)
     {
+        const float top = 150f, columnWidth = 370f, heading = 30f, row = 30f, gap = 10f;
         var actions = KeyBindings.Actions;
         list.keyButtons = new UiButton[actions.Count];
-        int perColumn = (actions.Count + 1) / 2;
-        for (int i = 0; i < actions.Count; i++)
+        for (int c = 0; c < KeyColumns.Length; c++)
         {
-            float x = i < perColumn ? 60f : 620f, y = 164f + (i % perColumn) * 44f;
-            Label(keys, actions[i].Label, actions[i].Label, x, y, 270f, 40f, 22f);
-            var b = UiBuild.Button(keys, actions[i].Action + " key", KeyNames.Of(actions[i].DefaultKey), null, ButtonKind.Plain, 20f)
-                .Place(TopLeft, new Vector2(210f, 38f), new Vector2(x + 280f, y + 1f), TopLeft);
-            list.keyButtons[i] = b;
+            float x = 40f + c * columnWidth, y = top;
+            foreach (int g in KeyColumns[c])
+            {
+                var (modes, title) = KeyBindings.Groups[g];
+                Label(keys, title, title, x, y, columnWidth - 20f, heading, 17f, MenuKit.Gold, bold: true);
+                y += heading;
+                for (int i = 0; i < actions.Count; i++)
+                {
+                    if (actions[i].Modes != modes) continue;
+                    Label(keys, actions[i].Label, actions[i].Label, x, y, 186f, row, 19f);
+                    list.keyButtons[i] = UiBuild.Button(keys, actions[i].Action + " key", KeyNames.Of(actions[i].DefaultKey), null, ButtonKind.Plain, 17f)
+                        .Place(TopLeft, new Vector2(150f, row - 3f), new Vector2(x + 192f, y + 1f), TopLeft);
+                    y += row;
+                }
+                y += gap;
+            }
         }
         list.message = UiBuild.Text(keys, "Message", KeyBindingList.Prompt, 22f, TextAnchor.MiddleCenter, MenuKit.Gold, bold: true)
             .Place(MenuKit.Top, new Vector2(1000f, 34f), new Vector2(0f, 566f), new Vector2(0.5f, 0f));
@@ -104,21 +126,38 @@ public static class SettingsScreens
         var card = MenuKit.Card(veil, "Card", new Vector2(1040f, 660f), default, CardColour);
         var page = veil.SceneObject.AddComponent<ControlsPage>();
         MenuKit.Title(card, "CONTROLS", 20f);
-        const float action = 50f, keys = 340f, pad = 790f, first = 134f, height = 36f;
+        const float action = 20f, keys = 310f, pad = 760f, height = 34f, heading = 36f, width = 960f;
         var muted = UiTheme.TextMuted;
-        Label(card, "Action heading", "ACTION", action, 94f, 260f, 30f, 18f, muted, bold: true);
-        Label(card, "Keys heading", "KEYS AND MOUSE", keys, 94f, 420f, 30f, 18f, muted, bold: true);
-        Label(card, "Pad heading", "GAMEPAD", pad, 94f, 220f, 30f, 18f, muted, bold: true);
+        Label(card, "Action heading", "ACTION", action + 30f, 90f, 260f, 30f, 18f, muted, bold: true);
+        Label(card, "Keys heading", "KEYS AND MOUSE", keys + 30f, 90f, 420f, 30f, 18f, muted, bold: true);
+        Label(card, "Pad heading", "GAMEPAD", pad + 30f, 90f, 220f, 30f, 18f, muted, bold: true);
+        var view = UiBuild.ScrollView(card, "Rows", new Vector2(0f, 1000f), horizontal: false)
+            .Place(TopLeft, new Vector2(width + 20f, 444f), new Vector2(30f, 122f), TopLeft);
+        if (view.TryGetComponent<UiImage>(out var viewImage)) viewImage.Color = Rgba.Clear;
+        page.Scroll = view;
+
         var rows = ControlsPage.Rows;
-        page.keyTexts = new UiText[rows.Count];
-        for (int i = 0; i < rows.Count; i++)
+        var groups = KeyBindings.Groups;
+        page.KeyTexts = new UiText[rows.Count];
+        page.Sections = new UiRect[groups.Count];
+        for (int g = 0; g < groups.Count; g++)
         {
-            float y = first + i * height;
-            if (i % 2 == 0)
-                UiBuild.Image(card, "Stripe", new Rgba(1f, 1f, 1f, 0.04f), 6f).Place(TopLeft, new Vector2(960f, height), new Vector2(40f, y), TopLeft).RaycastTarget = false;
-            Label(card, rows[i].Label, rows[i].Label, action, y, 280f, height, 22f);
-            page.keyTexts[i] = Label(card, rows[i].Label + " keys", "", keys, y, 440f, height, 21f, UiTheme.Text, bold: true);
-            Label(card, rows[i].Label + " pad", rows[i].Pad, pad, y, 220f, height, 21f, MenuKit.Gold, bold: true);
+            var section = UiBuild.Group(view.Content!, groups[g].Heading);
+            Label(section, "Heading", groups[g].Heading, action, 4f, 600f, heading - 4f, 18f, MenuKit.Gold, bold: true);
+            float y = heading;
+            int shown = 0;
+            for (int i = 0; i < rows.Count; i++)
+            {
+                if (rows[i].Modes != groups[g].Modes) continue;
+                if (shown++ % 2 == 0)
+                    UiBuild.Image(section, "Stripe", new Rgba(1f, 1f, 1f, 0.04f), 6f).Place(TopLeft, new Vector2(width, height), new Vector2(10f, y), TopLeft).RaycastTarget = false;
+                Label(section, rows[i].Label, rows[i].Label, action, y, 280f, height, 21f);
+                page.KeyTexts[i] = Label(section, rows[i].Label + " keys", "", keys, y, 440f, height, 20f, UiTheme.Text, bold: true);
+                Label(section, rows[i].Label + " pad", rows[i].Pad, pad, y, 200f, height, 20f, MenuKit.Gold, bold: true);
+                y += height;
+            }
+            section.Place(TopLeft, new Vector2(width, y), Vector2.Zero, TopLeft);
+            page.Sections[g] = section;
         }
         var back = MenuKit.Button(card, "Back", "BACK", page.Close, MenuKit.Bottom, new Vector2(220f, 56f), new Vector2(0f, -22f), ButtonKind.Positive, 24f, MenuKit.Bottom);
         back.Shortcut = Key.Escape;
@@ -182,13 +221,14 @@ public static class SettingsScreens
             .Place(TopLeft, new Vector2(140f, 46f), new Vector2(x + 230f, y + 1f), TopLeft);
     }
 
-    private static UiText StepperRow(Component parent, string label, float x, float y, Action previous, Action next)
+    private static UiText StepperRow(Component parent, string label, float x, float y, Action previous, Action next, out UiButton[] steps)
     {
         Label(parent, label, label, x, y, 220f, 48f, 23f);
-        MenuKit.Button(parent, label + " smaller", "<", previous, TopLeft, new Vector2(46f, 46f), new Vector2(x + 230f, y + 1f), ButtonKind.Secondary, 24f, TopLeft);
+        var smaller = MenuKit.Button(parent, label + " smaller", "<", previous, TopLeft, new Vector2(46f, 46f), new Vector2(x + 230f, y + 1f), ButtonKind.Secondary, 24f, TopLeft);
         var value = UiBuild.Text(parent, label + " value", "", 22f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true)
             .Place(TopLeft, new Vector2(180f, 48f), new Vector2(x + 280f, y), TopLeft);
-        MenuKit.Button(parent, label + " larger", ">", next, TopLeft, new Vector2(46f, 46f), new Vector2(x + 464f, y + 1f), ButtonKind.Secondary, 24f, TopLeft);
+        var larger = MenuKit.Button(parent, label + " larger", ">", next, TopLeft, new Vector2(46f, 46f), new Vector2(x + 464f, y + 1f), ButtonKind.Secondary, 24f, TopLeft);
+        steps = new[] { smaller, larger };
         return value;
     }
 

@@ -82,7 +82,12 @@ public sealed class SettingsScreenTests : IDisposable
         Press("Invert look toggle");
         Press("Vertical sync toggle");
         Press("Frame rate toggle");
+        Press("Window size larger");
+        Assert.False(Find<UiText>("Window size note").SceneObject.ActiveInHierarchy);
         Press("Full screen toggle");
+        // Full screen fills the display: the size is greyed, says so, and is not stepped.
+        Assert.True(Find<UiText>("Window size note").SceneObject.ActiveInHierarchy);
+        Assert.False(Find<UiButton>("Window size larger").Interactable);
         Press("Window size larger");
         Assert.Equal(0.3f, Settings.MasterVolume, 4);
         Assert.Equal(0.1f, Settings.MusicVolume, 4);
@@ -100,6 +105,11 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(2f, back.LookSensitivity, 4);
         Assert.True(back.InvertLook && back.Fullscreen && back.VerticalSync && back.ShowFrameRate);
         Assert.Equal((1600, 900), back.WindowSize);
+
+        Press("Full screen toggle");
+        Assert.True(Find<UiButton>("Window size larger").Interactable);
+        Assert.False(Find<UiText>("Window size note").SceneObject.ActiveInHierarchy);
+        Press("Full screen toggle");
 
         Press("Reset all");
         Assert.Equal(1f, Settings.MasterVolume);

@@ -257,7 +257,7 @@ public class HuntingLevelPlayTests
         host.Step(1);
         var settings = SceneObject.FindFirst<Feral.Game.Frontend.SettingsPanel>()!;
         Assert.True(settings.IsActiveAndEnabled);
-        settings.controlsPage!.SetActive(true);
+        settings.OpenControls();
         host.Step(1);
 
         host.Engine.Input.SetKey(Feral.Engine.Input.Key.P, true); // the pause key resumes, and takes the screens with it
@@ -266,7 +266,7 @@ public class HuntingLevelPlayTests
         host.Step(1);
         Assert.False(hud.pausedPanel.ActiveSelf);
         Assert.False(settings.IsActiveAndEnabled);
-        Assert.False(settings.controlsPage.ActiveSelf);
+        Assert.False(settings.Controls!.SceneObject.ActiveSelf);
         Assert.Equal(1f, host.Engine.Time.TimeScale);
     }
 

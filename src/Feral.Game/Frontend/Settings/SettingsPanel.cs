@@ -1,5 +1,6 @@
 using System.Globalization;
 using Feral.Engine.Core;
+using Feral.Engine.Input;
 using Feral.Engine.Preferences;
 using Feral.Engine.UI;
 
@@ -26,11 +27,17 @@ public sealed class SettingsPanel : Behaviour
     public UiButton? invertLook, fullscreen, verticalSync, showFrameRate;
     /// <summary>The shown window size.</summary>
     public UiText? windowSize;
+    /// <summary>The window size's smaller and larger buttons, greyed while in full screen.</summary>
+    public UiButton[] WindowSizeSteps = Array.Empty<UiButton>();
+    /// <summary>Says, while in full screen, that the window size is the one the window comes back at.</summary>
+    public UiText? WindowSizeNote;
     /// <summary>The general and the keys tab, and their tab buttons.</summary>
     public SceneObject? generalTab, keysTab;
     public UiButton? generalTabButton, keysTabButton;
     /// <summary>The controls page this screen opens.</summary>
-    public SceneObject? controlsPage;
+    public ControlsPage? Controls;
+    /// <summary>The modes whose controls that page shows: the mode being played, or every mode from the main menu.</summary>
+    public Func<ActionModes> ControlModes = () => ActionModes.All;
 
     [NonCopied] private bool refreshing;
     [NonCopied] private float saveIn;
@@ -74,6 +81,9 @@ public sealed class SettingsPanel : Behaviour
     private void Hook(UiSlider? slider, Action<float> set) =>
         slider?.OnValueChanged.AddListener(v => { if (!refreshing) Change(() => set(v)); });
 
+    /// <summary>Said under the window size while in full screen.</summary>
+    public const string FullscreenSizeNote = "Full screen fills the display. This size is used in a window.";
+
     /// <summary>The next window size (wraps round).</summary>
     public void NextWindowSize() => Change(() => Settings.WindowSizeIndex = (Settings.WindowSizeIndex + 1) % PlayerSettings.WindowSizes.Count);
 
@@ -95,7 +105,7 @@ public sealed class SettingsPanel : Behaviour
     public void ShowKeys() => ShowTab(general: false);
 
     /// <summary>Opens the controls page over this screen.</summary>
-    public void OpenControls() => controlsPage?.SetActive(true);
+    public void OpenControls() => Controls?.Open(ControlModes());
 
     /// <summary>Closes the screen (its back button).</summary>
     public void Close() => SceneObject.SetActive(false);
@@ -146,7 +156,11 @@ public sealed class SettingsPanel : Behaviour
             var (w, h) = s.WindowSize;
             // The windowed size, also while in full screen: it is the size the window comes back at.
             windowSize.Text = $"{w} × {h}";
+            // Full screen fills the display, so the size is greyed there and says when it counts.
+            windowSize.Color = s.Fullscreen ? UiTheme.TextMuted : UiTheme.Text;
         }
+        foreach (var step in WindowSizeSteps) step.Interactable = !s.Fullscreen;
+        WindowSizeNote?.SceneObject.SetActive(s.Fullscreen);
     }
 
     private static void Show(UiSlider? slider, UiText? label, float value, string text)
