@@ -223,12 +223,39 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal("T", Find<UiText>("Reload keys").Text);
         Assert.Equal("X", Find<UiText>("Reload pad").Text);
         Assert.Equal("LEFT BUTTON  ·  LEFT CTRL", Find<UiText>("Fire keys").Text);
+        // From the main menu the page shows every mode's controls.
+        Assert.Equal(ActionModes.All, page.Modes);
+        Assert.All(page.Sections, section => Assert.True(section.SceneObject.ActiveInHierarchy, section.Name));
+        Assert.Equal("F", Find<UiText>("Kick keys").Text);
+        Assert.Equal("RB", Find<UiText>("Climb pad").Text);
         Settings.Keys.TryBind(InputAction.Reload, Key.G, out _);
         host.Step(1);
         Assert.Equal("G", Find<UiText>("Reload keys").Text);
         Tap(Key.Escape);
         Assert.False(page.IsActiveAndEnabled);
         Assert.True(SceneObject.FindFirst<SettingsPanel>()!.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void The_key_list_shows_every_action_by_mode_and_refuses_a_key_only_within_a_mode()
+    {
+        Press("SETTINGS");
+        Press("Keys tab");
+        var list = SceneObject.FindFirst<KeyBindingList>()!;
+        Assert.All(list.keyButtons, b => Assert.NotNull(b));
+        foreach (var (_, heading) in KeyBindings.Groups) Assert.True(Find<UiText>(heading).SceneObject.ActiveInHierarchy, heading);
+
+        Press("Kick key");
+        Tap(Key.G);
+        Assert.Equal("G is already used by Ground punch.", list.message!.Text);
+        Assert.Equal(Key.F, Settings.Keys.KeyOf(InputAction.Kick));
+
+        Press("Kick key");
+        Tap(Key.R); // the rifle's reload key: never live beside the walking animal's kick
+        Assert.Equal(Key.R, Settings.Keys.KeyOf(InputAction.Kick));
+        Assert.Equal(Key.R, Settings.Keys.KeyOf(InputAction.Reload));
+        Assert.Equal("R", UiBuild.LabelOf(Find<UiButton>("Kick key"))!.Text);
+        Assert.Equal(Key.R, Reloaded().Keys.KeyOf(InputAction.Kick));
     }
 
     private sealed class FailingOpener : IUrlOpener

@@ -259,6 +259,8 @@ public class HuntingLevelPlayTests
         Assert.True(settings.IsActiveAndEnabled);
         settings.OpenControls();
         host.Step(1);
+        Assert.Equal(Feral.Engine.Input.ActionModes.Rifle, settings.Controls!.Modes); // the hunt's controls only
+        Assert.Equal(new[] { true, true, false, false, false }, Array.ConvertAll(settings.Controls.Sections, section => section.SceneObject.ActiveInHierarchy));
 
         host.Engine.Input.SetKey(Feral.Engine.Input.Key.P, true); // the pause key resumes, and takes the screens with it
         host.Step(1);
