@@ -23,12 +23,6 @@ public static partial class RampageScene
     private static readonly Rgba Gold = PlayHud.HeadGold;
     private static readonly Rgba Ember = Rgba.Hex("#e8552c");
 
-    /// <summary>The keyboard and mouse line under the controls.</summary>
-    public const string WalkerKeys = "WASD move  ·  drag to look  ·  Space jump  ·  Shift sprint  ·  F kick  ·  G punch  ·  C crouch  ·  Q rage  ·  E car  ·  V camera";
-
-    /// <summary>The dragon's keyboard and mouse line.</summary>
-    public const string DragonKeys = "WASD move  ·  drag to look  ·  Space take off / land  ·  R climb  ·  F dive  ·  1 2 3 attacks  ·  X hold fire  ·  Shift sprint  ·  V camera";
-
     private static void Hud(SceneBuildContext ctx, AnimalParts animals)
     {
         int chosen = ChosenAnimal(animals);
@@ -82,7 +76,7 @@ public static partial class RampageScene
     private static SceneObject CameraButton(Canvas canvas, Manager manager)
     {
         var cameraButton = UiBuild.Button(canvas, "Camera", "CAM", null, ButtonKind.Secondary, 22f).Place(TopRight, new Vector2(84f, 56f), new Vector2(-20f, 18f));
-        cameraButton.Shortcut = Key.V;
+        cameraButton.ShortcutAction = InputAction.Camera;
         cameraButton.OnClick.AddListener(() =>
         {
             manager.CamRotate();
@@ -99,14 +93,14 @@ public static partial class RampageScene
         var controls = UiBuild.Group(canvas, "Controls");
         controls.Fill();
         var stick = Stick(controls);
-        var jump = Round(controls, "Jump", chosen == 4 ? "FLY" : "JUMP", "SPACE", BottomRight, 118f, new Vector2(-36f, -36f), UiTheme.Accent);
+        var jump = Round(controls, "Jump", chosen == 4 ? "FLY" : "JUMP", InputAction.Jump, BottomRight, 118f, new Vector2(-36f, -36f), UiTheme.Accent);
         jump.ButtonName = "Jump";
-        jump.Key = Key.Space;
-        var sprint = Round(controls, "Sprint", "SPRINT", "SHIFT", BottomRight, 84f, new Vector2(-36f, -176f), UiTheme.Secondary);
+        var sprint = Round(controls, "Sprint", "SPRINT", InputAction.Sprint, BottomRight, 84f, new Vector2(-36f, -176f), UiTheme.Secondary);
         sprint.ButtonName = "Sprint";
-        sprint.Key = Key.LeftShift;
-        var keys = Label(controls, "Keys", chosen == 4 ? DragonKeys : WalkerKeys, 17f, Bottom, new Vector2(1240f, 26f), new Vector2(0f, -8f), UiTheme.TextMuted);
+        var keys = Label(controls, "Keys", "", 17f, Bottom, new Vector2(1240f, 26f), new Vector2(0f, -8f), UiTheme.TextMuted);
         ctx.Require(keys.SceneObject.GetComponent<UiRect>(), "the key line's layout rectangle").Pivot = new Vector2(0.5f, 1f);
+        bool dragon = animals.Players[chosen].GetComponent<DragonController>() != null;
+        Prompt(keys, dragon ? ControlHints.DragonKeys : ControlHints.WalkerKeys, dragon ? ControlHints.DragonPad : ControlHints.WalkerPad);
         AttackSets(ctx, controls, animals, jump.SceneObject, stick.SceneObject);
         return controls;
     }
@@ -160,7 +154,10 @@ public static partial class RampageScene
         var knob = UiBuild.Image(pad, "Knob", new Rgba(1f, 1f, 1f, 0.55f), 36f).Place(Centre, new Vector2(72f, 72f));
         knob.Circle = true;
         knob.RaycastTarget = false;
-        Label(pad, "WASD", "WASD", 18f, Centre, new Vector2(120f, 24f), new Vector2(0f, 0f), UiTheme.Text, bold: true).RaycastTarget = false;
+        var walk = Label(pad, "WASD", "", 18f, Centre, new Vector2(150f, 24f), new Vector2(0f, 0f), UiTheme.Text, bold: true);
+        walk.RaycastTarget = false;
+        walk.ShrinkToFit = true;
+        Prompt(walk, ControlHints.WalkKeys, () => "L STICK");
         var stick = pad.SceneObject.AddComponent<OnScreenStick>();
         stick.Knob = knob.GetComponent<UiRect>();
         stick.TargetGraphic = pad;
@@ -171,18 +168,15 @@ public static partial class RampageScene
     {
         var character = ctx.Require(animal.GetComponent<MyThirdPersonCharacter>(), $"the {animal.Name}'s walking character");
         var control = ctx.Require(animal.GetComponent<MyThirdPersonUserControl>(), $"the {animal.Name}'s user control");
-        var kick = Round(set, "Kick", "KICK", "F", BottomRight, 96f, new Vector2(-176f, -40f), Ember);
+        var kick = Round(set, "Kick", "KICK", InputAction.Kick, BottomRight, 96f, new Vector2(-176f, -40f), Ember);
         kick.ButtonName = "kick";
-        kick.Key = Key.F;
-        var punch = Round(set, "Punch", "PUNCH", "G", BottomRight, 96f, new Vector2(-300f, -40f), Ember);
+        var punch = Round(set, "Punch", "PUNCH", InputAction.Punch, BottomRight, 96f, new Vector2(-300f, -40f), Ember);
         punch.ButtonName = "GroundPunch";
-        punch.Key = Key.G;
-        var crouch = Round(set, "Crouch", "CROUCH", "C", BottomRight, 76f, new Vector2(-150f, -176f), UiTheme.Secondary);
+        var crouch = Round(set, "Crouch", "CROUCH", InputAction.Crouch, BottomRight, 76f, new Vector2(-150f, -176f), UiTheme.Secondary);
         crouch.ButtonName = "Crouch";
-        crouch.Key = Key.C;
-        var rage = Action(set, "Rage", "RAGE", "Q", BottomRight, 76f, new Vector2(-250f, -176f), Gold, () => control.Arm(control.armed > 0 ? 0 : 1));
-        var pick = Action(set, "Pick car", "LIFT CAR", "E", BottomRight, 96f, new Vector2(-176f, -290f), Gold, character.PickTheCar);
-        var hurl = Action(set, "Throw car", "THROW", "E", BottomRight, 96f, new Vector2(-176f, -290f), Gold, character.ThrowTheCar);
+        var rage = Action(set, "Rage", "RAGE", InputAction.Rage, BottomRight, 76f, new Vector2(-250f, -176f), Gold, () => control.Arm(control.armed > 0 ? 0 : 1));
+        var pick = Action(set, "Pick car", "LIFT CAR", InputAction.Car, BottomRight, 96f, new Vector2(-176f, -290f), Gold, character.PickTheCar);
+        var hurl = Action(set, "Throw car", "THROW", InputAction.Car, BottomRight, 96f, new Vector2(-176f, -290f), Gold, character.ThrowTheCar);
         pick.SetActive(false);
         hurl.SetActive(false);
 
@@ -203,22 +197,19 @@ public static partial class RampageScene
 
     private static void DragonButtons(UiRect set, DragonController dragon)
     {
-        Action(set, "Breath", "BREATH", "1", BottomRight, 96f, new Vector2(-176f, -40f), Ember, dragon.Atack);
-        Action(set, "Blast", "BLAST", "2", BottomRight, 84f, new Vector2(-296f, -48f), Ember, dragon.Atack2);
-        Action(set, "Bite", "BITE", "3", BottomRight, 76f, new Vector2(-150f, -176f), Ember, dragon.AttackSimple);
-        var fire = Round(set, "Fire", "FIRE", "X", BottomRight, 76f, new Vector2(-250f, -176f), Ember);
+        Action(set, "Breath", "BREATH", InputAction.Breath, BottomRight, 96f, new Vector2(-176f, -40f), Ember, dragon.Atack);
+        Action(set, "Blast", "BLAST", InputAction.Blast, BottomRight, 84f, new Vector2(-296f, -48f), Ember, dragon.Atack2);
+        Action(set, "Bite", "BITE", InputAction.Bite, BottomRight, 76f, new Vector2(-150f, -176f), Ember, dragon.AttackSimple);
+        var fire = Round(set, "Fire", "FIRE", InputAction.HoldFire, BottomRight, 76f, new Vector2(-250f, -176f), Ember);
         fire.ButtonName = "Fire";
-        fire.Key = Key.X;
-        var up = Round(set, "Up", "UP", "R", BottomRight, 76f, new Vector2(-36f, -290f), UiTheme.Accent);
+        var up = Round(set, "Up", "UP", InputAction.Climb, BottomRight, 76f, new Vector2(-36f, -290f), UiTheme.Accent);
         up.ButtonName = "Up";
-        up.Key = Key.R;
-        var down = Round(set, "Down", "DOWN", "F", BottomRight, 76f, new Vector2(-130f, -290f), UiTheme.Accent);
+        var down = Round(set, "Down", "DOWN", InputAction.Dive, BottomRight, 76f, new Vector2(-130f, -290f), UiTheme.Accent);
         down.ButtonName = "Down";
-        down.Key = Key.F;
         dragon.Controls = set.SceneObject;
     }
 
-    private static UiImage Disc(Component parent, string name, string label, string key, Vector2 anchor, float size, Vector2 at, Rgba color)
+    private static UiImage Disc(Component parent, string name, string label, InputAction action, Vector2 anchor, float size, Vector2 at, Rgba color)
     {
         var img = UiBuild.Image(parent, name, color.WithAlpha(0.86f), size / 2f).Place(anchor, new Vector2(size, size), at);
         img.Circle = true;
@@ -227,28 +218,42 @@ public static partial class RampageScene
         img.OutlineColor = new Rgba(1f, 1f, 1f, 0.35f);
         img.ShadowOffset = 4f;
         Label(img, "Text", label, MathF.Min(22f, size * 0.2f), Centre, new Vector2(size, size * 0.3f), new Vector2(0f, -size * 0.08f), UiTheme.Text, bold: true).RaycastTarget = false;
-        Label(img, "Key", key, 15f, Centre, new Vector2(size, 20f), new Vector2(0f, size * 0.2f), new Rgba(1f, 1f, 1f, 0.75f)).RaycastTarget = false;
+        var key = Label(img, "Key", "", 15f, Centre, new Vector2(size - 12f, 20f), new Vector2(0f, size * 0.2f), new Rgba(1f, 1f, 1f, 0.75f));
+        key.RaycastTarget = false;
+        key.ShrinkToFit = true;
+        // The disc names the player's key for its action, or its pad button once the pad is in use.
+        Prompt(key, k => KeyNames.Of(k.KeyOf(action)), () => KeyBindings.Info(action).PadLabel);
         return img;
     }
 
-    // A hold button publishing a named input, pressed by pointer or key.
-    private static OnScreenButton Round(Component parent, string name, string label, string key, Vector2 anchor, float size, Vector2 at, Rgba color)
+    // A hold button publishing a named input, held by pointer or by the action's key or pad button.
+    private static OnScreenButton Round(Component parent, string name, string label, InputAction action, Vector2 anchor, float size, Vector2 at, Rgba color)
     {
-        var img = Disc(parent, name, label, key, anchor, size, at, color);
+        var img = Disc(parent, name, label, action, anchor, size, at, color);
         var b = img.SceneObject.AddComponent<OnScreenButton>();
         b.TargetGraphic = img;
+        b.Action = action;
         return b;
     }
 
-    // A click button calling an operation, with its keyboard shortcut.
-    private static SceneObject Action(Component parent, string name, string label, string key, Vector2 anchor, float size, Vector2 at, Rgba color, System.Action onClick)
+    // A click button calling an operation, clicked by pointer or by the action's key or pad button.
+    private static SceneObject Action(Component parent, string name, string label, InputAction action, Vector2 anchor, float size, Vector2 at, Rgba color, System.Action onClick)
     {
-        var img = Disc(parent, name, label, key, anchor, size, at, color);
+        var img = Disc(parent, name, label, action, anchor, size, at, color);
         var b = img.SceneObject.AddComponent<UiButton>();
         b.TargetGraphic = img;
-        b.Shortcut = key switch { "Q" => Key.Q, "E" => Key.E, "1" => Key.Alpha1, "2" => Key.Alpha2, "3" => Key.Alpha3, _ => Key.None };
+        b.ShortcutAction = action;
         b.OnClick.AddListener(onClick);
         return img.SceneObject;
+    }
+
+    // A text that names the player's keys, or the pad's buttons once the pad is in use.
+    private static void Prompt(UiText text, Func<KeyBindings, string> keys, Func<string> pad)
+    {
+        var prompt = text.SceneObject.AddComponent<DevicePrompt>();
+        prompt.text = text;
+        prompt.keyboardText = keys;
+        prompt.padText = pad;
     }
 
     private static UiText Label(Component parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 at, Rgba color,

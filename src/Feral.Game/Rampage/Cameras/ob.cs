@@ -53,7 +53,9 @@ public sealed class ob : Behaviour
             x = d.X * 0.25f;
             y = d.Y * 0.25f;
         }
-        if (touched && Input.GetPointerButton(PointerButton.Left))
+        // A drag on the open city turns the camera, and so does the pad's right stick.
+        bool stick = Input.GetPadAxis(PadAxis.RightX) != 0f || Input.GetPadAxis(PadAxis.RightY) != 0f;
+        if (touched && Input.GetPointerButton(PointerButton.Left) || stick)
         {
             velocityX += x * xSpeed * 0.05f;
             velocityY += y * ySpeed * -0.02f;
