@@ -146,6 +146,11 @@ public class GamepadAndBindingsTests
     [InlineData(InputAction.Reload, Key.LeftShift, "LEFT SHIFT is already used by Hold breath.")]
     [InlineData(InputAction.Jump, Key.Escape, "ESCAPE is kept for the menus.")]
     [InlineData(InputAction.Jump, Key.Up, "UP is kept for the menus.")]
+    [InlineData(InputAction.Kick, Key.G, "G is already used by Ground punch.")]
+    [InlineData(InputAction.Kick, Key.LeftShift, "LEFT SHIFT is already used by Sprint.")]   // both rampage animals sprint
+    [InlineData(InputAction.Climb, Key.Space, "SPACE is already used by Jump / take off.")] // jump is live in every mode
+    [InlineData(InputAction.Jump, Key.R, "R is already used by Reload and Climb.")]
+    [InlineData(InputAction.Sprint, Key.F, "F is already used by Kick and Dive.")]
     public void A_key_in_use_or_kept_for_the_menus_is_refused_with_a_reason(InputAction action, Key key, string reason)
     {
         var keys = Input.Bindings;
@@ -199,21 +204,6 @@ public class GamepadAndBindingsTests
         Assert.Null(refusal);
         Assert.Equal(key, keys.KeyOf(action));
         Assert.Equal(key, keys.KeyOf(other));
-    }
-
-    [Theory]
-    [InlineData(InputAction.Kick, Key.G, "G is already used by Ground punch.")]
-    [InlineData(InputAction.Kick, Key.LeftShift, "LEFT SHIFT is already used by Sprint.")]
-    [InlineData(InputAction.Climb, Key.Space, "SPACE is already used by Jump / take off.")]
-    [InlineData(InputAction.Jump, Key.R, "R is already used by Reload and Climb.")]
-    [InlineData(InputAction.Sprint, Key.F, "F is already used by Kick and Dive.")]
-    public void A_key_held_by_an_action_live_at_the_same_time_is_refused_naming_every_holder(InputAction action, Key key, string reason)
-    {
-        var keys = Input.Bindings;
-        var before = keys.KeyOf(action);
-        Assert.False(keys.TryBind(action, key, out var refusal));
-        Assert.Equal(reason, refusal);
-        Assert.Equal(before, keys.KeyOf(action));
     }
 
     [Fact]
