@@ -16,7 +16,7 @@ public static class AnimalSelectionScene
     public static readonly int[] ShownPrices = { 500, 1000, 1500, 2000 };
 
     /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    public static void Build(SceneBuildContext ctx)
     {
         OfflineAdLayer.AddToScene();
         var music = MenuMusic.Add();

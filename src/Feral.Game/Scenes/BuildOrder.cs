@@ -12,14 +12,14 @@ public static class BuildOrder
     /// <summary>The scenes reachable by build index, in order.</summary>
     public static IReadOnlyList<SceneDefinition> Scenes { get; } = new[]
     {
-        new SceneDefinition(SceneNames.Privacy, PrivacyScene.Build),
-        new SceneDefinition(SceneNames.Splash, SplashScene.Build),
-        new SceneDefinition(SceneNames.MainMenu, MainMenuScene.Build),
-        new SceneDefinition(SceneNames.ModeSelection, ModeSelectionScene.Build),
-        new SceneDefinition(SceneNames.AnimalSelection, AnimalSelectionScene.Build),
-        new SceneDefinition(SceneNames.EnvironmentSelection, EnvironmentSelectionScene.Build),
+        SceneBuildContext.Define(SceneNames.Privacy, PrivacyScene.Build),
+        SceneBuildContext.Define(SceneNames.Splash, SplashScene.Build),
+        SceneBuildContext.Define(SceneNames.MainMenu, MainMenuScene.Build),
+        SceneBuildContext.Define(SceneNames.ModeSelection, ModeSelectionScene.Build),
+        SceneBuildContext.Define(SceneNames.AnimalSelection, AnimalSelectionScene.Build),
+        SceneBuildContext.Define(SceneNames.EnvironmentSelection, EnvironmentSelectionScene.Build),
         SceneBuildContext.Define(SceneNames.HuntingGamePlay, HuntingScene.Build),
-        new SceneDefinition(SceneNames.SurvivalGamePlay, SurvivalScene.Build),
+        SceneBuildContext.Define(SceneNames.SurvivalGamePlay, SurvivalScene.Build),
         SceneBuildContext.Define(SceneNames.RampageGamePlay, RampageScene.Build),
     };
 

@@ -33,7 +33,7 @@ public static class EnvironmentSelectionScene
     };
 
     /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    public static void Build(SceneBuildContext ctx)
     {
         // First, so the survival road never wakes the environment screen.
         var shortcut = new SceneObject("SurvivalShortcut").AddComponent<OnOff>();
@@ -49,7 +49,7 @@ public static class EnvironmentSelectionScene
         envAds.banner_pos = BannerPosition.Bottom;
         BuildEnvironmentPanel(envCanvas, env);
 
-        var gunRoot = GunShop.Build(StandPosition, music);
+        var gunRoot = GunShop.Build(ctx, StandPosition, music);
 
         shortcut.ModeSelection = envRoot;
         shortcut.GunSelection = gunRoot.Root;

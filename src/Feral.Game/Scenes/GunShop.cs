@@ -4,7 +4,6 @@ using Feral.Engine.Geometry;
 using Feral.Engine.Rendering;
 using Feral.Engine.UI;
 using Feral.Game.Ads;
-using Feral.Game.Content;
 using Feral.Game.Frontend;
 
 namespace Feral.Game.Scenes;
@@ -19,10 +18,10 @@ public static class GunShop
     public readonly record struct Parts(SceneObject Root, Canvas Canvas, SceneObject Models);
 
     /// <summary>Builds the shop at <paramref name="standAt"/>; its root carries the shop's camera and starts hidden by the caller.</summary>
-    public static Parts Build(Vector3 standAt, MenuMusic music)
+    public static Parts Build(SceneBuildContext ctx, Vector3 standAt, MenuMusic music)
     {
         var root = BuildRoot(standAt);
-        var models = Stand(standAt, out var rifles);
+        var models = Stand(ctx, standAt, out var rifles);
         MenuLayers.Put(models, MenuLayers.Display);
         models.Transform.SetParent(root.Transform, true);
 
@@ -135,7 +134,7 @@ public static class GunShop
 
 
     // The stand: a round plinth with the kit's rifle stand on a slow turntable; the rifles rest on it one at a time.
-    private static SceneObject Stand(Vector3 at, out SceneObject[] rifles)
+    private static SceneObject Stand(SceneBuildContext ctx, Vector3 at, out SceneObject[] rifles)
     {
         var models = new SceneObject("GunsModels");
         models.Transform.LocalPosition = at;
@@ -152,8 +151,8 @@ public static class GunShop
         turning.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
         var swing = turning.AddComponent<Turntable>();
         swing.SwingDegrees = 28f;
-        var stand = SceneObject.Instantiate(turning.Engine.Service<ContentTemplates>().GunStand(), turning.Transform);
-        var rest = stand.Transform.Find("Rest")!;
+        var stand = SceneObject.Instantiate(ctx.Content.GunStand(), turning.Transform);
+        var rest = ctx.Require(stand.Transform.Find("Rest"), "Rest of the gun stand");
         rifles = new SceneObject[MenuRifles.Count];
         for (int i = 0; i < MenuRifles.Count; i++)
         {

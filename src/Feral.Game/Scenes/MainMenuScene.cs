@@ -10,7 +10,7 @@ namespace Feral.Game.Scenes;
 public static class MainMenuScene
 {
     /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    public static void Build(SceneBuildContext ctx)
     {
         OfflineAdLayer.AddToScene();
         MenuBackdrop.Build();

@@ -28,7 +28,7 @@ public static class ModeSelectionScene
     };
 
     /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    public static void Build(SceneBuildContext ctx)
     {
         OfflineAdLayer.AddToScene();
         MenuBackdrop.Build();

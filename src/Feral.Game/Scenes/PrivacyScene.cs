@@ -21,7 +21,7 @@ public static class PrivacyScene
         "opens from the main menu.";
 
     /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    public static void Build(SceneBuildContext ctx)
     {
         OfflineAdLayer.AddToScene();
         MenuBackdrop.Build();

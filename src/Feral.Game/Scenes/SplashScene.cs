@@ -11,7 +11,7 @@ namespace Feral.Game.Scenes;
 public static class SplashScene
 {
     /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    public static void Build(SceneBuildContext ctx)
     {
         OfflineAdLayer.AddToScene();
         MenuBackdrop.Build();

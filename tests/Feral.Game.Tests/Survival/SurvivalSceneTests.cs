@@ -74,4 +74,22 @@ public class SurvivalSceneTests
         host.StepSeconds(1f);
         Assert.InRange(TimerSurvival.timemanager!.time, 148f, 149.5f);
     }
+
+    [Theory]
+    [InlineData("Wolf", "Head")]
+    [InlineData("Dinosaur", "Body")]
+    public void AKitCreatureWithoutABoneFailsTheLoadNamingTheSceneAndTheBone(string species, string bone)
+    {
+        GlobalScripts.CurrentLevelsIndexSurvival = 0;
+        var host = new HeadlessHost(prefs: new MemoryPreferenceStore());
+        BuildOrder.Install(host.Engine);
+        var template = host.Engine.Service<Feral.Game.Content.ContentTemplates>().Creature(species).Root;
+        template.Transform.FindDeep(bone)!.SceneObject.Name = bone + " (renamed)";
+
+        var e = Assert.ThrowsAny<Exception>(() => host.Engine.Scenes.LoadNow(SceneNames.SurvivalGamePlayIndex));
+
+        var failure = e as SceneBuildException ?? e.InnerException as SceneBuildException;
+        Assert.NotNull(failure);
+        Assert.Equal($"Scene \"GamePlay_Survival\" cannot be built: {bone} bone of the {species} is missing.", failure!.Message);
+    }
 }

@@ -12,21 +12,21 @@ namespace Feral.Game.Scenes;
 public static class FrontendViews
 {
     /// <summary>The mode screen with the level list of the stored play mode open.</summary>
-    public static SceneDefinition LevelList { get; } = new("ModeSelection.Levels", scene =>
+    public static SceneDefinition LevelList { get; } = SceneBuildContext.Define("ModeSelection.Levels", ctx =>
     {
-        ModeSelectionScene.Build(scene);
+        ModeSelectionScene.Build(ctx);
         var missions = SceneObject.FindFirst<MissionSelection>()!;
         new SceneObject("OpenLevels").AddComponent<ShownBinding>().Shown.AddListener(() =>
         {
-            missions.SelectMission(missions.Engine.Prefs.GetInt(State.StoredKeys.Mode) == PlayModes.Survival ? PlayModes.Survival : PlayModes.Rampage);
+            missions.SelectMission(ctx.Prefs.GetInt(State.StoredKeys.Mode) == PlayModes.Survival ? PlayModes.Survival : PlayModes.Rampage);
             missions.selectMission();
         });
     });
 
     /// <summary>The armoury opened from the hunting grounds.</summary>
-    public static SceneDefinition Armoury { get; } = new("EnvironmentSelection.Armoury", scene =>
+    public static SceneDefinition Armoury { get; } = SceneBuildContext.Define("EnvironmentSelection.Armoury", ctx =>
     {
-        EnvironmentSelectionScene.Build(scene);
+        EnvironmentSelectionScene.Build(ctx);
         var grounds = SceneObject.FindFirst<LevelSelectionHunting>()!;
         new SceneObject("OpenArmoury").AddComponent<ShownBinding>().Shown.AddListener(grounds.Select_Env);
     });

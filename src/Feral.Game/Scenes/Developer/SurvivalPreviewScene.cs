@@ -19,10 +19,10 @@ public static class SurvivalPreviewScene
 
     /// <summary>The ten previews.</summary>
     public static IReadOnlyList<SceneDefinition> Previews { get; } = Enumerable.Range(0, SurvivalLevels.Count)
-        .Select(level => new SceneDefinition("SurvivalPreview_" + (level + 1), scene =>
+        .Select(level => SceneBuildContext.Define("SurvivalPreview_" + (level + 1), ctx =>
         {
             GlobalScripts.CurrentLevelsIndexSurvival = level;
-            SurvivalScene.Build(scene);
+            SurvivalScene.Build(ctx);
             new SceneObject("Confirm").AddComponent<Confirm>();
         }))
         .ToArray();

@@ -63,7 +63,7 @@ public static partial class SurvivalScene
         return t * t * (3f - 2f * t);
     }
 
-    private static void BuildWorld(ContentTemplates content)
+    private static void BuildWorld(SceneBuildContext ctx)
     {
         var settings = RenderSettings.Current;
         settings.Fog = true;
@@ -74,10 +74,10 @@ public static partial class SurvivalScene
 
         BuildGround();
         var rng = new Random(20261224);
-        var solids = new Solids(content);
+        var solids = new Solids(ctx.Content);
         BuildDowntown(solids, rng);
         BuildFarm(solids, rng);
-        GameEngine.Current.Service<NavigationWorld>().BakeWhenLoaded();
+        ctx.Engine.Service<NavigationWorld>().BakeWhenLoaded();
     }
 
     private static void BuildGround()

@@ -30,15 +30,15 @@ public static partial class SurvivalScene
     public const float PlayerHealth = 100f;
 
     /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    public static void Build(SceneBuildContext ctx)
     {
-        var content = GameEngine.Current.Service<ContentTemplates>();
+        var content = ctx.Content;
         // The clock registers itself on creation, before the level controller hands it the time limit.
         var clock = new SceneObject("TimerSurvival").AddComponent<TimerSurvival>();
         new SceneObject("Advertising").AddComponent<OfflineAdLayer>();
 
-        BuildWorld(content);
-        var levels = BuildLevels(content);
+        BuildWorld(ctx);
+        var levels = BuildLevels(ctx);
         var rig = BuildPlayer(content, levels);
         BuildHud(content, rig, levels, clock);
     }
@@ -122,8 +122,9 @@ public static partial class SurvivalScene
 
     private sealed record LevelParts(LevelsControllerSurvival Controller, SceneObject[] Roots);
 
-    private static LevelParts BuildLevels(ContentTemplates content)
+    private static LevelParts BuildLevels(SceneBuildContext ctx)
     {
+        var content = ctx.Content;
         var controller = new SceneObject("LevelsControllerSurvival").AddComponent<LevelsControllerSurvival>();
         int count = SurvivalLevels.Count;
         controller.TimeCount = SurvivalLevels.TimeCount();
@@ -151,11 +152,11 @@ public static partial class SurvivalScene
             var animals = new List<SceneObject>();
             var at = AnimalSpots(i);
             for (int a = 0; a < at.Length; a++)
-                animals.Add(SurvivalAnimal(content, level.Species, at[a], level.PlayerSpot, root));
+                animals.Add(SurvivalAnimal(ctx, level.Species, at[a], level.PlayerSpot, root));
             for (int d = 0; d < level.GuardDogs; d++)
-                animals.Add(GuardDog(content, DogKennel(level, d), root));
+                animals.Add(GuardDog(ctx, DogKennel(level, d), root));
             for (int s = 0; s < level.Strays; s++)
-                animals.Add(Stray(content, StraySpot(level, s), templates, root));
+                animals.Add(Stray(ctx, StraySpot(level, s), templates, root));
             controller.AllAnimals[i] = new LevelsControllerSurvival.Animals { AnimalsActive = animals.ToArray() };
         }
         return new LevelParts(controller, controller.Levels_Survival);
@@ -177,9 +178,9 @@ public static partial class SurvivalScene
     }
 
     /// <summary>A survival animal: the kit creature with its survival health, hit zones, dead bodies and its hunt of the player.</summary>
-    private static SceneObject SurvivalAnimal(ContentTemplates content, string species, Vector3 at, Vector3 player, SceneObject level)
+    private static SceneObject SurvivalAnimal(SceneBuildContext ctx, string species, Vector3 at, Vector3 player, SceneObject level)
     {
-        var creature = content.Creature(species);
+        var creature = ctx.Content.Creature(species);
         var toPlayer = player - at;
         var animal = SceneObject.Instantiate(creature.Root, at, Rotations.Euler(0f, MathF.Atan2(toPlayer.X, toPlayer.Z) * Rotations.Rad2Deg, 0f), level.Transform);
         animal.Name = species;
@@ -188,8 +189,8 @@ public static partial class SurvivalScene
         var health = animal.AddComponent<DamageManagerSurvival>();
         health.hp = HealthOf(species);
         health.deadbody = creature.Corpses.ToArray();
-        animal.Transform.FindDeep(BoneNames.Head)!.SceneObject.AddComponent<Hit_Head>().damageManage = health;
-        animal.Transform.FindDeep(BoneNames.Body)!.SceneObject.AddComponent<Hit_Body>().damageManage = health;
+        Bone(ctx, animal, BoneNames.Head, species).AddComponent<Hit_Head>().damageManage = health;
+        Bone(ctx, animal, BoneNames.Body, species).AddComponent<Hit_Body>().damageManage = health;
         Hunter(animal, species);
         OnMap(animal, TargetDot);
         return animal;
@@ -241,8 +242,9 @@ public static partial class SurvivalScene
     }
 
     /// <summary>A farm guard dog: runs at the player when near and bites through its jaw.</summary>
-    private static SceneObject GuardDog(ContentTemplates content, Vector3 at, SceneObject level)
+    private static SceneObject GuardDog(SceneBuildContext ctx, Vector3 at, SceneObject level)
     {
+        var content = ctx.Content;
         var wolf = content.Creature("Wolf");
         var dog = SceneObject.Instantiate(wolf.Root, at, Rotations.Euler(0f, 180f, 0f), level.Transform);
         dog.Name = "Guard dog";
@@ -264,7 +266,7 @@ public static partial class SurvivalScene
         controller.barksound = dog.GetComponent<Feral.Engine.Audio.AudioSource>()?.Clip;
         controller.attacksound = controller.barksound;
         var jaw = new SceneObject("Jaw");
-        jaw.Transform.SetParent(dog.Transform.FindDeep(BoneNames.Head)?.Transform ?? dog.Transform, false);
+        jaw.Transform.SetParent(Bone(ctx, dog, BoneNames.Head, "Wolf").Transform, false);
         jaw.Transform.LocalPosition = new Vector3(0f, 0f, 0.3f);
         var bite = jaw.AddComponent<CapsuleCollider>();
         bite.IsTrigger = true;
@@ -275,15 +277,15 @@ public static partial class SurvivalScene
         jaw.AddComponent<damageGiver>().DamageHealth = 10;
         controller.enemycol = bite;
 
-        Shootable(dog, 40f, wolf.Corpses[0]);
+        Shootable(ctx, dog, "Wolf", 40f, wolf.Corpses[0]);
         OnMap(dog, ThreatDot);
         return dog;
     }
 
     /// <summary>A stray wandering the streets that turns aggressive when the player comes within reach.</summary>
-    private static SceneObject Stray(ContentTemplates content, Vector3 at, SceneObject templates, SceneObject level)
+    private static SceneObject Stray(SceneBuildContext ctx, Vector3 at, SceneObject templates, SceneObject level)
     {
-        var wolf = content.Creature("Wolf");
+        var wolf = ctx.Content.Creature("Wolf");
         var calm = SceneObject.Instantiate(wolf.Root, at, Quaternion.Identity, level.Transform);
         calm.Name = "Stray";
         calm.Tag = Tags.Enemy;
@@ -296,14 +298,14 @@ public static partial class SurvivalScene
         wander.RunPose = ClipNames.Walk;
         wander.IdlePose = ClipNames.Idle;
         wander.Speed = 2.2f;
-        Shootable(calm, 40f, wolf.Corpses[0]);
+        Shootable(ctx, calm, "Wolf", 40f, wolf.Corpses[0]);
         OnMap(calm, ThreatDot);
 
         var angry = SceneObject.Instantiate(wolf.Root, templates.Transform);
         angry.Name = "Stray (angry)";
         angry.Tag = Tags.Enemy;
         Hunter(angry, "Wolf");
-        Shootable(angry, 40f, wolf.Corpses[2]);
+        Shootable(ctx, angry, "Wolf", 40f, wolf.Corpses[2]);
         OnMap(angry, ThreatDot, shown: true);
         calm.AddComponent<ChangeAi>().AggrasiveModel = angry;
         return calm;
@@ -311,14 +313,18 @@ public static partial class SurvivalScene
 
     // A creature that is no target of the level: its zones mark it for bullets, whose damage its
     // character health takes; at death its body is swapped in.
-    private static void Shootable(SceneObject creature, float health, SceneObject body)
+    private static void Shootable(SceneBuildContext ctx, SceneObject creature, string species, float health, SceneObject body)
     {
-        creature.Transform.FindDeep(BoneNames.Head)!.SceneObject.AddComponent<Feral.Game.Weapon.AS_BulletHiter>();
-        creature.Transform.FindDeep(BoneNames.Body)!.SceneObject.AddComponent<Feral.Game.Weapon.AS_BulletHiter>();
+        Bone(ctx, creature, BoneNames.Head, species).AddComponent<Feral.Game.Weapon.AS_BulletHiter>();
+        Bone(ctx, creature, BoneNames.Body, species).AddComponent<Feral.Game.Weapon.AS_BulletHiter>();
         var life = creature.AddComponent<DamageCharacter>();
         life.TotalHealth = health;
         life.DeathObject = body;
     }
+
+    // The named bone of a creature copy; a kit creature without it fails the load, naming both.
+    private static SceneObject Bone(SceneBuildContext ctx, SceneObject creature, string bone, string species) =>
+        ctx.Require(creature.Transform.FindDeep(bone), $"{bone} bone of the {species}").SceneObject;
 
     private static AnimatorController DogAnimator(IReadOnlyDictionary<string, AnimationClip> clips)
     {
