@@ -39,9 +39,6 @@ public sealed class SceneManager
     /// <summary>Build index of the active scene, or -1 for a scene outside the build order.</summary>
     public int ActiveSceneIndex => ActiveScene.BuildIndex;
 
-    /// <summary>Seconds of real time an asynchronous load spends preparing before it can activate.</summary>
-    public float AsyncPrepareSeconds { get; set; } = 0.3f;
-
     /// <summary>The active scene and the scene of objects kept across loads.</summary>
     public IReadOnlyList<Scene> LoadedScenes => loaded;
 
@@ -54,7 +51,16 @@ public sealed class SceneManager
     /// <summary>Raised after a new scene has been built and its objects woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>The scene a builder is filling right now, else the active scene: what new objects and per-scene settings belong to.</summary>
     internal Scene SceneForNewObjects => building ?? ActiveScene;
+
+    /// <summary>True for the active scene and for scenes being built behind it by background loads.</summary>
+    internal bool IsActiveOrBuilding(Scene scene)
+    {
+        if (ReferenceEquals(scene, ActiveScene) || ReferenceEquals(scene, building)) return true;
+        for (int i = 0; i < asyncLoads.Count; i++) if (ReferenceEquals(asyncLoads[i].Scene, scene)) return true;
+        return false;
+    }
 
     /// <summary>Sets the build order; scene indices are positions in this list.</summary>
     public void SetBuildOrder(IEnumerable<SceneDefinition> scenes)
@@ -77,10 +83,10 @@ public sealed class SceneManager
     public bool Exists(string name) => IndexOf(name) >= 0 || extras.ContainsKey(name);
 
     /// <summary>Loads the named scene at the end of this frame.</summary>
-    public void Load(string name) => pendingLoad = Prepare(name, 0f);
+    public void Load(string name) => pendingLoad = Prepare(name);
 
     /// <summary>Loads the scene at <paramref name="buildIndex"/> at the end of this frame.</summary>
-    public void Load(int buildIndex) => pendingLoad = Prepare(buildIndex, 0f);
+    public void Load(int buildIndex) => pendingLoad = Prepare(buildIndex);
 
     /// <summary>Loads the active scene again.</summary>
     public void ReloadActive()
@@ -92,7 +98,7 @@ public sealed class SceneManager
     /// <summary>Starts loading the named scene in the background; see <see cref="SceneLoad"/>.</summary>
     public SceneLoad LoadAsync(string name)
     {
-        var load = Prepare(name, AsyncPrepareSeconds);
+        var load = Prepare(name);
         asyncLoads.Add(load);
         return load;
     }
@@ -100,30 +106,30 @@ public sealed class SceneManager
     /// <summary>Starts loading the scene at <paramref name="buildIndex"/> in the background; see <see cref="SceneLoad"/>.</summary>
     public SceneLoad LoadAsync(int buildIndex)
     {
-        var load = Prepare(buildIndex, AsyncPrepareSeconds);
+        var load = Prepare(buildIndex);
         asyncLoads.Add(load);
         return load;
     }
 
     /// <summary>Builds and activates a scene at once (hosts use this for the first scene).</summary>
-    public void LoadNow(string name) => Activate(Prepare(name, 0f));
+    public void LoadNow(string name) => Activate(Prepare(name));
 
     /// <summary>Builds and activates the scene at <paramref name="buildIndex"/> at once.</summary>
-    public void LoadNow(int buildIndex) => Activate(Prepare(buildIndex, 0f));
+    public void LoadNow(int buildIndex) => Activate(Prepare(buildIndex));
 
-    private SceneLoad Prepare(string name, float seconds)
+    private SceneLoad Prepare(string name)
     {
         int index = IndexOf(name);
-        if (index >= 0) return new SceneLoad(buildOrder[index], index, seconds);
-        if (extras.TryGetValue(name, out var def)) return new SceneLoad(def, -1, seconds);
+        if (index >= 0) return new SceneLoad(buildOrder[index], index);
+        if (extras.TryGetValue(name, out var def)) return new SceneLoad(def, -1);
         throw new ArgumentException($"Scene '{name}' is not in the build order.", nameof(name));
     }
 
-    private SceneLoad Prepare(int index, float seconds)
+    private SceneLoad Prepare(int index)
     {
         if ((uint)index >= (uint)buildOrder.Count)
             throw new ArgumentOutOfRangeException(nameof(index), $"Build index {index} is outside the build order (0–{buildOrder.Count - 1}).");
-        return new SceneLoad(buildOrder[index], index, seconds);
+        return new SceneLoad(buildOrder[index], index);
     }
 
     internal void QueueDestroy(object target) => destroyQueue.Add(target);
@@ -134,18 +140,16 @@ public sealed class SceneManager
         persistent.AddRoot(o);
     }
 
-    /// <summary>End of frame: pending destructions, then async progress, then at most one scene swap.</summary>
+    /// <summary>End of frame: pending destructions, then a build step of each background load, then at most one scene swap.</summary>
     internal void FinishFrame()
     {
         DestroyQueued();
 
-        for (int i = asyncLoads.Count - 1; i >= 0; i--)
+        for (int i = 0; i < asyncLoads.Count && pendingLoad == null; i++)
         {
             var load = asyncLoads[i];
-            load.Elapsed += engine.Time.UnscaledDeltaTime;
-            float prepared = load.PrepareSeconds <= 0 ? 1f : (float)Math.Min(1.0, load.Elapsed / load.PrepareSeconds);
-            load.Progress = 0.9f * prepared;
-            if (prepared >= 1f && load.AllowActivation && pendingLoad == null)
+            if (!load.Built) BuildStep(load);
+            if (load.Built && load.AllowActivation)
             {
                 asyncLoads.RemoveAt(i);
                 pendingLoad = load;
@@ -157,6 +161,60 @@ public sealed class SceneManager
             var load = pendingLoad;
             pendingLoad = null;
             Activate(load);
+        }
+    }
+
+    /// <summary>
+    /// Runs the next step of a background load's build into its own sleeping scene. While the step
+    /// runs, that scene is the one new objects join and is searched first, as if it were active.
+    /// </summary>
+    private void BuildStep(SceneLoad load)
+    {
+        var scene = load.Scene ??= new Scene(load.Definition.Name, load.BuildIndex) { Building = true };
+        building = scene;
+        loaded.Insert(0, scene);
+        float done;
+        try
+        {
+            if (load.Definition.Steps == null)
+            {
+                load.Definition.Build(scene);
+                done = 1f;
+            }
+            else
+            {
+                load.Steps ??= load.Definition.Steps(scene).GetEnumerator();
+                done = load.Steps.MoveNext() ? Math.Clamp(load.Steps.Current, 0f, 1f) : 1f;
+                if (done >= 1f) load.Steps.Dispose();
+            }
+        }
+        catch
+        {
+            asyncLoads.Remove(load);
+            Discard(load);
+            throw;
+        }
+        finally
+        {
+            building = null;
+            loaded.Remove(scene);
+        }
+        // A step that reports less than an earlier one does not move the bar back.
+        load.Progress = Math.Max(load.Progress, SceneLoad.BuiltProgress * done);
+        load.Built = done >= 1f;
+    }
+
+    /// <summary>Destroys whatever a background load had built; it will never take over.</summary>
+    private static void Discard(SceneLoad load)
+    {
+        load.Steps?.Dispose();
+        var roots = load.Scene?.RootList;
+        if (roots == null) return;
+        while (roots.Count > 0)
+        {
+            var root = roots[0];
+            if (root.IsAlive) root.DestroyNow();
+            else load.Scene!.RemoveRoot(root);
         }
     }
 
@@ -197,19 +255,30 @@ public sealed class SceneManager
             Unloading = false;
         }
 
-        var scene = new Scene(load.Definition.Name, load.BuildIndex) { Building = true };
+        // Loads started by the scene that just went go with it: nothing is left to let them in.
+        for (int i = asyncLoads.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(asyncLoads[i], load)) continue;
+            Discard(asyncLoads[i]);
+            asyncLoads.RemoveAt(i);
+        }
+
+        var scene = load.Scene ?? new Scene(load.Definition.Name, load.BuildIndex) { Building = true };
         loaded.Insert(0, scene);
         ActiveScene = scene;
-        building = scene;
-        try
+        if (!load.Built)
         {
-            load.Definition.Build(scene);
+            building = scene;
+            try
+            {
+                load.Definition.Build(scene);
+            }
+            finally
+            {
+                building = null;
+            }
         }
-        finally
-        {
-            building = null;
-            scene.Building = false;
-        }
+        scene.Building = false;
         foreach (var root in scene.RootsSnapshot())
             if (root.IsAlive) SceneObject.RefreshTree(root);
         load.Progress = 1f;

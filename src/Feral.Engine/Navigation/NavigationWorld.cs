@@ -16,13 +16,13 @@ public sealed class NavigationWorld : IFrameHook
     private NavGrid? grid;
     private Scene? bakedFor;
     private Scene? bakeOnLoad;
-    private NavBakeSettings settings = new();
-    private Scene? settingsFor;
+    private readonly PerScene<NavBakeSettings> settings;
 
     /// <summary>The navigation of <paramref name="engine"/>; it listens for scene loads to bake grids asked for during the build.</summary>
     public NavigationWorld(GameEngine engine)
     {
         this.engine = engine;
+        settings = new(engine.Scenes, () => new NavBakeSettings());
         engine.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
@@ -35,12 +35,8 @@ public sealed class NavigationWorld : IFrameHook
     /// </summary>
     public NavBakeSettings Settings
     {
-        get
-        {
-            if (settingsFor != engine.Scenes.ActiveScene) { settings = new(); settingsFor = engine.Scenes.ActiveScene; }
-            return settings;
-        }
-        set { settings = value; settingsFor = engine.Scenes.ActiveScene; }
+        get => settings.Value;
+        set => settings.Value = value;
     }
 
     /// <summary>The grid of the active scene, baked now if the scene has none yet.</summary>
@@ -68,7 +64,7 @@ public sealed class NavigationWorld : IFrameHook
     /// </summary>
     public void BakeWhenLoaded()
     {
-        var scene = engine.Scenes.ActiveScene;
+        var scene = engine.Scenes.SceneForNewObjects;
         if (scene.Building) bakeOnLoad = scene;
         else Bake();
     }

@@ -10,94 +10,78 @@ namespace Feral.Engine.Rendering;
 /// </summary>
 public sealed class RenderSettings
 {
-    private readonly GameEngine engine;
-    private Scene? scene;
-    private bool fog;
-    private float fogDensity;
-    private Rgba fogColor;
-    private Material? skybox;
-    private Rgba skyTop, skyHorizon, skyGround, ambientSky, ambientGround, sunColor;
-    private Vector3 sunDirection;
-    private float sunIntensity;
-    private IGroundHeight? ground;
+    private readonly PerScene<Look> looks;
 
-    public RenderSettings(GameEngine engine) => this.engine = engine;
+    public RenderSettings(GameEngine engine) => looks = new(engine.Scenes, () => new Look());
 
     /// <summary>The settings of the engine running on this thread.</summary>
     public static RenderSettings Current => GameEngine.Current.Service<RenderSettings>();
 
     /// <summary>Exponential distance fog on or off.</summary>
-    public bool Fog { get => Fresh().fog; set => Fresh().fog = value; }
+    public bool Fog { get => Fresh().Fog; set => Fresh().Fog = value; }
 
     /// <summary>Fog density per metre: the fog's share at distance d is 1 − e^(−(density·d)²), clear near the eye and thick far off.</summary>
-    public float FogDensity { get => Fresh().fogDensity; set => Fresh().fogDensity = MathF.Max(0f, value); }
+    public float FogDensity { get => Fresh().FogDensity; set => Fresh().FogDensity = MathF.Max(0f, value); }
 
-    public Rgba FogColor { get => Fresh().fogColor; set => Fresh().fogColor = value; }
+    public Rgba FogColor { get => Fresh().FogColor; set => Fresh().FogColor = value; }
 
     /// <summary>Sky material (see <see cref="Material.Sky"/>); without one the sky colours below are used.</summary>
-    public Material? Skybox { get => Fresh().skybox; set => Fresh().skybox = value; }
+    public Material? Skybox { get => Fresh().Skybox; set => Fresh().Skybox = value; }
 
-    public Rgba SkyTopColor { get => Fresh().skyTop; set => Fresh().skyTop = value; }
-    public Rgba SkyHorizonColor { get => Fresh().skyHorizon; set => Fresh().skyHorizon = value; }
-    public Rgba SkyGroundColor { get => Fresh().skyGround; set => Fresh().skyGround = value; }
+    public Rgba SkyTopColor { get => Fresh().SkyTop; set => Fresh().SkyTop = value; }
+    public Rgba SkyHorizonColor { get => Fresh().SkyHorizon; set => Fresh().SkyHorizon = value; }
+    public Rgba SkyGroundColor { get => Fresh().SkyGround; set => Fresh().SkyGround = value; }
 
     /// <summary>Ambient light on surfaces facing up.</summary>
-    public Rgba AmbientSkyColor { get => Fresh().ambientSky; set => Fresh().ambientSky = value; }
+    public Rgba AmbientSkyColor { get => Fresh().AmbientSky; set => Fresh().AmbientSky = value; }
 
     /// <summary>Ambient light on surfaces facing down.</summary>
-    public Rgba AmbientGroundColor { get => Fresh().ambientGround; set => Fresh().ambientGround = value; }
+    public Rgba AmbientGroundColor { get => Fresh().AmbientGround; set => Fresh().AmbientGround = value; }
 
     /// <summary>Direction the sunlight travels (from the sun into the world), normalised.</summary>
     public Vector3 SunDirection
     {
-        get => Fresh().sunDirection;
-        set => Fresh().sunDirection = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : -Vector3.UnitY;
+        get => Fresh().SunDirection;
+        set => Fresh().SunDirection = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : -Vector3.UnitY;
     }
 
-    public Rgba SunColor { get => Fresh().sunColor; set => Fresh().sunColor = value; }
-    public float SunIntensity { get => Fresh().sunIntensity; set => Fresh().sunIntensity = MathF.Max(0f, value); }
+    public Rgba SunColor { get => Fresh().SunColor; set => Fresh().SunColor = value; }
+    public float SunIntensity { get => Fresh().SunIntensity; set => Fresh().SunIntensity = MathF.Max(0f, value); }
 
     /// <summary>Optional ground probe for blob shadows (terrain height under a point).</summary>
-    public IGroundHeight? Ground { get => Fresh().ground; set => Fresh().ground = value; }
+    public IGroundHeight? Ground { get => Fresh().Ground; set => Fresh().Ground = value; }
 
     /// <summary>The sky's top, horizon and ground colours in effect (the sky material's, else the settings').</summary>
     public (Rgba Top, Rgba Horizon, Rgba Ground) EffectiveSky()
     {
         var s = Fresh();
-        var m = s.skybox;
-        if (m == null) return (s.skyTop, s.skyHorizon, s.skyGround);
-        return (m.GetColor(Material.SkyTopProperty, s.skyTop), m.GetColor(Material.SkyHorizonProperty, s.skyHorizon),
-            m.GetColor(Material.SkyGroundProperty, s.skyGround));
+        var m = s.Skybox;
+        if (m == null) return (s.SkyTop, s.SkyHorizon, s.SkyGround);
+        return (m.GetColor(Material.SkyTopProperty, s.SkyTop), m.GetColor(Material.SkyHorizonProperty, s.SkyHorizon),
+            m.GetColor(Material.SkyGroundProperty, s.SkyGround));
     }
 
     /// <summary>Fog density in effect: 0 while fog is off.</summary>
     public float EffectiveFogDensity => Fog ? FogDensity : 0f;
 
-    private RenderSettings Fresh()
-    {
-        var active = engine.Scenes.ActiveScene;
-        if (!ReferenceEquals(active, scene))
-        {
-            scene = active;
-            Reset();
-        }
-        return this;
-    }
+    /// <summary>The look of the scene being built while a builder runs, else the active scene's.</summary>
+    private Look Fresh() => looks.Value;
 
-    private void Reset()
+    /// <summary>One scene's settings, from the defaults.</summary>
+    private sealed class Look
     {
-        fog = false;
-        fogDensity = 0.01f;
-        fogColor = Rgba.FromBytes(178, 196, 210);
-        skybox = null;
-        skyTop = Rgba.FromBytes(70, 130, 200);
-        skyHorizon = Rgba.FromBytes(190, 215, 232);
-        skyGround = Rgba.FromBytes(120, 118, 110);
-        ambientSky = Rgba.FromBytes(112, 124, 146);
-        ambientGround = Rgba.FromBytes(72, 64, 58);
-        sunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, 0.4f));
-        sunColor = Rgba.FromBytes(240, 228, 206);
-        sunIntensity = 1f;
-        ground = null;
+        public bool Fog;
+        public float FogDensity = 0.01f;
+        public Rgba FogColor = Rgba.FromBytes(178, 196, 210);
+        public Material? Skybox;
+        public Rgba SkyTop = Rgba.FromBytes(70, 130, 200);
+        public Rgba SkyHorizon = Rgba.FromBytes(190, 215, 232);
+        public Rgba SkyGround = Rgba.FromBytes(120, 118, 110);
+        public Rgba AmbientSky = Rgba.FromBytes(112, 124, 146);
+        public Rgba AmbientGround = Rgba.FromBytes(72, 64, 58);
+        public Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.8f, 0.4f));
+        public Rgba SunColor = Rgba.FromBytes(240, 228, 206);
+        public float SunIntensity = 1f;
+        public IGroundHeight? Ground;
     }
 }

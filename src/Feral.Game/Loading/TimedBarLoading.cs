@@ -6,8 +6,9 @@ namespace Feral.Game.Loading;
 
 /// <summary>
 /// The loading pattern behind most scene changes: the bar fills at a fixed pace in game time and
-/// the next scene, loading in the background, may take over only once it is ready and the bar
-/// is full — so a quick load still shows the whole bar.
+/// the next scene, built in the background, may take over only once it is ready and the bar is
+/// full — so a quick load still shows the whole bar. The bar never runs ahead of the build: on a
+/// machine slower than the pace it follows the real progress and reads full only once the scene is built.
 /// </summary>
 public static class TimedBarLoading
 {
@@ -15,12 +16,13 @@ public static class TimedBarLoading
     public const float FillSeconds = 7f;
 
     /// <summary>Loader progress at which a held-back scene is ready to take over.</summary>
-    public const float ReadyProgress = 0.9f;
+    public const float ReadyProgress = SceneLoad.BuiltProgress;
 
     /// <summary>
     /// The routine: waits a frame, starts loading <paramref name="scene"/> with its activation held
-    /// back, then each frame adds frame time / 7 to <paramref name="bar"/>, writes the percentage with
-    /// <paramref name="percentText"/>, and lets the scene in when it is ready and the bar is full.
+    /// back, then each frame adds frame time / 7 to <paramref name="bar"/> (held at the build's own
+    /// share done), writes the percentage with <paramref name="percentText"/>, and lets the scene in
+    /// when it is ready and the bar is full.
     /// A scene that cannot be loaded leaves the bar to fill up and nothing else happens.
     /// </summary>
     public static IEnumerator Run(GameEngine engine, string scene, UiSlider? bar, UiText? text,
@@ -42,7 +44,8 @@ public static class TimedBarLoading
         float value = 0f;
         while (load == null || !load.IsDone)
         {
-            value = Advance(bar, value, engine.Time.DeltaTime / FillSeconds);
+            float built = load == null ? 1f : MathF.Min(1f, load.Progress / ReadyProgress);
+            value = Advance(bar, value, engine.Time.DeltaTime / FillSeconds, built);
             if (text != null) text.Text = percentText(value);
             if (load == null)
             {
@@ -53,11 +56,12 @@ public static class TimedBarLoading
         }
     }
 
-    // The slider keeps the value within its range, so repeated additions end exactly at 1.
-    private static float Advance(UiSlider? bar, float value, float step)
+    // The slider keeps the value within its range, so repeated additions end exactly at 1; the
+    // build's share caps it, so a full bar means a built scene.
+    private static float Advance(UiSlider? bar, float value, float step, float built)
     {
-        if (bar == null || !bar.IsAlive) return MathF.Min(1f, value + step);
-        bar.Value += step;
+        if (bar == null || !bar.IsAlive) return MathF.Min(built, value + step);
+        bar.Value = MathF.Min(built, bar.Value + step);
         return bar.Value;
     }
 }

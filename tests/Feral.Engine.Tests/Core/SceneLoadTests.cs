@@ -1,6 +1,7 @@
 using System.Collections;
 using Feral.Engine.Core;
 using Feral.Engine.Hosting;
+using Feral.Engine.Rendering;
 
 namespace Feral.Engine.Tests.Core;
 
@@ -10,15 +11,25 @@ public class SceneLoadTests
     {
         new SceneDefinition("Menu", _ => new SceneObject("menu")),
         new SceneDefinition("Game", _ => new SceneObject("game")),
+        SceneDefinition.Stepped("Slow", _ => SlowBuild(30)),
     });
+
+    /// <summary>A build of <paramref name="steps"/> steps, each making an object that counts its wake-ups.</summary>
+    private static IEnumerable<float> SlowBuild(int steps)
+    {
+        for (int i = 1; i <= steps; i++)
+        {
+            new SceneObject("slow " + i).AddComponent<Ticks>();
+            yield return i / (float)steps;
+        }
+    }
 
     [Fact]
     public void An_async_load_holds_at_ninety_percent_until_activation_is_allowed()
     {
         var host = NewHost();
         host.Load("Menu");
-        host.Engine.Scenes.AsyncPrepareSeconds = 0.5f;
-        var load = host.Engine.Scenes.LoadAsync("Game");
+        var load = host.Engine.Scenes.LoadAsync("Slow");
         load.AllowActivation = false;
 
         host.Step(10);
@@ -32,9 +43,85 @@ public class SceneLoadTests
         host.Step();
         Assert.True(load.IsDone);
         Assert.Equal(1f, load.Progress);
-        Assert.Equal("Game", host.Engine.Scenes.ActiveSceneName);
-        Assert.NotNull(SceneObject.Find("game"));
+        Assert.Equal("Slow", host.Engine.Scenes.ActiveSceneName);
+        Assert.NotNull(SceneObject.Find("slow 30"));
         Assert.Null(SceneObject.Find("menu"));
+    }
+
+    [Fact]
+    public void A_scene_built_in_steps_reports_rising_progress_sleeps_behind_the_playing_scene_and_reads_one_exactly_when_in()
+    {
+        var host = NewHost();
+        host.Load("Menu");
+        var playing = new SceneObject("playing").AddComponent<Ticks>();
+        var load = host.Engine.Scenes.LoadAsync("Slow");
+        var seen = new List<float>();
+        int frames = 0;
+        while (!load.IsDone && frames < 100)
+        {
+            host.Step();
+            frames++;
+            seen.Add(load.Progress);
+            if (load.IsDone) break;
+            // Behind the menu: the menu plays on, the new objects are neither found nor woken.
+            Assert.Equal("Menu", host.Engine.Scenes.ActiveSceneName);
+            Assert.Null(SceneObject.Find("slow 1"));
+            Assert.Equal(frames, playing.Updates);
+        }
+
+        Assert.Equal(30, frames); // one step a frame, in on the frame the last one ran
+        for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] > seen[i - 1], $"progress did not rise at frame {i + 1}");
+        Assert.Equal(0.9f * 29 / 30, seen[^2], 4);
+        Assert.Equal(1f, seen[^1]);
+        Assert.Equal("Slow", host.Engine.Scenes.ActiveSceneName);
+        host.Step();
+        Assert.Equal(1, SceneObject.Find("slow 30")!.GetComponent<Ticks>()!.Updates);
+        Assert.False(playing.IsAlive);
+    }
+
+    [Fact]
+    public void A_background_build_left_behind_by_another_scene_change_is_dropped_with_its_objects()
+    {
+        var host = NewHost();
+        host.Load("Menu");
+        var held = host.Engine.Scenes.LoadAsync("Slow");
+        held.AllowActivation = false;
+        host.Step(40);
+        Assert.Equal(0.9f, held.Progress, 4);
+
+        host.Engine.Scenes.Load("Game");
+        host.Step(3);
+
+        Assert.Equal("Game", host.Engine.Scenes.ActiveSceneName);
+        Assert.False(held.IsDone);
+        Assert.Null(SceneObject.Find("slow 1"));
+        held.AllowActivation = true;
+        host.Step(3);
+        Assert.Equal("Game", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_look_a_background_build_sets_is_its_scenes_and_leaves_the_playing_scenes_alone()
+    {
+        var host = new HeadlessHost(new[]
+        {
+            new SceneDefinition("Menu", _ => RenderSettings.Current.FogDensity = 0.02f),
+            new SceneDefinition("Foggy", _ => { RenderSettings.Current.Fog = true; RenderSettings.Current.FogDensity = 0.05f; }),
+        });
+        host.Load("Menu");
+        var load = host.Engine.Scenes.LoadAsync("Foggy");
+        load.AllowActivation = false;
+        host.Step(3);
+
+        Assert.Equal(0.9f, load.Progress, 4);
+        Assert.False(RenderSettings.Current.Fog);
+        Assert.Equal(0.02f, RenderSettings.Current.FogDensity);
+
+        load.AllowActivation = true;
+        host.Step();
+        Assert.Equal("Foggy", host.Engine.Scenes.ActiveSceneName);
+        Assert.True(RenderSettings.Current.Fog);
+        Assert.Equal(0.05f, RenderSettings.Current.FogDensity);
     }
 
     private sealed class Loader : Behaviour

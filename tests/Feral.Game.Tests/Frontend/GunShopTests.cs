@@ -257,7 +257,6 @@ public class GunShopTests
     public void Select_starts_the_level_of_the_play_mode_when_the_bar_is_full(int mode, string scene)
     {
         var s = Open(mode: mode);
-        s.Host.Engine.Scenes.AsyncPrepareSeconds = 1f;
 
         s.Guns.onSelect();
         s.Host.StepSeconds(6.8f);

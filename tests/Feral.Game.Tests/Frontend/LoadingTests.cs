@@ -8,23 +8,33 @@ namespace Feral.Game.Tests.Frontend;
 
 public class LoadingTests
 {
-    private static HeadlessHost Host(Action build)
+    /// <summary>A menu made by <paramref name="build"/>, and a "Next" scene whose build takes <paramref name="buildFrames"/> steps.</summary>
+    private static HeadlessHost Host(Action build, int buildFrames = 1) =>
+        Host(build, SceneDefinition.Stepped("Next", _ => BuildInSteps(buildFrames, () => { })));
+
+    private static HeadlessHost Host(Action build, SceneDefinition next)
     {
-        var host = new HeadlessHost(new[]
-        {
-            new SceneDefinition("Menu", _ => build()),
-            new SceneDefinition("Next", _ => new SceneObject("Next")),
-        });
+        var host = new HeadlessHost(new[] { new SceneDefinition("Menu", _ => build()), next });
         host.Load("Menu");
         return host;
+    }
+
+    private static IEnumerable<float> BuildInSteps(int steps, Action stepDone)
+    {
+        for (int i = 1; i <= steps; i++)
+        {
+            new SceneObject("Next " + i);
+            stepDone();
+            yield return i / (float)steps;
+        }
     }
 
     private sealed class Runner : Behaviour { }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(5f)]
-    public void A_timed_bar_load_lets_the_scene_in_only_when_the_bar_is_full(float prepareSeconds)
+    [InlineData(60)]
+    [InlineData(300)]
+    public void A_timed_bar_load_lets_the_scene_in_only_when_the_bar_is_full(int buildFrames)
     {
         Runner runner = null!;
         UiSlider bar = null!;
@@ -35,8 +45,7 @@ public class LoadingTests
             runner = o.AddComponent<Runner>();
             bar = o.AddComponent<UiSlider>();
             text = o.AddComponent<UiText>();
-        });
-        host.Engine.Scenes.AsyncPrepareSeconds = prepareSeconds;
+        }, buildFrames);
 
         runner.StartRoutine(TimedBarLoading.Run(host.Engine, "Next", bar, text, LoadingTexts.Percent));
         int frames = 0;
@@ -49,6 +58,42 @@ public class LoadingTests
         Assert.Equal("Next", host.Engine.Scenes.ActiveSceneName);
         Assert.InRange(frames / 60f, 6.95f, 7.1f);
         Assert.Equal(1f, bar.Value);
+        Assert.Equal("100%", text.Text);
+    }
+
+    [Fact]
+    public void A_build_slower_than_the_bar_holds_the_bar_at_its_share_built_and_the_scene_comes_in_once_built()
+    {
+        const int steps = 600; // 10 s of frames, longer than the bar's 7 s
+        int built = 0;
+        Runner runner = null!;
+        UiSlider bar = null!;
+        UiText text = null!;
+        var host = Host(() =>
+        {
+            var o = new SceneObject("Loading");
+            runner = o.AddComponent<Runner>();
+            bar = o.AddComponent<UiSlider>();
+            text = o.AddComponent<UiText>();
+        }, SceneDefinition.Stepped("Next", _ => BuildInSteps(steps, () => built++)));
+
+        runner.StartRoutine(TimedBarLoading.Run(host.Engine, "Next", bar, text, LoadingTexts.Percent));
+        int frames = 0;
+        float last = 0f;
+        while (host.Engine.Scenes.ActiveSceneName == "Menu" && frames < 1000)
+        {
+            host.Step();
+            frames++;
+            if (host.Engine.Scenes.ActiveSceneName != "Menu") break;
+            Assert.True(bar.Value >= last, $"the bar fell back at frame {frames}");
+            Assert.True(bar.Value <= built / (float)steps + 1e-5f, $"the bar read {bar.Value} with {built} of {steps} steps built");
+            Assert.True(bar.Value < 1f || built == steps);
+            last = bar.Value;
+        }
+
+        Assert.Equal("Next", host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(steps, built);
+        Assert.InRange(frames, steps, steps + 3);
         Assert.Equal("100%", text.Text);
     }
 
@@ -88,8 +133,7 @@ public class LoadingTests
             loader.fillcounter = counter = new SceneObject("Counter").AddComponent<UiText>();
             loader.scene_number = 1;
             panel.SetActive(false);
-        });
-        host.Engine.Scenes.AsyncPrepareSeconds = 1f;
+        }, buildFrames: 60);
         host.Engine.Time.TimeScale = 0f;
 
         panel.SetActive(true);
