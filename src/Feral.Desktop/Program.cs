@@ -83,11 +83,19 @@ public static class Program
             return 0;
         }
 
-        // The window opens first and the first scene is built behind it, so the player sees a window at
-        // once; once the first frame shows, the content kit's other parts are made on a worker for the
-        // scenes that follow (earlier, its collections would stall the first screen's own building).
+        // The first scene is built on a worker while the window opens (the window takes as long as the
+        // build, and neither needs the other), its components' code compiled there too, and woken once
+        // both are done; once the first frame shows,
+        // the content kit's other parts are made on a worker for the scenes that follow (earlier, its
+        // collections would stall the first screen's own building).
         return new WindowHost(engine, options).Run(
-            () => LoadFirstScene(engine, options.Scene),
+            () => Task.Run(() =>
+            {
+                engine.MakeCurrent();
+                var built = BuildFirstScene(engine, options.Scene);
+                JitWarmup.PrepareComponentsOf(built.Scene!);
+                return built;
+            }),
             () => ContentKit.Shared.BuildRestInBackground());
     }
 
@@ -100,6 +108,13 @@ public static class Program
             return index >= 0 && index < order.Count ? null : $"there is no scene at build index {index} (the build has 0–{order.Count - 1})";
         if (engine.Scenes.Exists(scene)) return null;
         return $"there is no scene named '{scene}' (the build has {string.Join(", ", order.Select(s => s.Name))})";
+    }
+
+    private static SceneLoad BuildFirstScene(GameEngine engine, string? scene)
+    {
+        if (scene == null) return engine.Scenes.BuildAsleep(0);
+        if (int.TryParse(scene, out var index)) return engine.Scenes.BuildAsleep(index);
+        return engine.Scenes.BuildAsleep(scene);
     }
 
     private static void LoadFirstScene(GameEngine engine, string? scene)

@@ -33,11 +33,13 @@ internal sealed class WindowHost
     }
 
     /// <summary>
-    /// Opens the window, then calls <paramref name="loadFirstScene"/>, and runs until the window closes, the
-    /// game quits or the frame count is reached, calling <paramref name="afterFirstFrame"/> once the first
-    /// frame is shown; returns the exit status (1 when the window or the screenshot failed).
+    /// Starts <paramref name="buildFirstScene"/> (a worker building the first scene asleep), opens the
+    /// window meanwhile, wakes the scene, and runs until the window closes, the game quits or the frame
+    /// count is reached, calling <paramref name="afterFirstFrame"/> once the first frame is shown; returns
+    /// the exit status (1 when the window or the screenshot failed). Until the scene is built the window
+    /// side touches nothing of the engine but its settings.
     /// </summary>
-    public int Run(Action loadFirstScene, Action afterFirstFrame)
+    public int Run(Func<Task<SceneLoad>> buildFirstScene, Action afterFirstFrame)
     {
         var flags = ConfigFlags.ResizableWindow;
         appliedVSync = engine.App.VSyncCount;
@@ -48,7 +50,11 @@ internal sealed class WindowHost
         var settings = engine.Settings;
         chosenSize = settings.WindowSize;
         appliedSize = options.SizeChosen ? (options.Width, options.Height) : chosenSize;
+        var firstScene = buildFirstScene();
+        _ = JitWarmup.Start();
         Raylib.InitWindow(appliedSize.Width, appliedSize.Height, "Feral");
+        // The worker's scene is waited for on every way out, so it never builds on into a closing engine.
+        var built = Wait(firstScene);
         if (!Raylib.IsWindowReady())
         {
             // The display looked usable but the window still failed (e.g. no working OpenGL driver).
@@ -57,13 +63,11 @@ internal sealed class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         bool screenshotFailed = false;
-        input.HookWindow();
-        if (!input.LatchesMouseTaps) engine.Log.Write(LogLevel.Info, "Mouse taps are not latched on this system: a very quick click may be missed.");
         if (settings.Fullscreen) ApplyWindowSettings();
         OpenAudio();
         try
         {
-            loadFirstScene();
+            engine.Scenes.LoadNow(built);
             sceneRenderer = new SceneRenderer(engine);
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
@@ -83,6 +87,8 @@ internal sealed class WindowHost
                 if (frame == 1)
                 {
                     ReportStart();
+                    // Nobody clicks before the first picture: the tap latch can wait for it.
+                    HookMouse();
                     afterFirstFrame();
                 }
 
@@ -97,6 +103,25 @@ internal sealed class WindowHost
             ui.Dispose();
             CloseAudio();
             Raylib.CloseWindow();
+        }
+    }
+
+    private void HookMouse()
+    {
+        input.HookWindow();
+        if (!input.LatchesMouseTaps) engine.Log.Write(LogLevel.Info, "Mouse taps are not latched on this system: a very quick click may be missed.");
+    }
+
+    /// <summary>The worker's result; a build that failed throws here as it would have on this thread.</summary>
+    private static SceneLoad Wait(Task<SceneLoad> build)
+    {
+        try
+        {
+            return build.GetAwaiter().GetResult();
+        }
+        finally
+        {
+            build.Dispose();
         }
     }
 

@@ -31,18 +31,12 @@ internal sealed class FontBank : ITextMeasurer, IDisposable
         public readonly Dictionary<int, float> Wide = new();
     }
 
-    public FontBank(Action<string> log)
+    public FontBank(FontFiles files, Action<string> log)
     {
         this.log = log;
-        string? why = null;
-        regularPath = FontLookup.Find("sans-serif", line => why = line);
-        if (regularPath == null)
-        {
-            // Without a regular face there is no point asking again (a hung fontconfig would cost a second wait).
-            log($"{why ?? "No TTF font found through fontconfig"}; the UI uses the built-in font.");
-            return;
-        }
-        boldPath = FontLookup.Find("sans-serif:bold", line => log($"{line}; bold text uses the regular face.")) ?? regularPath;
+        regularPath = files.Regular;
+        boldPath = files.Bold;
+        foreach (var problem in files.Problems) log(problem);
     }
 
     /// <summary>The pixel size text of <paramref name="size"/> is drawn at.</summary>

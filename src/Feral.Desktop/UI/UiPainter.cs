@@ -15,11 +15,17 @@ internal sealed class UiPainter : IDisposable
     private readonly GameEngine engine;
     private readonly ShapePainter shapes = new();
     private readonly Rendering.GpuCache textures = new();
+    private readonly Task<FontFiles> fontFiles;
     private FontBank? fonts;
     private Rect scissor;
     private bool scissorOn;
 
-    public UiPainter(GameEngine engine) => this.engine = engine;
+    /// <summary>A painter for <paramref name="engine"/>'s UI; the font files are looked for on a worker from now on.</summary>
+    public UiPainter(GameEngine engine)
+    {
+        this.engine = engine;
+        fontFiles = FontFiles.FindAsync();
+    }
 
     /// <summary>Draws the canvases and the overlay labels of this frame.</summary>
     public void Draw()
@@ -27,7 +33,7 @@ internal sealed class UiPainter : IDisposable
         var ui = engine.Service<UiSystem>();
         if (fonts == null)
         {
-            fonts = new FontBank(line => engine.Log.Write(LogLevel.Warning, line));
+            fonts = new FontBank(fontFiles.GetAwaiter().GetResult(), line => engine.Log.Write(LogLevel.Warning, line));
             ui.TextMeasurer = fonts;
         }
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

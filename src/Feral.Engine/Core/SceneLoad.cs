@@ -21,8 +21,8 @@ public sealed class SceneLoad : IAwaitable
     internal SceneDefinition Definition { get; }
     internal int BuildIndex { get; }
 
-    /// <summary>The scene being built in the background, once its first step has run.</summary>
-    internal Scene? Scene { get; set; }
+    /// <summary>The scene being built in the background (its objects asleep), once its first step has run.</summary>
+    public Scene? Scene { get; internal set; }
 
     /// <summary>The rest of a stepped build.</summary>
     internal IEnumerator<float>? Steps { get; set; }

@@ -111,6 +111,31 @@ public sealed class SceneManager
         return load;
     }
 
+    /// <summary>
+    /// Builds the named scene now, asleep, for <see cref="LoadNow(SceneLoad)"/> to wake: a host builds
+    /// its first scene this way on a worker thread (with the engine made current there) while the
+    /// window opens, touching the engine from nowhere else meanwhile.
+    /// </summary>
+    public SceneLoad BuildAsleep(string name) => BuildAsleep(Prepare(name));
+
+    /// <summary>Builds the scene at <paramref name="buildIndex"/> now, asleep; see <see cref="BuildAsleep(string)"/>.</summary>
+    public SceneLoad BuildAsleep(int buildIndex) => BuildAsleep(Prepare(buildIndex));
+
+    private SceneLoad BuildAsleep(SceneLoad load)
+    {
+        load.AllowActivation = false;
+        asyncLoads.Add(load);
+        while (!load.Built) BuildStep(load);
+        return load;
+    }
+
+    /// <summary>Wakes a scene made by <see cref="BuildAsleep(string)"/> in place of the active one, at once.</summary>
+    public void LoadNow(SceneLoad built)
+    {
+        if (!asyncLoads.Remove(built)) throw new InvalidOperationException($"Scene '{built.SceneName}' is not waiting to be woken.");
+        Activate(built);
+    }
+
     /// <summary>Builds and activates a scene at once (hosts use this for the first scene).</summary>
     public void LoadNow(string name) => Activate(Prepare(name));
 

@@ -80,6 +80,35 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void A_scene_built_asleep_on_another_thread_wakes_only_when_loaded_and_only_once()
+    {
+        var host = NewHost();
+        host.Load("Menu");
+        SceneLoad? built = null;
+        var worker = new Thread(() =>
+        {
+            host.Engine.MakeCurrent();
+            built = host.Engine.Scenes.BuildAsleep("Slow");
+        });
+        worker.Start();
+        worker.Join();
+        var load = built!;
+
+        Assert.Equal(0.9f, load.Progress, 4);
+        Assert.Equal(30, load.Scene!.Roots.Count);
+        host.Step(2);
+        Assert.Equal("Menu", host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(0, load.Scene.Roots[0].GetComponent<Ticks>()!.Updates);
+
+        host.Engine.Scenes.LoadNow(load);
+        Assert.True(load.IsDone);
+        Assert.Equal("Slow", host.Engine.Scenes.ActiveSceneName);
+        host.Step();
+        Assert.Equal(1, SceneObject.Find("slow 1")!.GetComponent<Ticks>()!.Updates);
+        Assert.Throws<InvalidOperationException>(() => host.Engine.Scenes.LoadNow(load));
+    }
+
+    [Fact]
     public void A_background_build_left_behind_by_another_scene_change_is_dropped_with_its_objects()
     {
         var host = NewHost();
