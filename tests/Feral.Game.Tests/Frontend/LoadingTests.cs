@@ -9,8 +9,26 @@ namespace Feral.Game.Tests.Frontend;
 public class LoadingTests
 {
     /// <summary>A menu made by <paramref name="build"/>, and a "Next" scene whose build takes <paramref name="buildFrames"/> steps.</summary>
-    private static HeadlessHost Host(Action build, int buildFrames = 1) =>
-        Host(build, SceneDefinition.Stepped("Next", _ => BuildInSteps(buildFrames, () => { })));
+    private static HeadlessHost Host(Action build, int buildFrames = 1) => Host(build, Stepped(buildFrames));
+
+    private static SceneDefinition Stepped(int buildFrames) => SceneDefinition.Stepped("Next", _ => BuildInSteps(buildFrames, () => { }));
+
+    /// <summary>A menu holding a loading bar with its percentage and a behaviour to run the routine on.</summary>
+    private static HeadlessHost HostWithBar(SceneDefinition next, out Runner runner, out UiSlider bar, out UiText text)
+    {
+        Runner r = null!;
+        UiSlider b = null!;
+        UiText t = null!;
+        var host = Host(() =>
+        {
+            var o = new SceneObject("Loading");
+            r = o.AddComponent<Runner>();
+            b = o.AddComponent<UiSlider>();
+            t = o.AddComponent<UiText>();
+        }, next);
+        (runner, bar, text) = (r, b, t);
+        return host;
+    }
 
     private static HeadlessHost Host(Action build, SceneDefinition next)
     {
@@ -36,16 +54,7 @@ public class LoadingTests
     [InlineData(300)]
     public void A_timed_bar_load_lets_the_scene_in_only_when_the_bar_is_full(int buildFrames)
     {
-        Runner runner = null!;
-        UiSlider bar = null!;
-        UiText text = null!;
-        var host = Host(() =>
-        {
-            var o = new SceneObject("Loading");
-            runner = o.AddComponent<Runner>();
-            bar = o.AddComponent<UiSlider>();
-            text = o.AddComponent<UiText>();
-        }, buildFrames);
+        var host = HostWithBar(Stepped(buildFrames), out var runner, out var bar, out var text);
 
         runner.StartRoutine(TimedBarLoading.Run(host.Engine, "Next", bar, text, LoadingTexts.Percent));
         int frames = 0;
@@ -66,16 +75,7 @@ public class LoadingTests
     {
         const int steps = 600; // 10 s of frames, longer than the bar's 7 s
         int built = 0;
-        Runner runner = null!;
-        UiSlider bar = null!;
-        UiText text = null!;
-        var host = Host(() =>
-        {
-            var o = new SceneObject("Loading");
-            runner = o.AddComponent<Runner>();
-            bar = o.AddComponent<UiSlider>();
-            text = o.AddComponent<UiText>();
-        }, SceneDefinition.Stepped("Next", _ => BuildInSteps(steps, () => built++)));
+        var host = HostWithBar(SceneDefinition.Stepped("Next", _ => BuildInSteps(steps, () => built++)), out var runner, out var bar, out var text);
 
         runner.StartRoutine(TimedBarLoading.Run(host.Engine, "Next", bar, text, LoadingTexts.Percent));
         int frames = 0;
