@@ -226,6 +226,40 @@ public static class ScalingBench
         report.Line("scaling_cpu_us_per_animal", Slope(Counts, cpu), "0.00");
         // Wall time well above processor time means the frame thread waited for a core.
         report.Line("scaling_wall_to_cpu", Sum(wall) / Sum(cpu), "0.00");
+        Queries(report, scenes[i200]);
+    }
+
+    /// <summary>
+    /// What the herd's physics costs apart from the frame: the collision tree's size and depth (every
+    /// moved box is re-inserted through it), one physics step, and a ray cast right after a frame, which
+    /// first brings every hit zone the animals' animation moved to its bone.
+    /// </summary>
+    private static void Queries(Report report, Scene scene)
+    {
+        var host = scene.Host;
+        host.Engine.MakeCurrent();
+        var world = host.Engine.Service<PhysicsWorld>();
+        var tree = world.Jitter.DynamicTree;
+        report.Line("scaling_tree_proxies_200", tree.Proxies.Count, "0");
+        report.Line("scaling_tree_depth_200", tree.Root >= 0 ? tree.Nodes[tree.Root].Height : 0, "0");
+
+        var step = Report.Measure(200, () => world.FixedStep(1f / 60f), warmup: 20);
+        report.Line("scaling_physics_step_us_200", step.Micros);
+        report.Line("scaling_physics_step_bytes_200", step.Bytes, "0");
+
+        var down = new Vector3(0f, -1f, 0f);
+        var at = new Vector3(GroundSize * 0.5f, 200f, GroundSize * 0.5f);
+        double syncMicros = 0;
+        const int frames = 200;
+        host.Step(20);
+        for (int f = 0; f < frames; f++)
+        {
+            host.Step(1);
+            long t0 = Stopwatch.GetTimestamp();
+            world.Raycast(at, down, out _, 400f);
+            syncMicros += Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0;
+        }
+        report.Line("scaling_query_after_frame_us_200", syncMicros / frames);
     }
 
     private static double Median(List<double> values)
