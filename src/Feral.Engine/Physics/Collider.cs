@@ -31,6 +31,8 @@ public abstract class Collider : Behaviour
     [NonCopied] internal bool shapeDirty;
     /// <summary>A trigger's shapes live outside the simulation, posed from the transform (see the world's trigger part).</summary>
     [NonCopied] internal bool detached;
+    /// <summary>A ground grid's one entry in the collision tree, for colliders that are a height grid (terrain).</summary>
+    [NonCopied] internal HeightfieldShape? ground;
     [NonCopied] internal Vector3 memberTranslation;
     [NonCopied] internal Quaternion memberRotation = Quaternion.Identity;
 
@@ -58,6 +60,7 @@ public abstract class Collider : Behaviour
         get
         {
             world?.SyncIfStale();
+            if (ground != null) return Bounds.FromMinMax(ground.WorldBoundingBox.Min.ToV(), ground.WorldBoundingBox.Max.ToV());
             if (shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
@@ -91,6 +94,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>Appends this collider's shapes, placed in the carrying body's frame.</summary>
     internal abstract void BuildShapes(in ShapePlacement placement, List<RigidBodyShape> into);
+
+    /// <summary>A height grid standing in for shapes, its first corner at <paramref name="origin"/> (null for every other collider).</summary>
+    internal virtual HeightfieldShape? BuildField(JVector origin) => null;
 
     /// <summary>Call after changing a size or centre: the shapes are rebuilt before the next physics step.</summary>
     protected internal void ShapeChanged() => world?.MarkDirty(this);

@@ -14,6 +14,9 @@ public sealed partial class PhysicsWorld
     private Collider? queryIgnoreRoot;
     private List<RaycastHit>? queryResults;
     private JVector queryOrigin, queryDirection;
+    private float queryMaxDistance;
+    private Collider? queryGround;
+    private Action<JVector, float> groundCollect = null!;
     private DynamicTree.RayCastFilterPre rayPre = null!;
     private DynamicTree.RayCastFilterPost rayPost = null!;
     private DynamicTree.RayCastFilterPost rayCollect = null!;
@@ -26,9 +29,19 @@ public sealed partial class PhysicsWorld
     {
         rayPre = proxy => proxy is IColliderShape s && Accepts(s.Collider);
         rayPost = static result => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
+        groundCollect = (normal, lambda) =>
+            queryResults!.Add(new RaycastHit(queryGround!, (queryOrigin + queryDirection * lambda).ToV(), Unit(normal), lambda));
         rayCollect = result =>
         {
             if (result.Lambda <= 0f && result.Normal.LengthSquared() == 0f) return false;
+            if (result.Entity is HeightfieldShape field)
+            {
+                // The tree asks a ground grid for its nearest hit only; a ray over hills meets it once per slope it enters.
+                queryGround = field.Collider;
+                field.RayCastAll(in queryOrigin, in queryDirection, queryMaxDistance, groundCollect);
+                queryGround = null;
+                return false;
+            }
             if (result.Entity is not IColliderShape s) return false;
             queryResults!.Add(new RaycastHit(s.Collider, (queryOrigin + queryDirection * result.Lambda).ToV(), Unit(result.Normal), result.Lambda));
             return false;
@@ -115,6 +128,7 @@ public sealed partial class PhysicsWorld
         queryResults = results;
         queryOrigin = origin.ToJ();
         queryDirection = dir;
+        queryMaxDistance = maxDistance;
         if (float.IsPositiveInfinity(maxDistance))
             world.DynamicTree.RayCast(queryOrigin, dir, rayPre, rayCollect, out _, out _, out _);
         else
@@ -220,6 +234,12 @@ public sealed partial class PhysicsWorld
         var identity = JQuaternion.Identity;
         for (int i = 0; i < overlapCandidates.Count; i++)
         {
+            if (overlapCandidates[i] is HeightfieldShape field)
+            {
+                if (Accepts(field.Collider) && !results.Contains(field.Collider) && field.Overlaps(in sphere, in identity, in c, in box))
+                    results.Add(field.Collider);
+                continue;
+            }
             if (overlapCandidates[i] is not IColliderShape cs || overlapCandidates[i] is not RigidBodyShape shape) continue;
             var col = cs.Collider;
             if (!Accepts(col) || results.Contains(col)) continue;

@@ -164,6 +164,12 @@ public sealed partial class PhysicsWorld
         {
             contacts.Forget(c.ownBody, leaving);
             ForgetShapes(c.shapes);
+            if (c.ground != null)
+            {
+                world.DynamicTree.RemoveProxy(c.ground);
+                fields.Remove(c.ground);
+                c.ground = null;
+            }
             world.Remove(c.ownBody);
             c.ownBody = null;
             c.shapes.Clear();
@@ -197,6 +203,7 @@ public sealed partial class PhysicsWorld
         BuildSafely(c, new ShapePlacement(Vector3.Zero, Quaternion.Identity, c.builtScale, dynamic: false), c.shapes);
         if (c.shapes.Count > 0) jb.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
         RememberShapes(c, c.shapes);
+        PlaceField(c, jb.Position);
         contacts.Watch(jb);
         following.Add(c);
     }
@@ -281,6 +288,22 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Puts a height-grid collider's one tree entry in place of shapes (a grid the physics cannot take leaves it empty, with a warning).</summary>
+    private void PlaceField(Collider c, JVector origin)
+    {
+        HeightfieldShape? field;
+        try { field = c.BuildField(origin); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+        {
+            engine.Log.Write(LogLevel.Warning, $"{c}: height grid rejected ({e.Message}); it collides with nothing.");
+            return;
+        }
+        if (field == null) return;
+        c.ground = field;
+        fields.Add(field);
+        world.DynamicTree.AddProxy(field, active: false);
+    }
+
     private static ShapePlacement MemberPlacement(PhysicsBody b, Collider c, Vector3 com)
     {
         var bt = b.Transform;
@@ -301,5 +324,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++) shapeOwners.Remove(list[i].ShapeId);
     }
 
-    internal Collider? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var c) ? c : null;
+    /// <summary>The collider a shape (or a height grid's triangle) belongs to, by the id its contacts carry.</summary>
+    internal Collider? OwnerOf(ulong shapeId)
+    {
+        if (shapeOwners.TryGetValue(shapeId, out var c)) return c;
+        for (int i = 0; i < fields.Count; i++)
+            if (fields[i].OwnsId(shapeId)) return fields[i].Collider;
+        return null;
+    }
 }

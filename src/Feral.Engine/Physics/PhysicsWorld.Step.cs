@@ -162,7 +162,14 @@ public sealed partial class PhysicsWorld
             jb.AngularVelocity = JVector.Zero;
         }
         c.moving = false;
-        c.roams = true;
+        if (c.ground != null)
+        {
+            // A moved ground grid is still settled ground: triggers look their neighbours up again.
+            c.ground.MoveTo(jb.Position);
+            world.DynamicTree.Update(c.ground);
+            settledVersion++;
+        }
+        else c.roams = true;
     }
 
     /// <summary>

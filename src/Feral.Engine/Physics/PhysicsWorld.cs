@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider> triggers = new();
     private readonly List<Collider> dirty = new();
+    private readonly List<HeightfieldShape> fields = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly List<Collider> colliderScratch = new();
@@ -44,7 +45,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
         this.engine = engine;
         world = new World
         {
-            BroadPhaseFilter = new SolidPairFilter(),
+            BroadPhaseFilter = new SolidPairFilter(this),
             // The regular solver orders contacts by how they were found, which differs from one
             // process to the next: a seeded run must replay the same (the rampage bot, replays of a
             // fault). Stepped on one thread, the ordered solve costs nothing measurable here.
@@ -77,16 +78,30 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
     /// <summary>Releases the simulation's memory.</summary>
     public void Dispose() => world.Dispose();
 
-    /// <summary>Keeps trigger volumes out of the solver: only solid shapes of different colliders meet.</summary>
-    private sealed class SolidPairFilter : IBroadPhaseFilter
+    /// <summary>
+    /// Keeps trigger volumes out of the solver: only solid shapes of different colliders meet. A body
+    /// over a height grid gets its contacts with the triangles under it here, since the grid is one
+    /// tree entry rather than shapes the library pairs itself.
+    /// </summary>
+    private sealed class SolidPairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
+            if (a is HeightfieldShape fa) return Ground(fa, b);
+            if (b is HeightfieldShape fb) return Ground(fb, a);
             if (a is not IColliderShape sa || b is not IColliderShape sb) return true;
             var ca = sa.Collider;
             var cb = sb.Collider;
             if (ca.IsTrigger || cb.IsTrigger) return false;
             return ca != cb;
+        }
+
+        private bool Ground(HeightfieldShape field, IDynamicTreeProxy other)
+        {
+            var ground = field.Collider.ownBody;
+            if (ground != null && other is RigidBodyShape shape && other is IColliderShape s && !s.Collider.IsTrigger)
+                field.Collide(owner.world, ground, shape);
+            return false;
         }
     }
 }

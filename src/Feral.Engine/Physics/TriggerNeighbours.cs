@@ -18,6 +18,10 @@ internal sealed class TriggerNeighbours
     // Sized for a sense box over hilly ground, so that a herd walking on does not grow them frame by frame.
     public readonly List<RigidBodyShape> Shapes = new(512);
     public readonly List<Collider> Owners = new(512);
+    /// <summary>Ground grids under the box (one each: a terrain is one entry, not its triangles).</summary>
+    public readonly List<HeightfieldShape> Grounds = new(4);
+    /// <summary>The triangle of each ground grid that touched the trigger last: tested first.</summary>
+    public readonly List<int> GroundWitness = new(4);
     public JBoundingBox Box;
     public int Version = -1;
     /// <summary>The remembered shape that overlapped the trigger last: tested first.</summary>

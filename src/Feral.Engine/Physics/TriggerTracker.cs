@@ -163,6 +163,19 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
             if (paired == null) near.Witness = k;
             paired = c;
         }
+        for (int g = 0; g < near.Grounds.Count; g++)
+        {
+            var field = near.Grounds[g];
+            var c = field.Collider;
+            if (c.world != owner || c.ground != field) continue;
+            long key = Key(t.id, c.id);
+            if (currentKeys.Contains(key)) continue;
+            int witness = near.GroundWitness[g];
+            if (!field.Senses(shape, in sense, in orientation, in position, in box, ref witness)) continue;
+            near.GroundWitness[g] = witness;
+            currentKeys.Add(key);
+            current.Add(new Pair(t, c, key));
+        }
     }
 
     /// <summary>The settled colliders near a trigger, looked up again when it has left the remembered box or something was placed.</summary>
@@ -177,10 +190,19 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
         near.Witness = 0;
         near.Shapes.Clear();
         near.Owners.Clear();
+        near.Grounds.Clear();
+        near.GroundWitness.Clear();
         candidates.Clear();
         owner.Jitter.DynamicTree.Query(candidates, in near.Box);
         for (int k = 0; k < candidates.Count; k++)
         {
+            if (candidates[k] is HeightfieldShape field)
+            {
+                if (field.Collider.world != owner || field.Collider.detached) continue;
+                near.Grounds.Add(field);
+                near.GroundWitness.Add(-1);
+                continue;
+            }
             if (candidates[k] is not IColliderShape cs || candidates[k] is not RigidBodyShape other) continue;
             var c = cs.Collider;
             if (c.world != owner || c.body != null || c.roams || c.detached) continue;
