@@ -79,13 +79,14 @@ public static class PhysicsBench
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
         // Ten piles of 30 boxes, stacked a little apart so they fall, topple and keep the solver busy.
+        var crates = new PhysicsBody[300];
         for (int p = 0; p < 10; p++)
             for (int i = 0; i < 30; i++)
             {
                 var o = new SceneObject($"Crate {p}.{i}");
-                o.Transform.Position = new Vector3(p * 6f - 27f + (i % 3) * 1.05f, 0.6f + (i / 3) * 1.1f, (i % 2) * 0.3f);
+                o.Transform.Position = PileSpot(p, i);
                 o.AddComponent<BoxCollider>();
-                o.AddComponent<PhysicsBody>();
+                crates[p * 30 + i] = o.AddComponent<PhysicsBody>();
             }
         world.FixedStep(0.02f);
         // While the piles fall and topple, new contacts appear every step (the solver grows its pools then).
@@ -96,6 +97,20 @@ public static class PhysicsBench
         var settled = Report.Measure(200, () => world.FixedStep(0.02f), warmup: 400);
         report.Line("step_300_bodies_at_rest_us", settled.Micros);
         report.Line("step_300_bodies_at_rest_bytes", settled.Bytes, "0");
+
+        // The same crates stacked and dropped again: every body has held its contacts once, and the
+        // library has its pools from the first fall. What the first fall allocated and this one does
+        // not is each new body's first contacts growing its own sets.
+        for (int k = 0; k < crates.Length; k++)
+        {
+            crates[k].Transform.SetPositionAndRotation(PileSpot(k / 30, k % 30), Quaternion.Identity);
+            crates[k].Velocity = Vector3.Zero;
+            crates[k].AngularVelocity = Vector3.Zero;
+        }
+        world.FixedStep(0.02f);
+        var again = Report.Measure(100, () => world.FixedStep(0.02f), warmup: 5);
+        report.Line("step_300_bodies_second_fall_us", again.Micros);
+        report.Line("step_300_bodies_second_fall_bytes", again.Bytes, "0");
 
         // The same bodies with 200 kinematic trigger volumes walking among them (animals' sense volumes).
         var rng = new Random(2);
@@ -118,6 +133,8 @@ public static class PhysicsBench
         report.Line("step_300_bodies_200_moving_triggers_us", withTriggers.Micros);
         report.Line("step_300_bodies_200_moving_triggers_bytes", withTriggers.Bytes, "0");
     }
+
+    private static Vector3 PileSpot(int pile, int i) => new(pile * 6f - 27f + (i % 3) * 1.05f, 0.6f + (i / 3) * 1.1f, (i % 2) * 0.3f);
 
     private static void Navigation(Report report)
     {
