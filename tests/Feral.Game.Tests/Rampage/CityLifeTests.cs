@@ -105,6 +105,26 @@ public class CityLifeTests
     }
 
     [Fact]
+    public void ACivilianSwitchedOffWhileCryingFallsSilent()
+    {
+        NavMeshMovement? civilian = null;
+        SceneObject? animal = null;
+        var host = Host(() => (civilian, animal, _) = Street());
+        civilian!.LookRadius = 40f;
+        host.Step(2);
+        animal!.Transform.Position = civilian.Transform.Position + new Vector3(4f, 0f, 0f);
+        host.Step(2);
+        Assert.Single(host.Audio.Of("Help"));
+
+        civilian.SceneObject.SetActive(false);
+        host.StepSeconds(10f);
+        Assert.Single(host.Audio.Of("Help"));
+        // A direct call finds it out of the scene too.
+        civilian.Civillian_voice();
+        Assert.Single(host.Audio.Of("Help"));
+    }
+
+    [Fact]
     public void ACivilianWithoutWaypointsStandsAndStillRespawnsWhereItStood()
     {
         NavMeshMovement? civilian = null;

@@ -127,6 +127,9 @@ public sealed class NavMeshMovement : Behaviour
         }
     }
 
+    // A scheduled cry outlives the civilian's deactivation; a civilian out of the scene stays quiet.
+    protected override void OnDisable() => CancelInvoke(nameof(Civillian_voice));
+
     private void StartFleeing(Vector3 player)
     {
         increment = false;
@@ -168,7 +171,7 @@ public sealed class NavMeshMovement : Behaviour
     public void Civillian_voice()
     {
         Log.Info("Civillian_voice");
-        if (!Range || !IsLive) return;
+        if (!Range || !IsLive || !IsActiveAndEnabled) return;
         var board = AudioScript.Live;
         if (CompareTag(Tags.Male)) board?.PlayHelp();
         else if (CompareTag(Tags.Female)) board?.PlayFemaleSound();
