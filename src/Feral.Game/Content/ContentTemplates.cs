@@ -28,6 +28,7 @@ public sealed class ContentTemplates
     private readonly Dictionary<string, SceneObject> cityObjects = new(StringComparer.Ordinal);
     private readonly Dictionary<EffectLook, SceneObject> effects = new();
     private readonly SceneObject?[] civilians = new SceneObject?[2], ragdolls = new SceneObject?[2];
+    private readonly Dictionary<string, (SceneObject Walker, SceneObject Limp)> uniformed = new(StringComparer.Ordinal);
 
     public ContentTemplates() : this(ContentKit.Shared) { }
 
@@ -247,9 +248,33 @@ public sealed class ContentTemplates
     {
         int i = female ? 1 : 0;
         if (civilians[i] != null) return civilians[i]!;
-        var body = female ? Kit.City.Woman : Kit.City.Man;
-        var root = Person(body, female ? "Civilian Female" : "Civilian Male");
+        var root = Walker(female ? Kit.City.Woman : Kit.City.Man, female ? "Civilian Female" : "Civilian Male");
         root.Tag = female ? Tags.Female : Tags.Male;
+        return civilians[i] = root;
+    }
+
+    /// <summary>The limp body a struck civilian becomes: the same bones lying loose, one falling physics body.</summary>
+    public SceneObject CivilianRagdoll(bool female)
+    {
+        int i = female ? 1 : 0;
+        if (ragdolls[i] != null) return ragdolls[i]!;
+        return ragdolls[i] = Limp(female ? Kit.City.Woman : Kit.City.Man, female ? "Ragdoll Female" : "Ragdoll Male");
+    }
+
+    /// <summary>
+    /// A man in <paramref name="outfit"/> called <paramref name="name"/> (a police officer, a soldier),
+    /// walking like a civilian but untagged, and the limp body he becomes; both made once per name.
+    /// </summary>
+    public (SceneObject Walker, SceneObject Limp) Uniformed(string name, Outfit outfit)
+    {
+        if (uniformed.TryGetValue(name, out var pair)) return pair;
+        var body = new CivilianBody(female: false, outfit);
+        return uniformed[name] = (Walker(body, name), Limp(body, name + " Ragdoll"));
+    }
+
+    private SceneObject Walker(CivilianBody body, string name)
+    {
+        var root = Person(body, name);
         var animator = root.AddComponent<Animator>();
         animator.Controller = body.Controller;
         var capsule = root.AddComponent<CapsuleCollider>();
@@ -259,16 +284,12 @@ public sealed class ContentTemplates
         var rb = root.AddComponent<PhysicsBody>();
         rb.IsKinematic = true;
         rb.Mass = 70f;
-        return civilians[i] = root;
+        return root;
     }
 
-    /// <summary>The limp body a struck civilian becomes: the same bones lying loose, one falling physics body.</summary>
-    public SceneObject CivilianRagdoll(bool female)
+    private SceneObject Limp(CivilianBody body, string name)
     {
-        int i = female ? 1 : 0;
-        if (ragdolls[i] != null) return ragdolls[i]!;
-        var body = female ? Kit.City.Woman : Kit.City.Man;
-        var root = Person(body, female ? "Ragdoll Female" : "Ragdoll Male");
+        var root = Person(body, name);
         foreach (var (bone, euler) in CivilianBody.Limp)
             root.Transform.FindDeep(bone)!.LocalRotation = Rotations.Euler(euler.X, euler.Y, euler.Z);
         var rb = root.AddComponent<PhysicsBody>();
@@ -278,7 +299,7 @@ public sealed class ContentTemplates
         capsule.Radius = 0.25f;
         capsule.Height = CivilianBody.Height;
         capsule.Center = new Vector3(0, CivilianBody.Height * 0.5f, 0);
-        return ragdolls[i] = root;
+        return root;
     }
 
     private SceneObject Person(CivilianBody body, string name)

@@ -12,9 +12,6 @@ namespace Feral.Game.Scenes;
 
 public static partial class RampageScene
 {
-    /// <summary>Layer of the player animal: never its own ground.</summary>
-    public const int PlayerLayer = 11;
-
     /// <summary>How tall each animal stands in the city, metres (the dragon last).</summary>
     public static readonly float[] StandingHeight = { 7f, 6.5f, 7.5f, 7.5f, 6f };
 
@@ -57,7 +54,7 @@ public static partial class RampageScene
             Body(ctx, animal, t);
             if (t.AnimalKind.Plan == BodyPlan.Winged) Dragon(ctx, animal, t, scale);
             else Walker(animal, t, content, scale);
-            SetLayer(animal.Transform, PlayerLayer);
+            SetLayer(animal.Transform, RampageLayers.Animal);
             var focus = new SceneObject("Camera target " + t.AnimalKind.Name);
             var ride = focus.AddComponent<CameraFocus>();
             ride.Animal = animal.Transform;
@@ -94,6 +91,7 @@ public static partial class RampageScene
         var health = animal.AddComponent<DamageManagerPlayer>();
         health.HP = 100;
         health.HitSound = new[] { content.Kit.Sounds[Content.Sounds.SoundNames.ImpactFlesh] };
+        animal.AddComponent<WoundRecovery>();
         var strike = animal.AddComponent<Attack_on_Civillian>();
         strike.forcedirection = ForceDirection.Up_Farward;
         strike.pushForce = 700f;

@@ -23,17 +23,45 @@ public static partial class RampageScene
     private static readonly Rgba Gold = PlayHud.HeadGold;
     private static readonly Rgba Ember = Rgba.Hex("#e8552c");
 
-    private static void Hud(SceneBuildContext ctx, AnimalParts animals)
+    // Returns the play controls, which the defenders watch to know when the level is in play.
+    private static SceneObject Hud(SceneBuildContext ctx, AnimalParts animals)
     {
         int chosen = ChosenAnimal(animals);
         MainCamera(ctx.Content, animals.CameraDistance[chosen]);
         var canvas = UiBuild.Canvas("HUD");
         CameraDrag(canvas);
+        var hurt = HurtFlash(canvas);
         var manager = new SceneObject("Manager") { Tag = Tags.GameController }.AddComponent<Manager>();
         TopBar(canvas, manager);
         var controls = PlayControls(ctx, canvas, animals, chosen);
+        HealthBar(controls, hurt);
         manager.Controls = controls.SceneObject;
         Panels(ctx.Content, manager, controls.SceneObject, canvas, ctx.Prefs.GetInt(StoredKeys.Mode));
+        return controls.SceneObject;
+    }
+
+    // A red wash over the city, clear until the animal is hit; the drag area under it still takes the pointer.
+    private static UiImage HurtFlash(Canvas canvas)
+    {
+        var flash = UiBuild.Image(canvas, "Hurt flash", Rgba.Hex("#c81e1e00"));
+        flash.RaycastTarget = false;
+        return flash;
+    }
+
+    // Under the level label: the animal's health, its fill running green to red.
+    private static void HealthBar(UiRect controls, UiImage hurt)
+    {
+        var bar = UiBuild.Image(controls, "Health bar", Pill, 16f).Place(TopLeft, new Vector2(300f, 34f), new Vector2(20f, 84f));
+        bar.OutlineWidth = 1.5f;
+        bar.OutlineColor = new Rgba(1f, 1f, 1f, 0.12f);
+        Label(bar, "Caption", "HEALTH", 15f, new Vector2(0f, 0.5f), new Vector2(80f, 30f), new Vector2(12f, 0f), UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+        var track = UiBuild.Image(bar, "Track", new Rgba(0f, 0f, 0f, 0.45f), 8f).Place(new Vector2(0f, 0.5f), new Vector2(196f, 16f), new Vector2(90f, 0f));
+        var fill = UiBuild.Image(track, "Fill", Rgba.Hex("#5fcf5a"), 8f);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var hud = bar.SceneObject.AddComponent<AnimalHealthHud>();
+        hud.Fill = fill;
+        hud.Flash = hurt;
     }
 
     // The animal the placement will bring out: the shop's choice, or the testing animal for choice 0.

@@ -11,6 +11,7 @@ using Feral.Game.Content.City;
 using Feral.Game.Content.Effects;
 using Feral.Game.Content.Sounds;
 using Feral.Game.Rampage;
+using Feral.Game.State;
 
 namespace Feral.Game.Scenes;
 
@@ -48,7 +49,8 @@ public static partial class RampageScene
         City(content);
         int civilians = Civilians(content);
         var animals = Animals(ctx);
-        Hud(ctx, animals);
+        var controls = Hud(ctx, animals);
+        Defenders(ctx, controls, RampageLevels.LevelIndex(ctx.Prefs.GetInt(StoredKeys.Mode)));
         Navigation(ctx, civilians > 0);
     }
 

@@ -3,6 +3,7 @@ using Feral.Engine.Core;
 using Feral.Engine.Hosting;
 using Feral.Engine.Input;
 using Feral.Engine.Preferences;
+using Feral.Game.Ai;
 using Feral.Game.Frontend;
 using Feral.Game.Rampage;
 using Feral.Game.Scenes;
@@ -13,7 +14,8 @@ namespace Feral.Game.Tests.Rampage;
 /// <summary>
 /// Plays a rampage level through the keyboard: presses Start, then steers the animal (W and A/D
 /// against its heading, the camera turning with it) to the richest standing car or building it
-/// can reach, rams it, backs off and rams again; the dragon breathes fire at it instead. Stops
+/// can reach, rams it, backs off and rams again; the dragon breathes fire at it instead. Once
+/// half its health is gone it goes for a defender firing at it nearby, as a player would. Stops
 /// when the completion panel opens or the time runs out.
 /// </summary>
 public sealed class RampageBot
@@ -30,6 +32,9 @@ public sealed class RampageBot
     private float stuck, backing, retarget, breath, driving, kickWait;
     private int kicks;
     private float side = 1f;
+    private CityDefender? chased;
+    private float chaseTime;
+    private readonly HashSet<CityDefender> ignored = new();
 
     private RampageBot(HeadlessHost host, MemoryPreferenceStore prefs)
     {
@@ -65,16 +70,25 @@ public sealed class RampageBot
         Host.Step(1);
     }
 
+    /// <summary>The animal's lowest health so far.</summary>
+    public int LowestHealth { get; private set; } = int.MaxValue;
+
+    /// <summary>Game seconds played so far.</summary>
+    public float Played { get; private set; }
+
     /// <summary>Plays until the completion panel shows or <paramref name="seconds"/> of game time pass; true when it shows.</summary>
     public bool PlayUntilComplete(float seconds)
     {
         float dt = Host.FrameTime;
+        var health = Animal.GetComponent<DamageManagerPlayer>();
         for (float t = 0f; t < seconds; t += dt)
         {
             if (Manager.CompletePanel!.ActiveSelf) return true;
             if (!Manager.score_checked) Drive(dt);
             else Release();
             Host.Step(1);
+            Played += dt;
+            if (health != null) LowestHealth = Math.Min(LowestHealth, health.hp);
         }
         return Manager.CompletePanel!.ActiveSelf;
     }
@@ -87,6 +101,31 @@ public sealed class RampageBot
     private void Drive(float dt)
     {
         var me = Animal.Transform;
+        bool dragon = Animal.GetComponent<DragonController>() != null;
+        // Hurt and under fire: go for the nearest defender who has it in its sights, as a player would.
+        var threat = Threat(me.Position);
+        if (threat != chased) chaseTime = 0f;
+        chased = threat;
+        if (threat != null && (chaseTime += dt) > 6f) ignored.Add(threat);
+        if (threat != null && !ignored.Contains(threat))
+        {
+            Release();
+            var at = threat.Transform.Position - me.Position;
+            at.Y = 0f;
+            float off = Rotations.Wrap180(MathF.Atan2(at.X, at.Z) * Rotations.Rad2Deg - me.EulerAngles.Y);
+            if (dragon && at.Length() < 12f && MathF.Abs(off) < 25f)
+            {
+                breath -= dt;
+                if (breath <= 0f)
+                {
+                    Input.SetKey(Key.Alpha1, true);
+                    breath = 1.4f;
+                }
+                return;
+            }
+            Steer(at);
+            return;
+        }
         retarget -= dt;
         // A target that has held out for a while is out of reach from here: try another.
         if (target != null && retarget <= 0f) given.Add(target);
@@ -102,7 +141,6 @@ public sealed class RampageBot
         float distance = to.Length();
         float bearing = Rotations.Wrap180(MathF.Atan2(to.X, to.Z) * Rotations.Rad2Deg - me.EulerAngles.Y);
 
-        bool dragon = Animal.GetComponent<DragonController>() != null;
         if (dragon && distance < 13f && MathF.Abs(bearing) < 25f)
         {
             // In breath range and facing it: breathe, pausing between breaths so each is a new blow.
@@ -168,6 +206,21 @@ public sealed class RampageBot
         else if (v < -0.38f) Input.SetKey(Key.S, true);
         if (h > 0.38f) Input.SetKey(Key.D, true);
         else if (h < -0.38f) Input.SetKey(Key.A, true);
+    }
+
+    // The nearest defender within 35 m firing at the animal, once the animal has lost half its health.
+    private CityDefender? Threat(Vector3 from)
+    {
+        var health = Animal.GetComponent<DamageManagerPlayer>();
+        if (health == null || health.hp > health.HP / 2) return null;
+        CityDefender? nearest = null;
+        float best = 35f;
+        foreach (var d in SceneObject.FindAll<CityDefender>())
+        {
+            float distance = Vector3.Distance(from, d.Transform.Position);
+            if (d.Engaged && distance < best && !ignored.Contains(d)) { best = distance; nearest = d; }
+        }
+        return nearest;
     }
 
     private static bool Standing(Destructible d) => d.IsAlive && d.SceneObject.ActiveInHierarchy && d is not Building { Collapsed: true };

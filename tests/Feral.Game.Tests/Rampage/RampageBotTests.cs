@@ -17,7 +17,7 @@ public class RampageBotTests
             // The slowest level needs about 100 s of game time (the 7 s celebration included); a
             // seeded run replays exactly, so this leaves room for tuning, not for luck.
             bool done = bot.PlayUntilComplete(130f);
-            Assert.True(done, $"level {level + 1} with animal {animal}: score {Globalscript.Score}");
+            Assert.True(done, $"level {level + 1} with animal {animal}: score {Globalscript.Score}, lowest health {bot.LowestHealth}");
             Assert.Equal(Math.Min(level + 1, 9), GlobalScripts.CurrLevelIndex);
         }
     }

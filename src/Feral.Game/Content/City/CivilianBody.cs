@@ -25,12 +25,16 @@ public sealed class CivilianBody
     /// <summary>Standing height, metres.</summary>
     public const float Height = 1.75f;
 
-    public CivilianBody(bool female)
+    /// <summary>A civilian in everyday clothes: a red dress, or a blue shirt and dark trousers.</summary>
+    public CivilianBody(bool female) : this(female, female ? Outfit.Dress : Outfit.Everyday) { }
+
+    /// <summary>A person of this build dressed in <paramref name="outfit"/>.</summary>
+    public CivilianBody(bool female, Outfit outfit)
     {
         Female = female;
         var skin = female ? Rgba.Hex("#e2b090") : Rgba.Hex("#c89070");
-        var top = female ? Rgba.Hex("#c8424a") : Rgba.Hex("#3a6aa8");
-        var bottom = female ? Rgba.Hex("#c8424a") : Rgba.Hex("#2e3340");
+        var top = outfit.Top;
+        var bottom = outfit.Bottom;
         var hair = female ? Rgba.Hex("#5a3520") : Rgba.Hex("#2a2420");
         var shoe = Rgba.Hex("#2a2624");
         var sc = new Sculptor();
@@ -50,6 +54,11 @@ public sealed class CivilianBody
         sc.Ellipsoid(new Vector3(0, 0.11f, 0.01f), new Vector3(0.09f, 0.115f, 0.1f), skin, null, 7, 5);
         sc.Ellipsoid(new Vector3(0, 0.16f, -0.015f), new Vector3(0.095f, 0.08f, 0.1f), hair, null, 7, 4);
         if (female) sc.Ellipsoid(new Vector3(0, 0.04f, -0.07f), new Vector3(0.08f, 0.13f, 0.05f), hair, null, 6, 4);
+        if (outfit.Cap is { } cap)
+        {
+            sc.Ellipsoid(new Vector3(0, 0.19f, -0.005f), new Vector3(0.108f, 0.07f, 0.112f), cap, null, 7, 4);
+            sc.Box(new Vector3(0, 0.16f, 0.1f), new Vector3(0.16f, 0.02f, 0.08f), cap);
+        }
         foreach (int side in new[] { -1, 1 })
             sc.Ellipsoid(new Vector3(side * 0.035f, 0.13f, 0.09f), new Vector3(0.012f), Rgba.Hex("#1a1410"), null, 4, 2);
         Add(Head, spine, new Vector3(0, 0.56f, 0));
