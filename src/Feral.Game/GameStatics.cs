@@ -63,6 +63,7 @@ public static class GameStatics
         ob.obi = null;
         SmoothFollow.instance = null;
         AudioScript.instance = null;
+        ProjectilePool.Live = null;
         NavMeshMovement.Finddistance = false;
         NavMeshMovement.Range = false;
         GameManager.instance = null;

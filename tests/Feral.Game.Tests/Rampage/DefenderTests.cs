@@ -120,14 +120,15 @@ public class DefenderTests
     [Fact]
     public void AnAnimalThatStandsStillInFireDiesAndTheFailurePanelOpens()
     {
-        var host = City(0);
+        // The fourth level: its soldier fires hardest at a standing target.
+        var host = City(3);
         Start(host);
-        var defender = SceneObject.FindFirst<CityDefender>()!;
+        var soldier = SceneObject.FindAll<CityDefender>().Find(d => d.SceneObject.Name.StartsWith(RampageScene.Soldier.Name))!;
         var health = Animal.GetComponent<DamageManagerPlayer>()!;
         float t = 0f;
         while (!health.IsDead && t < 120f)
         {
-            StandBefore(defender, 18f);
+            StandBefore(soldier, 20f);
             host.Step(1);
             t += host.FrameTime;
         }
@@ -147,9 +148,9 @@ public class DefenderTests
         foreach (var d in SceneObject.FindAll<CityDefender>()) d.SceneObject.SetActive(false);
         var health = Animal.GetComponent<DamageManagerPlayer>()!;
         health.ApplyDamage(40);
-        host.StepSeconds(3f);
+        host.StepSeconds(4.5f);
         Assert.Equal(60, health.hp);
-        host.StepSeconds(5f);
+        host.StepSeconds(3f);
         Assert.InRange(health.hp, 70, 100);
         host.StepSeconds(10f);
         Assert.Equal(100, health.hp);

@@ -11,7 +11,7 @@ namespace Feral.Game.Rampage;
 public sealed class WoundRecovery : Behaviour
 {
     /// <summary>Seconds without a hit before healing starts.</summary>
-    public float Delay = 3f;
+    public float Delay = 5f;
 
     /// <summary>Health regained per second once healing.</summary>
     public float PerSecond = 8f;
