@@ -43,7 +43,21 @@ public sealed class RifleHud
         var ammo = AmmoPill(play);
         // Until the holder takes its rifle up (after the briefing), show what the rifles carry.
         if (rig.Rifles.Count > 0 && ammo.Magazine != null) ammo.Magazine.Text = AmmoReadout.MagazineText(rig.Rifles[0].Clip, rig.Rifles[0].ClipSize);
+        AimReadouts(play, rig, hip);
+        var badges = RifleBadges(play, rig, content);
+        var (zoomTrack, fire, scopeButton) = ZoomAndTriggers(play, rig);
+        var targetButton = ZoomBackButton(play, rig, zoomTrack);
+        WireRifles(rig, scope, hip, zoomTrack, targetButton);
 
+        var pointer = play.SceneObject.AddComponent<PointerControls>();
+        pointer.Buttons = new[] { fire.SceneObject, scopeButton.SceneObject };
+        pointer.KeyHints = new[] { KeyHints(play) };
+        return new RifleHud(badges, Controls(rig), pointer);
+    }
+
+    // Beside the hip reticle: the zone the aim is on and its range, which the rig's aim fills in.
+    private static void AimReadouts(Component play, RifleRig rig, UiImage hip)
+    {
         var zone = Static.Label(play, "Zone", "", 24f, Centre, new Vector2(160f, 30f), new Vector2(130f, 44f), Static.HeadGold, TextAnchor.MiddleLeft, bold: true);
         zone.SceneObject.SetActive(false);
         var range = Static.Label(play, "Distance", "", 22f, Centre, new Vector2(160f, 30f), new Vector2(130f, 72f), UiTheme.Text, TextAnchor.MiddleLeft);
@@ -51,8 +65,11 @@ public sealed class RifleHud
         rig.Aim.simpleAim = hip;
         rig.Aim.BodyDetectiontext = zone;
         rig.Aim.showDistance = range;
+    }
 
-        // Rifle name badges bottom left (one per rifle; the chosen one shows).
+    // Rifle name badges bottom left (one per rifle; the chosen one shows).
+    private static SceneObject[] RifleBadges(Component play, RifleRig rig, ContentTemplates content)
+    {
         var badges = new SceneObject[rig.Rifles.Count];
         for (int i = 0; i < badges.Length; i++)
         {
@@ -68,8 +85,12 @@ public sealed class RifleHud
             prompt.padText = Feral.Game.Frontend.ControlHints.RiflePad;
             badges[i] = badge.SceneObject;
         }
+        return badges;
+    }
 
-        // Right side: zoom slider, scope and fire buttons (also pressed by mouse).
+    // Right side: zoom slider, scope and fire buttons (also pressed by mouse), handed to the rig's input.
+    private static (UiSlider Zoom, OnScreenButton Fire, OnScreenButton Scope) ZoomAndTriggers(Component play, RifleRig rig)
+    {
         var zoomTrack = UiBuild.Slider(play, "Zoom slider", 0f, 5f, 0f).Place(Right, new Vector2(30f, 300f), new Vector2(-52f, -60f));
         zoomTrack.Direction = SliderDirection.BottomToTop;
         Static.Label(play, "Zoom label", "ZOOM", 18f, Right, new Vector2(90f, 24f), new Vector2(-22f, 116f), UiTheme.TextMuted);
@@ -79,16 +100,26 @@ public sealed class RifleHud
         scopeButton.ButtonName = "Scope";
         rig.Input.fireButton = fire;
         rig.Input.scopeButton = scopeButton;
+        return (zoomTrack, fire, scopeButton);
+    }
+
+    // "ZOOM BACK" skips the rest of the ride: straight back to the scope, the shot still lands.
+    private static UiButton ZoomBackButton(Component play, RifleRig rig, UiSlider zoomTrack)
+    {
         var targetButton = UiBuild.Button(play, "Target found", "ZOOM BACK", null, ButtonKind.Primary, 22f).Place(Right, new Vector2(150f, 52f), new Vector2(-20f, -60f));
         targetButton.SceneObject.SetActive(false);
-        // "ZOOM BACK" skips the rest of the ride: straight back to the scope, the shot still lands.
         targetButton.OnClick.AddListener(() =>
         {
             rig.Watch.Skip();
             zoomTrack.SceneObject.SetActive(true);
             targetButton.SceneObject.SetActive(false);
         });
+        return targetButton;
+    }
 
+    // Every rifle draws its scope, reticle and zoom from this HUD; the zoom slider moves the rifle in hand.
+    private static void WireRifles(RifleRig rig, UiImage scope, UiImage hip, UiSlider zoomTrack, UiButton targetButton)
+    {
         foreach (var gun in rig.Rifles)
         {
             gun.crossHairOwnUse = scope;
@@ -102,14 +133,15 @@ public sealed class RifleHud
             var gun = rig.Rifles[i];
             zoomTrack.OnValueChanged.AddListener(_ => { if (gun.IsActiveAndEnabled) gun.sliderValue(); });
         }
+    }
 
+    // What a referee switches off under its panels: look, input, time keeper, rifles and holders.
+    private static Behaviour[] Controls(RifleRig rig)
+    {
         var controls = new List<Behaviour> { rig.Look, rig.Input, rig.Keeper };
         controls.AddRange(rig.Rifles);
         controls.AddRange(rig.Holders);
-        var pointer = play.SceneObject.AddComponent<PointerControls>();
-        pointer.Buttons = new[] { fire.SceneObject, scopeButton.SceneObject };
-        pointer.KeyHints = new[] { KeyHints(play) };
-        return new RifleHud(badges, controls.ToArray(), pointer);
+        return controls.ToArray();
     }
 
     private static UiImage ScopeOverlay(Component parent)
