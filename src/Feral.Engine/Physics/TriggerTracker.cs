@@ -34,7 +34,11 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
     private float[] triggerLows = new float[64];
     private int[] triggerOrder = new int[64];
     private long[] triggerPairs = new long[64];
+    private int reservedTriggers;
     private readonly Callbacks callbacks = new();
+
+    /// <summary>Overlaps made room for per trigger: a herd's sense volumes overlap each other, their bodies and the ground.</summary>
+    private const int PairsPerTrigger = 16;
 
     private readonly struct Pair(Collider trigger, Collider other, long key)
     {
@@ -51,6 +55,7 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
 
         owner.ReshapeScaledTriggers();
         var triggers = owner.Triggers;
+        Reserve(triggers.Count);
         CollectMovers();
         for (int i = 0; i < triggers.Count; i++)
         {
@@ -304,6 +309,29 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
             long key = Key(a.id, b.id);
             if (!currentKeys.Add(key)) continue;
             current.Add(new Pair(a, b, key));
+        }
+    }
+
+    /// <summary>
+    /// Makes room for the overlaps of <paramref name="triggers"/> triggers when their number passes the
+    /// last reservation (doubling it), so that a herd gathering — more overlaps step after step —
+    /// grows no set or list during the steps themselves.
+    /// </summary>
+    private void Reserve(int triggers)
+    {
+        if (triggers <= reservedTriggers) return;
+        reservedTriggers = triggers * 2;
+        int pairs = reservedTriggers * PairsPerTrigger;
+        currentKeys.EnsureCapacity(pairs);
+        previousKeys.EnsureCapacity(pairs);
+        current.EnsureCapacity(pairs);
+        previous.EnsureCapacity(pairs);
+        if (triggerPairs.Length < pairs) triggerPairs = new long[pairs];
+        if (triggerBoxes.Length < reservedTriggers)
+        {
+            triggerBoxes = new JBoundingBox[reservedTriggers];
+            triggerLows = new float[reservedTriggers];
+            triggerOrder = new int[reservedTriggers];
         }
     }
 
