@@ -64,7 +64,7 @@ public partial class AIGorilla
             }
             if (!ai.packCreated)
             {
-                ai.Name += AlphaSuffix;
+                ai.Name = ai.AlphaName();
                 ai.packCreated = true;
             }
         }

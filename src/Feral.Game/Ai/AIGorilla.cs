@@ -355,6 +355,16 @@ public partial class AIGorilla : Behaviour
     public float HomeRange = 100f;
 
     private const string AlphaSuffix = " (Alpha)";
+    [NonCopied] private string? alphaName;
+
+    /// <summary>This animal's name with the alpha's suffix, made once for the name it has.</summary>
+    private string AlphaName()
+    {
+        var name = Name;
+        if (alphaName == null || alphaName.Length != name.Length + AlphaSuffix.Length || !alphaName.StartsWith(name, StringComparison.Ordinal))
+            alphaName = name + AlphaSuffix;
+        return alphaName;
+    }
     private const string WaypointSuffix = " Waypoint";
     private const float StoppedSpeed = 0.05f;
     private const float OutOfViewSeconds = 15f;
@@ -460,6 +470,9 @@ public partial class AIGorilla : Behaviour
         offSetHerdZ = Random.Range(offSetHerdZMin, offSetHerdZMax);
         fleeTimer = extraFleeSeconds;
         maxPackSize--;
+        // Room for the largest herd and the alpha's new name now, so that a herd forming allocates nothing.
+        herdList.Capacity = Math.Max(herdList.Capacity, maxPackSize + 2);
+        AlphaName();
 
         if (audioSource != null) audioSource.Enabled = false;
         if (drawPaths) drawWaypoints = true;
