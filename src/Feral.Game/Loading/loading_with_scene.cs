@@ -8,13 +8,15 @@ namespace Feral.Game.Loading;
 #pragma warning disable CS8981
 
 /// <summary>
-/// A loading panel that shows the loader's real progress: after a short pause it loads the scene
-/// at <see cref="scene_number"/> and lets it in once ready. With <see cref="load_scene"/> clear it is
-/// only a timed overlay that fills for a moment and hides itself.
+/// A loading panel that shows the loader's real progress: it starts building the scene at
+/// <see cref="scene_number"/> behind itself at once, and lets it in once it is built and the panel
+/// has shown for <see cref="PauseSeconds"/>. The fill paces over that time and never runs ahead of
+/// the build, so it reads full exactly when the scene takes over. With <see cref="load_scene"/>
+/// clear it is only a timed overlay that fills for a moment and hides itself.
 /// </summary>
 public sealed class loading_with_scene : Behaviour
 {
-    /// <summary>Seconds of real time the panel shows before the load starts.</summary>
+    /// <summary>Seconds of real time the panel shows at the least, however quick the build.</summary>
     public const float PauseSeconds = 4f;
 
     /// <summary>Seconds of real time the overlay stays.</summary>
@@ -59,7 +61,7 @@ public sealed class loading_with_scene : Behaviour
 
     private IEnumerator Load()
     {
-        yield return Wait.Realtime(PauseSeconds);
+        // One frame first, so the panel is on screen before the build's first step.
         yield return null;
         SceneLoad load;
         try
@@ -72,11 +74,15 @@ public sealed class loading_with_scene : Behaviour
             yield break;
         }
         load.AllowActivation = false;
+        float shown = 0f;
         while (!load.IsDone)
         {
-            if (fill != null) fill.FillAmount = load.Progress;
-            if (fillcounter != null) fillcounter.Text = LoadingTexts.TruncatedPercent(load.Progress);
-            if (load.Progress >= TimedBarLoading.ReadyProgress) load.AllowActivation = true;
+            shown += Time.UnscaledDeltaTime;
+            float share = MathF.Min(shown / PauseSeconds, load.Progress / TimedBarLoading.ReadyProgress);
+            float value = MathF.Min(1f, share);
+            if (fill != null) fill.FillAmount = value;
+            if (fillcounter != null) fillcounter.Text = LoadingTexts.TruncatedPercent(value);
+            if (value >= 1f) load.AllowActivation = true;
             yield return null;
         }
     }

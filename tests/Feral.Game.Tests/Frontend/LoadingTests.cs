@@ -117,12 +117,15 @@ public class LoadingTests
         Assert.True(routine.IsDone);
     }
 
-    [Fact]
-    public void The_real_progress_loader_waits_four_seconds_then_follows_the_loader()
+    [Theory]
+    [InlineData(60, 4f)]    // built in a second: the panel still shows its four seconds
+    [InlineData(480, 8f)]   // built in eight: the fill follows the build and the scene comes in once built
+    public void The_real_progress_loader_fills_no_faster_than_the_build_and_lets_the_scene_in_when_full(int buildFrames, float expectedSeconds)
     {
         SceneObject panel = null!;
         UiImage fill = null!;
         UiText counter = null!;
+        int built = 0;
         var host = Host(() =>
         {
             panel = new SceneObject("Loading");
@@ -133,19 +136,30 @@ public class LoadingTests
             loader.fillcounter = counter = new SceneObject("Counter").AddComponent<UiText>();
             loader.scene_number = 1;
             panel.SetActive(false);
-        }, buildFrames: 60);
+        }, SceneDefinition.Stepped("Next", _ => BuildInSteps(buildFrames, () => built++)));
         host.Engine.Time.TimeScale = 0f;
 
         panel.SetActive(true);
         Assert.Equal(1f, host.Engine.Time.TimeScale);
         Assert.Equal(0f, fill.FillAmount);
-        host.StepSeconds(4.5f);
-        Assert.Equal("Menu", host.Engine.Scenes.ActiveSceneName);
-        Assert.InRange(fill.FillAmount, 0.3f, 0.6f);
-        Assert.EndsWith("%", counter.Text);
+        int frames = 0;
+        float last = 0f;
+        while (host.Engine.Scenes.ActiveSceneName == "Menu" && frames < 2000)
+        {
+            host.Step();
+            frames++;
+            if (host.Engine.Scenes.ActiveSceneName != "Menu") break;
+            Assert.True(fill.FillAmount >= last, $"the fill fell back at frame {frames}");
+            Assert.True(fill.FillAmount <= built / (float)buildFrames + 1e-5f, $"the fill read {fill.FillAmount} with {built} of {buildFrames} steps built");
+            Assert.True(fill.FillAmount <= frames / 60f / loading_with_scene.PauseSeconds + 1e-5f, "the fill ran ahead of its four seconds");
+            Assert.Equal(LoadingTexts.TruncatedPercent(fill.FillAmount), counter.Text);
+            last = fill.FillAmount;
+        }
 
-        host.StepSeconds(0.7f);
         Assert.Equal("Next", host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(buildFrames, built);
+        Assert.InRange(frames / 60f, expectedSeconds, expectedSeconds + 0.1f);
+        Assert.Equal(1f, last, 2);
     }
 
     [Fact]

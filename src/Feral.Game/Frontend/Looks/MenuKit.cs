@@ -130,7 +130,8 @@ public static class MenuKit
 
     private static UiImage Backdrop(Component parent, string name, string headline, string hint)
     {
-        var root = Veil_(parent, name, Rgba.Hex("#0b1117e0"));
+        // Opaque: the screen being left must not show through, or its words print under the headline.
+        var root = Veil_(parent, name, Rgba.Hex("#0b1117"));
         var t = UiBuild.Text(root, "Headline", headline, 72f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true)
             .Place(Centre, new Vector2(1100f, 96f), new Vector2(0f, -70f));
         t.ShadowColor = UiTheme.TextShadow;
