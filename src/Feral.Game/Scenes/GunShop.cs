@@ -42,8 +42,8 @@ public static class GunShop
         shop.CashRequired = price;
 
         BuildPlayButtons(canvas, panel, shop, music);
-        shop.PurchasedText = Toast(panel, "Purchased", "PURCHASED!  The rifle is yours.", UiTheme.Positive);
-        shop.LowCashText = Toast(panel, "LowCash", "NOT ENOUGH COINS.  Earn more with head shots.", UiTheme.Negative);
+        shop.PurchasedText = Toast(panel, "Purchased", "PURCHASED!", "The rifle is yours.", UiTheme.Positive);
+        shop.LowCashText = Toast(panel, "LowCash", "NOT ENOUGH COINS", "Earn more with head shots.", UiTheme.Negative);
         BuildIntro(canvas, panel, shop);
         return new Parts(root, canvas, models);
     }
@@ -52,7 +52,7 @@ public static class GunShop
     private static SceneObject BuildRoot(Vector3 standAt)
     {
         var root = new SceneObject("GunScreen");
-        root.Transform.LocalPosition = standAt + new Vector3(0.56f, 0.85f, -2.3f);
+        root.Transform.LocalPosition = standAt + new Vector3(0.86f, 0.9f, -2.85f);
         root.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
         var camera = root.AddComponent<Camera>();
         camera.FieldOfView = 40f;
@@ -80,7 +80,7 @@ public static class GunShop
         var panel = UiBuild.Group(canvas, "ShopPanel");
         shop.guns = panel.SceneObject;
         MenuKit.Title(panel, "ARMOURY");
-        shop.cash = MenuKit.Balance(panel, "COINS", MenuKit.Gold);
+        shop.cash = MenuKit.CoinBalance(panel);
         MenuKit.Back(panel, shop.SelectButton, "HOME");
 
         MenuKit.Button(panel, "Previous", "<", shop.PreviousModleBtn, MenuKit.Left, new Vector2(72f, 110f), new Vector2(36f, -10f),
@@ -92,7 +92,7 @@ public static class GunShop
 
     private static void BuildLock(UiRect panel, Guns_Selection shop)
     {
-        var lockCover = UiBuild.Group(panel, "Locked").Place(MenuKit.Left, new Vector2(220f, 200f), new Vector2(310f, -10f), new Vector2(0f, 0.5f));
+        var lockCover = UiBuild.Group(panel, "Locked").Place(MenuKit.Left, new Vector2(220f, 200f), new Vector2(300f, -10f), new Vector2(0f, 0.5f));
         MenuKit.Padlock(lockCover, "Padlock", 110f).Place(MenuKit.Top, new Vector2(88f, 110f), default, new Vector2(0.5f, 0f));
         var lockText = UiBuild.Text(lockCover, "Text", "LOCKED", 30f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true)
             .Place(MenuKit.Bottom, new Vector2(220f, 44f), new Vector2(0f, -20f), new Vector2(0.5f, 1f));
@@ -170,7 +170,7 @@ public static class GunShop
         var name = MenuRifles.Name(index);
         var line = MenuRifles.Line(index);
         var (power, steady, zoom) = MenuRifles.Figures(index);
-        var card = UiBuild.Panel(parent, "Details" + index).Place(MenuKit.TopRight, new Vector2(440f, 330f), new Vector2(-40f, 118f), MenuKit.TopRight);
+        var card = UiBuild.Panel(parent, "Details" + index).Place(MenuKit.TopRight, new Vector2(440f, 300f), new Vector2(-40f, 118f), MenuKit.TopRight);
         UiBuild.Text(card, "Name", name, 38f, TextAnchor.MiddleLeft, UiTheme.Text, bold: true)
             .Place(MenuKit.TopLeft, new Vector2(400f, 48f), new Vector2(24f, 18f), Vector2.Zero);
         MenuKit.Body(card, "Line", line, 21f).Place(MenuKit.TopLeft, new Vector2(392f, 56f), new Vector2(24f, 70f), Vector2.Zero);
@@ -190,11 +190,15 @@ public static class GunShop
         return card.SceneObject;
     }
 
-    private static SceneObject Toast(UiRect parent, string name, string text, Rgba colour)
+    // A notice over the price column, between the details card and the price, so the price it is about stays in view.
+    private static SceneObject Toast(UiRect parent, string name, string headline, string line, Rgba colour)
     {
-        var toast = UiBuild.Panel(parent, name, colour.WithAlpha(0.92f), 14f).Place(MenuKit.Bottom, new Vector2(640f, 60f), new Vector2(0f, -150f), new Vector2(0.5f, 1f));
+        var toast = UiBuild.Panel(parent, name, colour.WithAlpha(0.92f), 14f).Place(MenuKit.BottomRight, new Vector2(400f, 84f), new Vector2(-60f, -196f), MenuKit.BottomRight);
         toast.RaycastTarget = false;
-        UiBuild.Text(toast, "Text", text, 26f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true);
+        UiBuild.Text(toast, "Headline", headline, 26f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true)
+            .Place(MenuKit.Top, new Vector2(380f, 36f), new Vector2(0f, 8f), new Vector2(0.5f, 0f));
+        UiBuild.Text(toast, "Line", line, 19f, TextAnchor.MiddleCenter, UiTheme.Text)
+            .Place(MenuKit.Bottom, new Vector2(380f, 30f), new Vector2(0f, -10f), new Vector2(0.5f, 1f));
         toast.SceneObject.SetActive(false);
         return toast.SceneObject;
     }

@@ -116,7 +116,7 @@ public static class PlayHud
     public static UiText CoinPill(Component play)
     {
         var pill = UiBuild.Image(play, "Coin pill", Pill, 26f).Place(TopRight, new Vector2(190f, 56f), new Vector2(-20f, 18f));
-        UiBuild.Image(pill, "Coin", HeadGold, 12f).Place(new Vector2(0f, 0.5f), new Vector2(26f, 26f), new Vector2(18f, 0f)).Circle = true;
+        MenuKit.CoinMark(pill, 28f).Place(new Vector2(0f, 0.5f), new Vector2(28f, 28f), new Vector2(17f, 0f));
         return Label(pill, "Coins", "0", 28f, new Vector2(0f, 0.5f), new Vector2(130f, 48f), new Vector2(52f, 0f), UiTheme.Text, TextAnchor.MiddleLeft, bold: true);
     }
 

@@ -142,10 +142,10 @@ public static class MenuKit
         return root;
     }
 
-    /// <summary>A balance badge ("COINS 2 400") in the top-right corner; returns the value label.</summary>
+    /// <summary>A balance badge ("SCORE 2400") in the top-right corner; returns the value label.</summary>
     public static UiText Balance(Component parent, string caption, Rgba dot, float y = 30f)
     {
-        var badge = UiBuild.Panel(parent, caption + " badge", UiTheme.PanelLight, 26f).Place(TopRight, new Vector2(250f, 56f), new Vector2(-28f, y), new Vector2(1f, 0f));
+        var badge = Badge(parent, caption + " badge", y);
         var coin = UiBuild.Image(badge, "Dot", dot).Place(Left, new Vector2(32f, 32f), new Vector2(14f, 0f), new Vector2(0f, 0.5f));
         coin.Circle = true;
         coin.OutlineWidth = 3f;
@@ -155,6 +155,34 @@ public static class MenuKit
         return UiBuild.Text(badge, "Value", "0", 28f, TextAnchor.MiddleRight, UiTheme.Text, bold: true)
             .Place(Right, new Vector2(120f, 44f), new Vector2(-18f, 0f), new Vector2(1f, 0.5f));
     }
+
+    /// <summary>
+    /// The coin balance badge in the top-right corner: the coin mark and the number, so the balance
+    /// reads in the same currency as the "$2000" prices; returns the value label.
+    /// </summary>
+    public static UiText CoinBalance(Component parent, float y = 30f)
+    {
+        var badge = Badge(parent, "Coins badge", y);
+        CoinMark(badge, 32f).Place(Left, new Vector2(32f, 32f), new Vector2(14f, 0f), new Vector2(0f, 0.5f));
+        // The number right beside its coin, as "$2000" reads.
+        return UiBuild.Text(badge, "Value", "0", 28f, TextAnchor.MiddleLeft, UiTheme.Text, bold: true)
+            .Place(Left, new Vector2(170f, 44f), new Vector2(58f, 0f), new Vector2(0f, 0.5f));
+    }
+
+    /// <summary>A gold coin stamped with the "$" every price and reward carries, <paramref name="size"/> units across.</summary>
+    public static UiImage CoinMark(Component parent, float size)
+    {
+        var coin = UiBuild.Image(parent, "Coin", Gold).Place(Centre, new Vector2(size, size));
+        coin.Circle = true;
+        coin.OutlineWidth = MathF.Max(2f, size * 0.09f);
+        coin.OutlineColor = Rgba.Hex("#00000040");
+        coin.RaycastTarget = false;
+        UiBuild.Text(coin, "Mark", "$", size * 0.72f, TextAnchor.MiddleCenter, Rgba.Hex("#7a5200"), bold: true);
+        return coin;
+    }
+
+    private static UiImage Badge(Component parent, string name, float y) =>
+        UiBuild.Panel(parent, name, UiTheme.PanelLight, 26f).Place(TopRight, new Vector2(250f, 56f), new Vector2(-28f, y), new Vector2(1f, 0f));
 
     /// <summary>A padlock drawn from shapes, <paramref name="size"/> canvas units tall.</summary>
     public static UiRect Padlock(Component parent, string name, float size, Rgba? color = null)
