@@ -128,13 +128,14 @@ public static partial class HuntingScene
         return root;
     }
 
-    // The first hunt's reminder of the controls, low in the middle between the rifle badge and the fire button.
+    // The first hunt's reminder of the controls, low down beside the rifle badge, where it ends short of
+    // the held rifle in the bottom-right corner.
     private static FirstHuntHint HintCard(Component play)
     {
-        var card = UiBuild.Panel(play, "First hunt hint", Rgba.Hex("#0d1319e0"), 16f).Place(Bottom, new Vector2(470f, 170f), new Vector2(0f, -20f), Bottom);
+        var card = UiBuild.Panel(play, "First hunt hint", Rgba.Hex("#0d1319e0"), 16f).Place(BottomLeft, new Vector2(360f, 200f), new Vector2(404f, -20f), BottomLeft);
         card.RaycastTarget = false;
-        Label(card, "Title", "YOUR FIRST HUNT", 20f, Top, new Vector2(430f, 28f), new Vector2(0f, 12f), HeadGold, bold: true);
-        var text = UiBuild.Text(card, "Hint", "", 17f, TextAnchor.UpperCenter, UiTheme.Text).Place(Top, new Vector2(440f, 122f), new Vector2(0f, 42f), Top);
+        Label(card, "Title", "YOUR FIRST HUNT", 20f, Top, new Vector2(330f, 28f), new Vector2(0f, 12f), HeadGold, bold: true);
+        var text = UiBuild.Text(card, "Hint", "", 17f, TextAnchor.UpperCenter, UiTheme.Text).Place(Top, new Vector2(332f, 150f), new Vector2(0f, 42f), Top);
         text.ShrinkToFit = true;
         text.LineSpacing = 1.15f;
         var prompt = card.SceneObject.AddComponent<DevicePrompt>();

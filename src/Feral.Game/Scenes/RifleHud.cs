@@ -254,10 +254,11 @@ public sealed class RifleHud
         return readout;
     }
 
-    // What the keys and buttons do, where the FIRE and SCOPE buttons stand when the pointer is free.
+    // What the keys and buttons do, in the left column above the ammunition: the bottom-right corner,
+    // where the FIRE and SCOPE buttons stand when the pointer is free, belongs to the held rifle.
     private static SceneObject KeyHints(Component play)
     {
-        var pill = UiBuild.Image(play, "Key hints", Static.Pill, 14f).Place(BottomRight, new Vector2(250f, 132f), new Vector2(-20f, -20f));
+        var pill = UiBuild.Image(play, "Key hints", Static.Pill, 14f).Place(BottomLeft, new Vector2(250f, 132f), new Vector2(20f, -164f));
         pill.RaycastTarget = false;
         // The key column names the player's own keys, or the pad's buttons once the pad is in use.
         var rows = new (Func<Feral.Engine.Input.KeyBindings, string> Key, string Pad, string Does)[]

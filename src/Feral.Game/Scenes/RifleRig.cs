@@ -29,8 +29,8 @@ public sealed class RifleRig
     /// <summary>Height of the eye above the ground the player stands on.</summary>
     public const float EyeHeight = 1.7f;
 
-    /// <summary>Where the rifle hangs in front of the eye.</summary>
-    private static readonly Vector3 RifleRest = new(0.15f, -0.16f, 0.34f);
+    /// <summary>Where the rifle hangs in front of the eye: low in the bottom-right corner, clear of the reticle and the HUD's cards.</summary>
+    private static readonly Vector3 RifleRest = new(0.26f, -0.28f, 0.5f);
 
     public SceneObject Player { get; private set; } = null!;
     public FPSController Look { get; private set; } = null!;
