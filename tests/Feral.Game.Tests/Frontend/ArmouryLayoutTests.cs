@@ -6,6 +6,7 @@ using Feral.Engine.UI;
 using Feral.Game.Frontend;
 using Feral.Game.Scenes;
 using Feral.Game.State;
+using Feral.Game.Tests.Rendering;
 using Feral.Game.Tests.State;
 
 namespace Feral.Game.Tests.Frontend;
@@ -46,26 +47,6 @@ public class ArmouryLayoutTests
         throw new InvalidOperationException("No button " + name + ".");
     }
 
-    // The screen box of every vertex the rifle draws, as the shop's camera sees it.
-    private static (float Left, float Right, float Top, float Bottom) Drawn(Camera camera, SceneObject rifle)
-    {
-        float left = float.MaxValue, right = float.MinValue, top = float.MaxValue, bottom = float.MinValue;
-        foreach (var renderer in rifle.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (renderer.Mesh == null) continue;
-            var world = renderer.Transform.WorldMatrix;
-            foreach (var v in renderer.Mesh.Vertices)
-            {
-                var p = camera.WorldToScreenPoint(Vector3.Transform(v, world));
-                left = MathF.Min(left, p.X);
-                right = MathF.Max(right, p.X);
-                top = MathF.Min(top, p.Y);
-                bottom = MathF.Max(bottom, p.Y);
-            }
-        }
-        return (left, right, top, bottom);
-    }
-
     [Theory]
     [MemberData(nameof(Sizes))]
     public void Every_rifle_turns_inside_its_stage(int width, int height)
@@ -88,7 +69,7 @@ public class ArmouryLayoutTests
                 var e = turntable.Transform.LocalEulerAngles;
                 e.Y = rest + turntable.SwingDegrees * step / 4f;
                 turntable.Transform.LocalEulerAngles = e;
-                var (left, right, top, bottom) = Drawn(camera, rifle);
+                var (left, right, top, bottom) = DrawnOnScreen.Box(DrawnOnScreen.Triangles(camera, rifle));
                 string at = $"{rifle.Name} at {e.Y:0}° spans x {left:0}–{right:0}";
                 Assert.True(left >= previous.XMax, $"{at}, under the '<' button ending at {previous.XMax:0}.");
                 Assert.True(right <= next.X, $"{at}, under the '>' button starting at {next.X:0}.");

@@ -8,6 +8,7 @@ using Feral.Game.Frontend;
 using Feral.Game.Hunting;
 using Feral.Game.Scenes;
 using Feral.Game.State;
+using Feral.Game.Tests.Rendering;
 using Feral.Game.Tests.State;
 
 namespace Feral.Game.Tests.Hunting;
@@ -59,56 +60,6 @@ public class HuntingHudLayoutTests
         return host;
     }
 
-    // The triangles the held rifle draws, on the screen of the rifle camera: each cut at the near plane
-    // first, since the stock reaches back past the eye.
-    private static List<(Vector2 A, Vector2 B, Vector2 C)> Drawn(Camera camera, SceneObject rifle)
-    {
-        var drawn = new List<(Vector2, Vector2, Vector2)>();
-        float near = camera.NearClipPlane;
-        var kept = new List<Vector2>(4);
-        Span<Vector3> corner = stackalloc Vector3[3];
-        Span<float> depth = stackalloc float[3];
-        foreach (var renderer in rifle.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (renderer.Mesh == null) continue;
-            var world = renderer.Transform.WorldMatrix;
-            var vertices = renderer.Mesh.Vertices;
-            var indices = renderer.Mesh.Indices;
-            for (int t = 0; t + 2 < indices.Length; t += 3)
-            {
-                for (int k = 0; k < 3; k++)
-                {
-                    corner[k] = Vector3.Transform(vertices[indices[t + k]], world);
-                    depth[k] = camera.WorldToScreenPoint(corner[k]).Z;
-                }
-                kept.Clear();
-                for (int k = 0; k < 3; k++)
-                {
-                    int n = (k + 1) % 3;
-                    if (depth[k] >= near) kept.Add(Project(camera, corner[k]));
-                    if ((depth[k] >= near) != (depth[n] >= near))
-                        kept.Add(Project(camera, Vector3.Lerp(corner[k], corner[n], (near - depth[k]) / (depth[n] - depth[k]))));
-                }
-                for (int k = 1; k + 1 < kept.Count; k++) drawn.Add((kept[0], kept[k], kept[k + 1]));
-            }
-        }
-        return drawn;
-    }
-
-    private static Vector2 Project(Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private static bool Inside(Vector2 p, (Vector2 A, Vector2 B, Vector2 C) t)
-    {
-        static float Side(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
-        float d1 = Side(p, t.A, t.B), d2 = Side(p, t.B, t.C), d3 = Side(p, t.C, t.A);
-        bool negative = d1 < 0 || d2 < 0 || d3 < 0, positive = d1 > 0 || d2 > 0 || d3 > 0;
-        return !(negative && positive);
-    }
-
     // A point of the rect, on a 6-pixel grid, that the rifle draws over; null when it leaves the rect clear.
     private static Vector2? Covered(List<(Vector2 A, Vector2 B, Vector2 C)> rifle, Rect rect)
     {
@@ -117,7 +68,7 @@ public class HuntingHudLayoutTests
             {
                 var p = new Vector2(x, y);
                 foreach (var t in rifle)
-                    if (Inside(p, t)) return p;
+                    if (DrawnOnScreen.Inside(p, t)) return p;
             }
         return null;
     }
@@ -158,7 +109,7 @@ public class HuntingHudLayoutTests
         var held = survival ? Feral.Game.Survival.GamePly_UI_Survival.instance!.GunsModel : SceneObject.FindFirst<GamePlay_UI_Handler>()!.GunsModel;
         var rifle = held[Guns_Selection.g_no];
         Assert.True(rifle.ActiveInHierarchy);
-        var drawn = Drawn(FindRifleCamera(), rifle);
+        var drawn = DrawnOnScreen.Triangles(FindRifleCamera(), rifle);
         Assert.NotEmpty(drawn);
 
         float highest = float.MaxValue;
