@@ -53,12 +53,14 @@ internal sealed class WindowHost
         var firstScene = buildFirstScene();
         _ = JitWarmup.Start();
         Raylib.InitWindow(appliedSize.Width, appliedSize.Height, "Feral");
-        // The worker's scene is waited for on every way out, so it never builds on into a closing engine.
-        var built = Wait(firstScene);
         if (!Raylib.IsWindowReady())
         {
             // The display looked usable but the window still failed (e.g. no working OpenGL driver).
             Log.WriteToConsole($"Feral: the window could not be opened; {DisplayCheck.Advice}.");
+            // The worker is let finish, so it never builds on into a closing engine; neither its scene
+            // nor a failure of its build matters now.
+            try { firstScene.Wait(); }
+            catch (AggregateException) { }
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -67,7 +69,7 @@ internal sealed class WindowHost
         OpenAudio();
         try
         {
-            engine.Scenes.LoadNow(built);
+            engine.Scenes.LoadNow(Wait(firstScene));
             sceneRenderer = new SceneRenderer(engine);
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !engine.App.QuitRequested)
