@@ -18,9 +18,9 @@ public static class BuildOrder
         SceneBuildContext.Define(SceneNames.ModeSelection, ModeSelectionScene.Build),
         SceneBuildContext.Define(SceneNames.AnimalSelection, AnimalSelectionScene.Build),
         SceneBuildContext.Define(SceneNames.EnvironmentSelection, EnvironmentSelectionScene.Build),
-        SceneBuildContext.Define(SceneNames.HuntingGamePlay, HuntingScene.Build),
-        SceneBuildContext.Define(SceneNames.SurvivalGamePlay, SurvivalScene.Build),
-        SceneBuildContext.Define(SceneNames.RampageGamePlay, RampageScene.Build),
+        SceneBuildContext.DefineStepped(SceneNames.HuntingGamePlay, HuntingScene.BuildSteps),
+        SceneBuildContext.DefineStepped(SceneNames.SurvivalGamePlay, SurvivalScene.BuildSteps),
+        SceneBuildContext.DefineStepped(SceneNames.RampageGamePlay, RampageScene.BuildSteps),
     };
 
     /// <summary>Scenes loadable by name only (developer views).</summary>

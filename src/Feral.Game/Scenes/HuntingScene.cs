@@ -24,7 +24,10 @@ namespace Feral.Game.Scenes;
 public static partial class HuntingScene
 {
     /// <summary>Builds the scene.</summary>
-    public static void Build(SceneBuildContext ctx)
+    public static void Build(SceneBuildContext ctx) => SceneBuildContext.RunAll(BuildSteps(ctx));
+
+    /// <summary>The build in four steps (the valley, the level's animals, the rifle, the HUD), each yielding the share done.</summary>
+    public static IEnumerable<float> BuildSteps(SceneBuildContext ctx)
     {
         var content = ctx.Content;
         var scopeLens = new Material(content.Kit.Materials.Lens) { Name = "Scope lens" };
@@ -36,9 +39,12 @@ public static partial class HuntingScene
         BuildWorld(content.Kit.Environment, scopeLens);
         // The animals walk the valley's walkable grid: baked behind the loading screen, not on their first step.
         ctx.Engine.Service<NavigationWorld>().BakeWhenLoaded();
+        yield return 1f / 4f;
         var levels = BuildLevels(ctx);
+        yield return 2f / 4f;
         var rig = RifleRig.Build(content, scopeLens, HunterEye);
         rig.MarkTargets(levels.Animals);
+        yield return 3f / 4f;
         BuildHud(ctx, rig, levels, clock);
     }
 

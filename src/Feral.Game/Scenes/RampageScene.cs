@@ -39,7 +39,10 @@ public static partial class RampageScene
     }
 
     /// <summary>Builds the scene.</summary>
-    public static void Build(SceneBuildContext ctx)
+    public static void Build(SceneBuildContext ctx) => SceneBuildContext.RunAll(BuildSteps(ctx));
+
+    /// <summary>The build in four steps (the city, its people, the animals, the HUD and defenders), each yielding the share done.</summary>
+    public static IEnumerable<float> BuildSteps(SceneBuildContext ctx)
     {
         var content = ctx.Content;
         RampageLayers.Name();
@@ -47,8 +50,11 @@ public static partial class RampageScene
         Sky();
         SoundBoard(ctx);
         City(content);
+        yield return 1f / 4f;
         int civilians = Civilians(content);
+        yield return 2f / 4f;
         var animals = Animals(ctx);
+        yield return 3f / 4f;
         var controls = Hud(ctx, animals);
         Defenders(ctx, controls, RampageLevels.LevelIndex(ctx.Prefs.GetInt(StoredKeys.Mode)));
         Navigation(ctx, civilians > 0);

@@ -34,6 +34,19 @@ public sealed class SceneBuildContext
     public static SceneDefinition Define(string name, Action<SceneBuildContext> build) =>
         new(name, scene => build(new SceneBuildContext(GameEngine.Current, scene)));
 
+    /// <summary>
+    /// A scene definition built in steps (see <see cref="SceneDefinition.Steps"/>): a loading screen's
+    /// bar follows them, one a frame.
+    /// </summary>
+    public static SceneDefinition DefineStepped(string name, Func<SceneBuildContext, IEnumerable<float>> steps) =>
+        SceneDefinition.Stepped(name, scene => steps(new SceneBuildContext(GameEngine.Current, scene)));
+
+    /// <summary>Runs every step of a stepped build at once (for views that build the scene in one go).</summary>
+    public static void RunAll(IEnumerable<float> steps)
+    {
+        foreach (var _ in steps) { }
+    }
+
     /// <summary><paramref name="piece"/> itself; when it is missing, a build error naming the scene and <paramref name="what"/>.</summary>
     public T Require<T>(T? piece, string what) where T : class =>
         piece ?? throw new SceneBuildException($"Scene \"{Scene.Name}\" cannot be built: {what} is missing.");

@@ -30,7 +30,10 @@ public static partial class SurvivalScene
     public const float PlayerHealth = 100f;
 
     /// <summary>Builds the scene.</summary>
-    public static void Build(SceneBuildContext ctx)
+    public static void Build(SceneBuildContext ctx) => SceneBuildContext.RunAll(BuildSteps(ctx));
+
+    /// <summary>The build in four steps (the ground, the level's animals, the rifle, the HUD), each yielding the share done.</summary>
+    public static IEnumerable<float> BuildSteps(SceneBuildContext ctx)
     {
         var content = ctx.Content;
         // The clock registers itself on creation, before the level controller hands it the time limit.
@@ -38,8 +41,11 @@ public static partial class SurvivalScene
         new SceneObject("Advertising").AddComponent<OfflineAdLayer>();
 
         BuildWorld(ctx);
+        yield return 1f / 4f;
         var levels = BuildLevels(ctx);
+        yield return 2f / 4f;
         var rig = BuildPlayer(content, levels);
+        yield return 3f / 4f;
         BuildHud(content, rig, levels, clock);
     }
 
