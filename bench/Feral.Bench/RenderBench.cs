@@ -205,14 +205,17 @@ public static class RenderBench
             var world = engine.Service<RenderWorld>();
             var gpu = new Dictionary<EngineMesh, Raylib_cs.Mesh>();
             var list = new List<(Raylib_cs.Mesh, Matrix4x4)>();
+            var eye = world.MainCamera!;
             foreach (var r in world.Renderers)
             {
-                // What the game's cameras see, as the game draws no more.
+                // What the game's cameras see, as the game draws no more: a distant chunk's coarse copy too.
                 if (r is not MeshRenderer mr || mr.Mesh == null || !mr.IsVisible) continue;
-                if (!gpu.TryGetValue(mr.Mesh, out var m))
+                var mesh = mr.MeshFor(eye.Transform.Position, eye.Magnification);
+                if (mesh == null) continue;
+                if (!gpu.TryGetValue(mesh, out var m))
                 {
-                    m = GpuCache.Upload(mr.Mesh);
-                    gpu[mr.Mesh] = m;
+                    m = GpuCache.Upload(mesh);
+                    gpu[mesh] = m;
                     uploaded.Add(m);
                 }
                 // Drawn without the game's handedness mirror: a mirror image of the same work.

@@ -169,7 +169,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawOpaque(RaylibConvert.Matrix(cam.ViewMatrix), RaylibConvert.Matrix(cam.ProjectionMatrix));
         DrawShadows(settings);
         if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, settings, top, horizon, ground, toSun, sunColor);
-        DrawTransparent(camPos);
+        DrawTransparent(camPos, cam.Magnification);
         stats.DrawCalls += effects.Draw(world, cam, frustum);
 
         Raylib.EndMode3D();
@@ -235,7 +235,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if ((mask & (1 << mr.SceneObject.Layer)) == 0) continue;
             var bounds = mr.Bounds;
             if (!frustum.Intersects(bounds)) continue;
-            var mesh = mr.MeshFor(camPos);
+            var mesh = mr.MeshFor(camPos, cam.Magnification);
             if (mesh == null) continue;
             if (mr.BlobShadow) shadows.Add(mr);
             var material = mr.Material ?? fallbackMaterial;
@@ -326,7 +326,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadows.Clear();
     }
 
-    private void DrawTransparent(Vector3 camPos)
+    private void DrawTransparent(Vector3 camPos, float magnification)
     {
         if (transparent.Count == 0) return;
         // Far to near, so nearer glass covers farther glass.
@@ -345,7 +345,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var material = mr.Material ?? fallbackMaterial;
             var shader = lit.For(material.MainTexture != null);
             shader.Use(material, cache);
-            var mesh = mr.MeshFor(camPos);
+            var mesh = mr.MeshFor(camPos, magnification);
             if (mesh == null) continue;
             Raylib.DrawMesh(cache.Mesh(mesh), shader.Material, RaylibConvert.Matrix(mr.Transform.WorldMatrix));
             stats.DrawCalls++;

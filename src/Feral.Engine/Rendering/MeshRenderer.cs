@@ -26,16 +26,19 @@ public sealed class MeshRenderer : Renderer
 
     /// <summary>
     /// The mesh a camera at <paramref name="cameraPosition"/> draws: the coarse copy when far enough,
-    /// none beyond <see cref="DrawDistance"/>.
+    /// none beyond <see cref="DrawDistance"/>. Through a view that magnifies (a scope, see
+    /// <see cref="Camera.Magnification"/>) the coarse copy waits until the chunk looks as far away as
+    /// the switch distance, so the ground a scoped animal stands on is the ground it is drawn on.
     /// </summary>
-    public Mesh? MeshFor(Vector3 cameraPosition)
+    public Mesh? MeshFor(Vector3 cameraPosition, float magnification = 1f)
     {
         if (LodMesh == null && DrawDistance <= 0f) return Mesh;
         var b = Bounds;
         // Distance to the box, not its centre: a long chunk under the camera stays detailed.
         float d2 = Vector3.Max(Vector3.Abs(cameraPosition - b.Center) - b.Extents, Vector3.Zero).LengthSquared();
         if (DrawDistance > 0f && d2 > DrawDistance * DrawDistance) return null;
-        return LodMesh != null && d2 > LodDistance * LodDistance ? LodMesh : Mesh;
+        float lod = LodDistance * MathF.Max(1f, magnification);
+        return LodMesh != null && d2 > lod * lod ? LodMesh : Mesh;
     }
 
     /// <summary>

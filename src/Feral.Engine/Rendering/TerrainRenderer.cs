@@ -7,7 +7,8 @@ namespace Feral.Engine.Rendering;
 
 /// <summary>
 /// Shows the <see cref="Terrain"/> on its object as flat-shaded chunks (child objects named
-/// "Terrain chunk x,z", each a <see cref="MeshRenderer"/> with a coarse copy for distant views),
+/// "Terrain chunk x,z", each a <see cref="MeshRenderer"/> with a coarse, shared-vertex copy for
+/// distant views, see <see cref="CoarseTerrainChunks"/>),
 /// rebuilt when the heights change. Faces are shaded light on flat ground and darker on slopes and
 /// tinted by <see cref="Material"/>, so swapping the chunks' material re-dresses the ground
 /// (forest, snow, desert). It also answers ground heights for blob shadows.
@@ -61,7 +62,7 @@ public sealed class TerrainRenderer : Behaviour, IGroundHeight
         for (int i = 0; i < heights.Length; i++) heights[i] = source[i] * scale;
         var palette = Palette ?? DefaultShade;
         var detailed = MeshBuilder.TerrainChunks(heights, n, n, terrain.CellSize, palette, ChunkCells);
-        var coarse = LodStep > 1 ? MeshBuilder.TerrainChunks(heights, n, n, terrain.CellSize, palette, ChunkCells, LodStep) : null;
+        var coarse = LodStep > 1 ? CoarseTerrainChunks.Build(heights, n, n, terrain.CellSize, palette, ChunkCells, LodStep) : null;
         for (int i = 0; i < detailed.Count; i++)
         {
             var o = new SceneObject("Terrain chunk " + detailed[i].Name.Substring("Terrain ".Length));

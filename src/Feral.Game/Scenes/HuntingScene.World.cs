@@ -112,11 +112,16 @@ public static partial class HuntingScene
         var terrain = root.AddComponent<Terrain>();
         terrain.SetHeights(n, unit, new Vector3(HuntingValley.GroundSize, HuntingValley.GroundHeight, HuntingValley.GroundSize));
         root.AddComponent<TerrainCollider>();
-        foreach (var chunk in MeshBuilder.TerrainChunks(metres, n, n, new Vector2(cell), HuntingValley.GroundShade, chunkCells: 32))
+        var chunks = MeshBuilder.TerrainChunks(metres, n, n, new Vector2(cell), HuntingValley.GroundShade, chunkCells: 32);
+        var coarse = CoarseTerrainChunks.Build(metres, n, n, new Vector2(cell), HuntingValley.GroundShade, chunkCells: 32, step: HuntingValley.FarGroundStep);
+        for (int i = 0; i < chunks.Count; i++)
         {
-            var piece = new SceneObject(chunk.Name);
+            var piece = new SceneObject(chunks[i].Name);
             piece.Transform.SetParent(root.Transform);
-            groups.Terrain.Add(MeshRenderer.Attach(piece, chunk, ground));
+            var r = MeshRenderer.Attach(piece, chunks[i], ground);
+            r.LodMesh = coarse[i];
+            r.LodDistance = HuntingValley.FarGroundDistance;
+            groups.Terrain.Add(r);
         }
     }
 

@@ -18,6 +18,12 @@ public static class HuntingValley
     /// <summary>Highest ground, metres.</summary>
     public const float GroundHeight = 80f;
 
+    /// <summary>Distant ground chunks use every this-many-th sample (see <c>CoarseTerrainChunks</c>).</summary>
+    public const int FarGroundStep = 4;
+
+    /// <summary>How far (to a chunk's box, as it looks through the view) the ground keeps its every facet, metres; the haze hides the change beyond it.</summary>
+    public const float FarGroundDistance = 120f;
+
     /// <summary>Height of the lake surface.</summary>
     public const float WaterLevel = 4.2f;
 

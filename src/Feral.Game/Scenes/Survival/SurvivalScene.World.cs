@@ -21,6 +21,9 @@ public static partial class SurvivalScene
     private const float Half = GroundSize / 2f;
     private const int GridSamples = 97;
     private const float GroundHeight = 30f;
+    // Ground chunks farther than this keep one sample in four, with vertices shared (see CoarseTerrainChunks).
+    private const int FarGroundStep = 4;
+    private const float FarGroundDistance = 120f;
 
     /// <summary>The avenue runs along Z at x = 0 between these ends.</summary>
     public const float AvenueSouth = -150f, AvenueNorth = 80f;
@@ -99,11 +102,15 @@ public static partial class SurvivalScene
         terrain.SetHeights(n, unit, new Vector3(GroundSize, GroundHeight, GroundSize));
         root.AddComponent<TerrainCollider>();
         var ground = new Material("Survival ground", Rgba.FromBytes(120, 160, 86));
-        foreach (var chunk in MeshBuilder.TerrainChunks(metres, n, n, new Vector2(cell), GroundShade, chunkCells: 32))
+        var chunks = MeshBuilder.TerrainChunks(metres, n, n, new Vector2(cell), GroundShade, chunkCells: 32);
+        var coarse = CoarseTerrainChunks.Build(metres, n, n, new Vector2(cell), GroundShade, chunkCells: 32, step: FarGroundStep);
+        for (int i = 0; i < chunks.Count; i++)
         {
-            var piece = new SceneObject(chunk.Name);
+            var piece = new SceneObject(chunks[i].Name);
             piece.Transform.SetParent(root.Transform, false);
-            MeshRenderer.Attach(piece, chunk, ground);
+            var r = MeshRenderer.Attach(piece, chunks[i], ground);
+            r.LodMesh = coarse[i];
+            r.LodDistance = FarGroundDistance;
         }
     }
 
