@@ -34,6 +34,9 @@ public class KeyboardMouseGunInput : Behaviour
     public ImpactCamera? ImpactView;
 
     [NonCopied] private bool scopeHeld;
+    // A press that went to something else (a HUD button, skipping a ride) fires nothing until it is let go,
+    // even once the button under it has gone or the rifle is ready again.
+    [NonCopied] private bool pressSpent;
 
     protected override void OnEnable() => Engine.App.PointerLocked = true;
 
@@ -45,14 +48,21 @@ public class KeyboardMouseGunInput : Behaviour
         if (h == null) return;
 
         bool overUi = Engine.TryService<UiSystem>()?.IsPointerOverUi() ?? false;
+        bool fireDown = Input.GetButtonDown("Fire1"), fireHeld = Input.GetButton("Fire1");
+        if (!fireHeld) pressSpent = false;
+        else if (fireDown && overUi) pressSpent = true;
         if (Riding(h))
         {
             // The bullet is in flight under the bullet camera: a click or Space hands the view back.
-            if ((Input.GetButtonDown("Fire1") && !overUi) || Input.GetKeyDown(Key.Space)) SkipRide(h);
+            if ((fireDown && !overUi) || Input.GetKeyDown(Key.Space))
+            {
+                SkipRide(h);
+                pressSpent = fireHeld;
+            }
             return;
         }
         bool onScreenFire = fireButton != null && fireButton.Held;
-        if (onScreenFire || (Input.GetButton("Fire1") && !overUi)) h.Shoot();
+        if (onScreenFire || (fireHeld && !overUi && !pressSpent)) h.Shoot();
 
         bool scopeNow = scopeButton != null && scopeButton.Held;
         if ((Input.GetButtonDown("Fire2") && !overUi) || (scopeNow && !scopeHeld)) ToggleScope(h);

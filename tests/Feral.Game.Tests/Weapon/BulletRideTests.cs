@@ -130,6 +130,30 @@ public class BulletRideTests
         Assert.False(gun.targetButton!.ActiveSelf, "the ride's ZOOM BACK button does not linger over the scope");
     }
 
+    [Fact]
+    public void TheClickThatSkipsTheRideFiresNoRoundHoweverLongItIsHeld()
+    {
+        var host = StartAndAim(out _, out var gun);
+        Fire(host);
+        var shot = gun.bullet;
+        var input = host.Engine.Input;
+        host.Step(20);
+
+        // Held until the rifle has worked its bolt and stands ready again, as a player resting a finger on the button.
+        input.SetPointerButton(PointerButton.Left, true);
+        Assert.True(host.StepUntil(() => gun.gunState == GunStates.Ready && gun.AmmoIn >= 1 && !gun.BulletAlive, 3000));
+        host.Step(30);
+        Assert.Same(shot, gun.bullet);
+
+        // The next press is a shot again.
+        input.SetPointerButton(PointerButton.Left, false);
+        host.Step(1);
+        input.SetPointerButton(PointerButton.Left, true);
+        host.Step(2);
+        input.SetPointerButton(PointerButton.Left, false);
+        Assert.NotSame(shot, gun.bullet);
+    }
+
     private static void AimAt(FPSController look, Vector3 point)
     {
         var d = point - look.FPSCamera!.Transform.Position;
