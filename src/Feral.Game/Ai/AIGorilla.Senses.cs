@@ -101,7 +101,9 @@ public partial class AIGorilla
     /// A startle from outside the senses (a shot landing close by): a shy animal that is not
     /// exhausted freezes and then flees from <paramref name="threat"/> as if it had sensed it, and,
     /// because the threat was never inside its senses, calms down <see cref="extraFleeSeconds"/> later.
-    /// A startled alpha takes its herd along and calms it with itself.
+    /// A startled alpha takes its herd along and calms it with itself. The flight runs straight away
+    /// from the threat: a dash to <see cref="fleeRadius"/> from a threat farther off than that would
+    /// lead towards it, and a run ahead the way the animal happens to face may too.
     /// </summary>
     public void Startle(SceneObject threat)
     {
@@ -109,6 +111,8 @@ public partial class AIGorilla
         SensePlayer(threat);
         threatIsOutOfTigger = true;
         startFleeTimer = true;
+        BoltFrom(threat);
+        if (inHerd && isAlpha == 0 && preyOrPredator == 1) AlphaAi?.BoltFrom(threat);
         if (isAlpha != 1) return;
         for (int i = 0; i < herdList.Count; i++)
         {
@@ -138,6 +142,15 @@ public partial class AIGorilla
                 if (member != null && !member.isExhausted) member.isFleeing = true;
             }
         }
+    }
+
+    /// <summary>Skips the dash and runs ahead straight away from <paramref name="threat"/>, within the home range.</summary>
+    private void BoltFrom(SceneObject threat)
+    {
+        var away = Flat(Transform.Position - threat.Transform.Position);
+        distantFlee = true;
+        destination = KeptHome(Transform.Position, away * RunAheadDistance);
+        NewDestination(destination);
     }
 
     /// <summary>A member's fear reaches its alpha, which skips its own freeze and dash and runs ahead.</summary>

@@ -323,4 +323,37 @@ public class AIGorillaCombatTests
         Assert.True(arena.Host.StepUntil(() => !deer.isFleeing, 60 * 7));
         Assert.True(arena.Host.StepUntil(() => deer.isGrazing, 60 * 60));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStartledAnimalBoltsAwayFromAFarHunterEvenWalkingOrFacingTowardsHim(bool walking)
+    {
+        var arena = AiArena.Open();
+        var deer = arena.Animal(new Vector3(100f, 0f, 120f));
+        var hunter = new SceneObject("Hunter");
+        hunter.Transform.Position = new Vector3(100f, 0f, 40f);
+        Assert.True(arena.Wake(deer));
+        arena.Host.Step(1);
+        // Facing the hunter, and (when walking) under way towards him, where a dash to 15 m from him would lead.
+        deer.Transform.Rotation = Rotations.LookRotation(-Vector3.UnitZ);
+        if (walking)
+        {
+            deer.isGrazing = false;
+            deer.NewDestination(new Vector3(100f, 0f, 100f));
+            arena.Host.StepSeconds(0.5f);
+        }
+        float before = Vector3.Distance(deer.Transform.Position, hunter.Transform.Position);
+
+        deer.Startle(hunter);
+        float nearest = before;
+        for (int frame = 0; frame < 5 * 60; frame++)
+        {
+            arena.Host.Step(1);
+            nearest = MathF.Min(nearest, Vector3.Distance(deer.Transform.Position, hunter.Transform.Position));
+        }
+
+        Assert.True(nearest > before - 1.5f, $"it came to {nearest:0.0} m of the hunter from {before:0.0} m");
+        Assert.True(Vector3.Distance(deer.Transform.Position, hunter.Transform.Position) > before + 15f, "it ran off, away from him");
+    }
 }
