@@ -186,6 +186,18 @@ public partial class AIGorilla
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, originalLookRotation, Math.Clamp(Time.DeltaTime / 0.6f, 0f, 1f));
     }
 
+    /// <summary>
+    /// Tilts the animal at once onto the slope it was placed on, keeping its heading. Beyond the design:
+    /// an animal stays dormant until it is seen, and one placed upright on a hillside would stand with
+    /// its uphill legs in the ground until it woke and the alignment caught up.
+    /// </summary>
+    private void StandOnSlope()
+    {
+        var n = CalculateRotation();
+        var f = Flat(Transform.Forward);
+        if (n.Length() > 0.1f) Transform.Rotation = Rotations.FromToRotation(Vector3.UnitY, n) * Rotations.LookRotation(f, Vector3.UnitY);
+    }
+
     /// <summary>The terrain's interpolated surface normal under the animal (zero without a terrain).</summary>
     public Vector3 CalculateRotation()
     {

@@ -480,6 +480,7 @@ public partial class AIGorilla : Behaviour
 
         if (alignAI)
         {
+            StandOnSlope();
             originalLookRotation = Transform.Rotation;
             alignTarget = Transform;
             if (navMeshAgent != null) navMeshAgent.UpdateRotation = false;
