@@ -9,7 +9,9 @@ namespace Feral.Bench;
 /// Process start to the first presented frame: the game (its first scene, the privacy notice over
 /// the menu backdrop, with a scratch data folder) against a bare window that clears and presents
 /// one frame. Both run as fresh processes, alternately, so a busy machine slows both alike; each
-/// reports the time itself from its own start. Needs a display (run under Xvfb).
+/// reports the time itself from its own start. The game runs from the desktop project's own output
+/// folder, as <c>dotnet run</c> starts it (its assemblies compiled ahead of time after each build).
+/// Needs a display (run under Xvfb).
 /// </summary>
 public static class StartupBench
 {
@@ -31,7 +33,8 @@ public static class StartupBench
     public static void Run(Report report)
     {
         string dir = AppContext.BaseDirectory;
-        string game = Path.Combine(dir, "Feral.dll"), bench = Path.Combine(dir, "Feral.Bench.dll");
+        string game = GameAssembly(dir), bench = Path.Combine(dir, "Feral.Bench.dll");
+        report.Line("startup_game_from_desktop_output", game == Path.Combine(dir, "Feral.dll") ? 0 : 1, "0");
         string data = Path.Combine(Path.GetTempPath(), $"feral-startup-bench-{Environment.ProcessId}");
         Directory.CreateDirectory(data);
         try
@@ -60,6 +63,24 @@ public static class StartupBench
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// The desktop project's own build of the game beside this bench's (same configuration), else the
+    /// copy in this bench's folder, whose assemblies are the plain ones.
+    /// </summary>
+    private static string GameAssembly(string benchDir)
+    {
+        // benchDir is <repository>/bench/Feral.Bench/bin/<configuration>/<framework>/
+        var framework = new DirectoryInfo(benchDir.TrimEnd(Path.DirectorySeparatorChar));
+        var configuration = framework.Parent;
+        var repository = configuration?.Parent?.Parent?.Parent?.Parent;
+        if (repository != null)
+        {
+            string desktop = Path.Combine(repository.FullName, "src", "Feral.Desktop", "bin", configuration!.Name, framework.Name, "Feral.dll");
+            if (File.Exists(desktop)) return desktop;
+        }
+        return Path.Combine(benchDir, "Feral.dll");
     }
 
     /// <summary>Runs one child process to its end; returns the first-frame time it reported.</summary>
