@@ -27,8 +27,8 @@ public static partial class RampageScene
     public static readonly DefenderRank Rocketeer = new("Rocket Soldier", new Outfit(Rgba.Hex("#5d6b3c"), Rgba.Hex("#4a5532"), Rgba.Hex("#3b4526")),
         ProjectileKind.Shell, Damage: 8, FireEvery: 6f, Range: 60f, ShotSpeed: 38f, Spread: 1.2f);
 
-    /// <summary>Defenders stand a little taller than life, like the civilians.</summary>
-    public const float DefenderScale = 1.5f;
+    /// <summary>Defenders stand taller than life, more so than the civilians: the player must pick them out as the danger.</summary>
+    public const float DefenderScale = 2f;
 
     /// <summary>No defender's post is nearer than this to the level's spawn point, metres.</summary>
     public const float DefenderGrace = 25f;
@@ -143,7 +143,13 @@ public static partial class RampageScene
         muzzle.Transform.SetParent(gun.Transform, false);
         muzzle.Transform.LocalPosition = new Vector3(0f, -size.Y * 0.5f - 0.05f, 0f);
         defender.Muzzle = muzzle.Transform;
-        defender.MuzzleFlash = MeshRenderer.Attach(muzzle, MeshBuilder.Box(new Vector3(tube ? 0.4f : 0.2f), Rgba.White), content.Kit.Materials.Glow);
+        defender.MuzzleFlash = MeshRenderer.Attach(muzzle, MeshBuilder.Box(new Vector3(tube ? 0.45f : 0.3f), Rgba.White), content.Kit.Materials.Glow);
+        var mark = new SceneObject("Alert");
+        mark.Transform.SetParent(person.Transform, false);
+        mark.Transform.LocalPosition = new Vector3(0f, CivilianBody.Height + 0.45f, 0f);
+        mark.Transform.LocalRotation = Rotations.Euler(45f, 0f, 45f);
+        defender.AlertMark = MeshRenderer.Attach(mark, MeshBuilder.Box(new Vector3(0.28f), Rgba.FromBytes(255, 60, 40)), content.Kit.Materials.Glow);
+        defender.AlertMark.Enabled = false;
     }
 
     /// <summary>Rounds in the pool: tracers and shells in the air at once.</summary>
@@ -155,7 +161,7 @@ public static partial class RampageScene
         var root = new SceneObject("Projectiles");
         var pool = root.AddComponent<ProjectilePool>();
         var glow = content.Kit.Materials.Glow;
-        var streak = MeshBuilder.Box(new Vector3(0.22f, 0.22f, 3.2f), Rgba.White);
+        var streak = MeshBuilder.Box(new Vector3(0.3f, 0.3f, 6f), Rgba.White);
         var rocket = MeshBuilder.Box(new Vector3(0.45f, 0.45f, 1.3f), Rgba.FromBytes(255, 150, 80));
         var hidden = new Vector3(0f, -100f, 0f);
         pool.Tracers = new SceneObject[PooledTracers];

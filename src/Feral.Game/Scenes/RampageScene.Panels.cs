@@ -62,7 +62,8 @@ public static partial class RampageScene
         Label(card, "Title", "THE CITY AWAITS", 46f, Top, new Vector2(700f, 60f), new Vector2(0f, 60f), UiTheme.Text, bold: true);
         prompt = UiBuild.Text(card, "Prompt", "", 30f, TextAnchor.MiddleCenter, Gold, bold: true).Place(Top, new Vector2(720f, 110f), new Vector2(0f, 140f));
         prompt.ShadowColor = UiTheme.TextShadow;
-        Label(card, "Hint", "Smash fences, poles, cars and buildings. The big ones pay the most.", 20f, Top, new Vector2(720f, 30f), new Vector2(0f, 262f), UiTheme.TextMuted);
+        Label(card, "Hint", "Smash fences, poles, cars and buildings. The big ones pay the most.", 20f, Top, new Vector2(720f, 30f), new Vector2(0f, 248f), UiTheme.TextMuted);
+        Label(card, "Danger", "Police and soldiers shoot back: trample them, or keep moving behind the buildings.", 19f, Top, new Vector2(760f, 28f), new Vector2(0f, 280f), Ember);
         var start = MenuKit.Button(card, "Start", "START", missions.startMission, Bottom, new Vector2(300f, 68f), new Vector2(0f, -30f), ButtonKind.Primary, 30f, new Vector2(0.5f, 1f));
         start.Shortcut = Key.Enter;
         Label(start, "Key", "ENTER", 16f, Bottom, new Vector2(120f, 20f), new Vector2(0f, 20f), UiTheme.TextMuted);

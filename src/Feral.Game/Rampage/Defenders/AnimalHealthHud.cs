@@ -20,7 +20,7 @@ public sealed class AnimalHealthHud : Behaviour
     public float LowShare = 0.3f;
 
     /// <summary>Strongest red of the flash over the screen.</summary>
-    public float FlashAlpha = 0.35f;
+    public float FlashAlpha = 0.28f;
 
     private static readonly Rgba Healthy = Rgba.Hex("#5fcf5a"), Hurt = Rgba.Hex("#f2b233"), Dying = Rgba.Hex("#e8432c");
 

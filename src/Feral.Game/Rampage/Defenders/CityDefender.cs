@@ -55,6 +55,9 @@ public sealed class CityDefender : Behaviour
     /// <summary>The muzzle flash, shown for a moment at each shot.</summary>
     public Renderer? MuzzleFlash;
 
+    /// <summary>A red mark over its head, shown while it has the animal in its sights; optional.</summary>
+    public Renderer? AlertMark;
+
     /// <summary>The shot's sound; optional.</summary>
     public AudioClip? ShotSound;
 
@@ -125,6 +128,7 @@ public sealed class CityDefender : Behaviour
             engaged = false;
             Walk(dt);
         }
+        if (AlertMark != null && AlertMark.Enabled != engaged) AlertMark.Enabled = engaged;
     }
 
     // The animal's health and the middle of its body, when there is a live animal.
