@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Feral.Engine.Audio;
 
-/// <summary>One sound the recording output was asked to play, with when and how.</summary>
-public sealed record PlayedSound(
+/// <summary>
+/// One sound the recording output was asked to play, with when and how. A value, kept in the
+/// recorder's own list, so recording a sound makes no new object.
+/// </summary>
+public record struct PlayedSound(
     int Voice,
     string ClipName,
     AudioClip Clip,

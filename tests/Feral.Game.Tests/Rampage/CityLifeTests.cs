@@ -105,6 +105,29 @@ public class CityLifeTests
     }
 
     [Fact]
+    public void ACivilianThatRunsAgainSoonAfterEscapingKeepsRunningAndCriesInOneRhythm()
+    {
+        NavMeshMovement? civilian = null;
+        SceneObject? animal = null;
+        var host = Host(() => (civilian, animal, _) = Street());
+        civilian!.LookRadius = 40f;
+        host.Step(2);
+        var near = civilian.Transform.Position + new Vector3(4f, 0f, 0f);
+        animal!.Transform.Position = near;
+        host.Step(2);
+        animal.Transform.Position = new Vector3(-300f, 0f, -300f);
+        host.StepSeconds(1f);
+        animal.Transform.Position = civilian.Transform.Position + new Vector3(4f, 0f, 0f);
+        host.Audio.Clear();
+        host.StepSeconds(2.5f);
+
+        // The walk due 3 s after the first escape does not slow the second flight.
+        Assert.Equal(NavMeshMovement.RunSpeed, civilian.agent!.Speed);
+        // Two flights, one cry cycle: every 2 s, not twice as often.
+        Assert.InRange(host.Audio.Of("Help").Count, 1, 2);
+    }
+
+    [Fact]
     public void ACivilianSwitchedOffWhileCryingFallsSilent()
     {
         NavMeshMovement? civilian = null;

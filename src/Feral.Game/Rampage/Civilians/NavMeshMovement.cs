@@ -132,6 +132,8 @@ public sealed class NavMeshMovement : Behaviour
 
     private void StartFleeing(Vector3 player)
     {
+        // A flight cancels the slow-down still due from the last one: it would drop the civilian to a walk mid-run.
+        CancelInvoke(nameof(Walk));
         increment = false;
         incremented++;
         Range = true;
@@ -179,11 +181,11 @@ public sealed class NavMeshMovement : Behaviour
         Delay();
     }
 
-    /// <summary>Schedules the next cry.</summary>
+    /// <summary>Schedules the next cry, unless one is already coming: a civilian who runs off and comes back cries in one rhythm, not two.</summary>
     public void Delay()
     {
         Log.Info("Delay");
-        Invoke(nameof(Civillian_voice), AIsoundDelay);
+        if (!IsInvoking(nameof(Civillian_voice))) Invoke(nameof(Civillian_voice), AIsoundDelay);
     }
 
     /// <summary>Back to walking pace.</summary>
