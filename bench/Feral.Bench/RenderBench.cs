@@ -33,6 +33,14 @@ public static class RenderBench
             Measure(report, "render_repeated", BenchScene(distinct: false), withUi: false);
             Measure(report, "render_distinct", BenchScene(distinct: true), withUi: false);
             Measure(report, "render_hunting", HuntingScene(), withUi: true);
+            // The same hunt with the scope down, whose view reaches the far ground: as drawn, then with
+            // every ground chunk detailed however far, to show what the coarse copies save.
+            var wide = WideHunt();
+            double coarse = Measure(report, "render_hunting_wide", wide, withUi: true);
+            foreach (var r in wide.Engine.Service<RenderWorld>().Renderers)
+                if (r is MeshRenderer mr) mr.LodMesh = null;
+            double detailed = Measure(report, "render_hunting_wide_all_detailed", wide, withUi: true);
+            report.Line("render_hunting_wide_all_detailed_over_coarse", detailed / coarse);
         }
         finally
         {
@@ -55,11 +63,20 @@ public static class RenderBench
         return host;
     }
 
+    /// <summary>Forest level 1 in play, the scope down: the hunter's own view over the valley.</summary>
+    private static HeadlessHost WideHunt()
+    {
+        var host = HuntingBench.ScopedHunt();
+        Feral.Game.Weapon.Gun.instance!.Zooming = false;
+        host.Step(60);
+        return host;
+    }
+
     /// <summary>
     /// The game's frame of <paramref name="host"/>'s scene (with the UI over it when <paramref name="withUi"/>)
     /// against the library drawing the same meshes the game's cameras see, in alternating blocks.
     /// </summary>
-    private static void Measure(Report report, string prefix, HeadlessHost host, bool withUi)
+    private static double Measure(Report report, string prefix, HeadlessHost host, bool withUi)
     {
         var engine = host.Engine;
         using var renderer = new SceneRenderer(engine);
@@ -116,6 +133,7 @@ public static class RenderBench
         report.Line($"{prefix}_bare_draw_calls_per_frame", bare.DrawCalls, "0");
         report.Line($"{prefix}_triangles_per_frame", stats.Triangles, "0");
         report.Line($"{prefix}_game_frame_bytes", gameBytes / (double)(Frames * Blocks), "0.#");
+        return gameMs;
     }
 
     private static double Median(double[] values)
