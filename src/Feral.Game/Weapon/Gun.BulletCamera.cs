@@ -14,6 +14,9 @@ namespace Feral.Game.Weapon;
 // The bullet camera: the scope camera hands the view to a camera that rides the bullet of a followed shot, in slow motion.
 public partial class Gun
 {
+    // The ride of the current shot was called off because its bullet is going to miss.
+    [NonCopied] private bool rideCalledOff;
+
     /// <summary>Lets the bullet of the last shot fly.</summary>
     public void bulletOn()
     {
@@ -50,6 +53,7 @@ public partial class Gun
             followCam?.Transform.SetParent(null);
             camDetachChk = false;
         }
+        if (BulletAlive && !follow.followChk && RideOn && followCam != null && followCam.Enabled) CallOffRide();
         if (!follow.followChk || !BulletAlive)
         {
             if (NormalCamera != null && !NormalCamera.Enabled)
@@ -63,6 +67,13 @@ public partial class Gun
 
     /// <summary>The player skipped the ride of the current followed shot.</summary>
     public bool RideSkipped => rideSkipped;
+
+    /// <summary>The ride of the current followed shot was called off: its bullet is going to miss.</summary>
+    public bool RideCalledOff => rideCalledOff;
+
+    // The ride still has the player's eye: neither skipped nor called off. Its late steps (the deep
+    // slow motion, the found target's zoom and "ZOOM BACK") belong to it alone, never to the scope after it.
+    private bool RideOn => !rideSkipped && !rideCalledOff;
 
     /// <summary>
     /// Time scale of the rest of a skipped ride. Fast enough that the flight is over in a blink, slow
@@ -83,9 +94,25 @@ public partial class Gun
         followCam.Enabled = false;
         if (NormalCamera != null) NormalCamera.Enabled = true;
         if (gunCam != null) gunCam.Enabled = true;
+        RestoreRifleModel();
+        time?.DoSlowotion(SkippedRideTimeScale, 1f);
+    }
+
+    // The bullet is going to miss (the ride was called off while it still flies): the view goes back
+    // to the scope, and the rest of its flight runs at normal speed. Left in the ride's slow motion, a
+    // bullet that flew past or into the distance would hold the whole game in it for the many real
+    // seconds its lifetime takes at that speed.
+    private void CallOffRide()
+    {
+        rideCalledOff = true;
+        RestoreRifleModel();
+        time?.DoSlowotion(1f, 1f);
+    }
+
+    private void RestoreRifleModel()
+    {
         firstGun?.SetActive(false);
         SetAll(gunHideParts, true);
-        time?.DoSlowotion(SkippedRideTimeScale, 1f);
     }
 
     // The scope camera hands the view to the bullet camera for a followed shot.
@@ -103,7 +130,7 @@ public partial class Gun
         fireGlow?.Play();
 
         if (NormalCamera == null || !NormalCamera.Enabled) return;
-        rideSkipped = false;
+        rideSkipped = rideCalledOff = false;
         NormalCamera.Enabled = false;
         if (gunCam != null) gunCam.Enabled = false;
         firstGun?.SetActive(true);
@@ -137,7 +164,7 @@ public partial class Gun
             var flight = shot.GetComponent<AS_Bullet>();
             if (flight != null) flight.Enabled = true;
         }
-        if (!rideSkipped) bulletDetector.instance?.slowMotionNow(0.004f, 400f);
+        if (RideOn) bulletDetector.instance?.slowMotionNow(0.004f, 400f);
         yield return Wait.Seconds(0.002f);
 
         if (Live(shot)) WakeChild(shot!, 0);
@@ -151,7 +178,7 @@ public partial class Gun
             SetChildActive(shot!, 0, false);
             SetChildActive(shot!, 1, false);
         }
-        if (behind != null && Live(shot)) ShowFoundTarget();
+        if (behind != null && Live(shot) && RideOn) ShowFoundTarget();
         if (Live(shot) && followCam != null)
         {
             var smooth = followCam.GetComponent<SmoothFollowBullet>();
@@ -164,12 +191,11 @@ public partial class Gun
             var sound = followCam.GetComponent<AudioSource>();
             if (sound != null) sound.Enabled = true;
         }
-        if (!rideSkipped) bulletDetector.instance?.slowMotionNow(0.003f, 500f);
+        if (RideOn) bulletDetector.instance?.slowMotionNow(0.003f, 500f);
         yield return Wait.Seconds(0.004f);
 
         fireGlow?.Stop();
-        firstGun?.SetActive(false);
-        SetAll(gunHideParts, true);
+        RestoreRifleModel();
     }
 
     // Sets the zoom the scope comes back at once the bullet camera lets go.

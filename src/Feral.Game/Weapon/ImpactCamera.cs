@@ -9,17 +9,25 @@ namespace Feral.Game.Weapon;
 /// The last beat of a followed shot: when the bullet the bullet camera rides is under a second
 /// from a target, the view cuts to a camera standing beside the animal, a little toward the
 /// hunter, that watches the bullet streak in, strike, and the animal go down. It keeps the view
-/// for <see cref="Linger"/> seconds of real time after the bullet's end, then lets the scope have it
-/// back. The bullet camera's own sequence runs on underneath, untouched. <see cref="Skip"/> ends the
-/// whole ride at once (the bullet still flies on, strikes and scores).
+/// for <see cref="Linger"/> seconds of real time after a bullet's end that killed, and for
+/// <see cref="MissLinger"/> after one that only wounded or missed, or once the bullet has flown past
+/// the point it was to strike (the animal stepped out of its path: the ride is called off then), and
+/// lets the scope have it back. The bullet camera's own sequence runs on underneath, untouched.
+/// <see cref="Skip"/> ends the whole ride at once (the bullet still flies on, strikes and scores).
 /// </summary>
 public class ImpactCamera : Behaviour
 {
     /// <summary>Real seconds before the strike at which the view cuts to the watch point.</summary>
     public float Lead = 0.8f;
 
-    /// <summary>Real seconds the watch goes on after the bullet is gone: the hit and the fall.</summary>
+    /// <summary>Real seconds the watch goes on after the bullet that killed is gone: the hit and the fall.</summary>
     public float Linger = 1.5f;
+
+    /// <summary>Real seconds the watch goes on after a strike that did not kill, or a bullet that flew past: a look, no more.</summary>
+    public float MissLinger = 0.5f;
+
+    /// <summary>How far beyond the struck point, along its path, a bullet still alive has flown past it, metres.</summary>
+    public const float PastMargin = 1f;
 
     /// <summary>How far to the side of the bullet's path the camera stands, metres.</summary>
     public float Side = 4.5f;
@@ -32,9 +40,10 @@ public class ImpactCamera : Behaviour
 
     [NonCopied] private Camera? view;
     [NonCopied] private SceneObject? watchedBullet;
-    [NonCopied] private Vector3 struckPoint;
+    [NonCopied] private Vector3 struckPoint, struckAlong;
     [NonCopied] private float lingerLeft;
-    [NonCopied] private bool watching;
+    [NonCopied] private bool watching, lingering;
+    [NonCopied] private int hitsAtCut;
 
     /// <summary>The watch camera has the view.</summary>
     public bool Watching => watching;
@@ -55,13 +64,34 @@ public class ImpactCamera : Behaviour
             return;
         }
 
-        if (watchedBullet != null && watchedBullet.IsAlive)
+        if (!lingering)
         {
-            if (gun.RideSkipped) Stop();
-            return;
+            if (watchedBullet != null && watchedBullet.IsAlive)
+            {
+                if (gun.RideSkipped) { Stop(); return; }
+                if (Vector3.Dot(watchedBullet.Transform.Position - struckPoint, struckAlong) <= PastMargin) return;
+                // Flown past: nothing is left to strike, so the ride is over, not just this watch.
+                Gun.camDetachChk = true;
+                follow.followChk = false;
+                StartLinger(MissLinger);
+            }
+            else StartLinger(StruckAKill() ? Linger : MissLinger);
         }
         lingerLeft -= Time.UnscaledDeltaTime;
         if (lingerLeft <= 0f) Stop();
+    }
+
+    private void StartLinger(float seconds)
+    {
+        lingering = true;
+        lingerLeft = seconds;
+    }
+
+    // Whether a hit since the cut killed: the hit zones report each hit, a kill outranking the rest.
+    private bool StruckAKill()
+    {
+        var hits = Engine.TryService<HitFeedback>();
+        return hits != null && hits.Count > hitsAtCut && hits.Last == HitKind.Kill;
     }
 
     /// <summary>Ends the ride now: this watch, and the bullet camera's view, back to the scope.</summary>
@@ -84,6 +114,7 @@ public class ImpactCamera : Behaviour
         if (hit.Collider.GetComponent<AS_BulletHiter>() == null) return;
 
         struckPoint = hit.Point;
+        struckAlong = along;
         var flat = Vector3.Normalize(new Vector3(along.X, 0f, along.Z));
         var side = Vector3.Cross(Vector3.UnitY, flat);
         var spot = WatchSpot(struckPoint, flat, side) ?? WatchSpot(struckPoint, flat, -side);
@@ -94,7 +125,8 @@ public class ImpactCamera : Behaviour
         view!.Enabled = true;
         watching = true;
         watchedBullet = bullet;
-        lingerLeft = Linger;
+        lingering = false;
+        hitsAtCut = Engine.TryService<HitFeedback>()?.Count ?? 0;
     }
 
     // A spot beside the path with a clear view of the struck point and above the ground; null when blocked.
@@ -114,7 +146,7 @@ public class ImpactCamera : Behaviour
 
     private void Stop()
     {
-        watching = false;
+        watching = lingering = false;
         watchedBullet = null;
         if (view != null) view.Enabled = false;
     }

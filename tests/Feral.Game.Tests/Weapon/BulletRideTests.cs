@@ -5,6 +5,7 @@ using Feral.Engine.Input;
 using Feral.Engine.Physics;
 using Feral.Engine.Preferences;
 using Feral.Engine.Rendering;
+using Feral.Engine.UI;
 using Feral.Game.Content.Creatures;
 using Feral.Game.Hunting;
 using Feral.Game.Scenes;
@@ -152,6 +153,93 @@ public class BulletRideTests
         host.Step(2);
         input.SetPointerButton(PointerButton.Left, false);
         Assert.NotSame(shot, gun.bullet);
+    }
+
+    // Where a followed shot goes wrong: aimed just over the back once the reticle has gone green, or
+    // the animal stepping out of the bullet's path once the view has cut to the watch of the strike.
+    [Theory]
+    [InlineData("over the back")]
+    [InlineData("animal steps aside")]
+    public void AFollowedShotThatMissesHandsTheViewBackWithinASecondAtNormalSpeed(string how)
+    {
+        var host = StartAndAim(out var deer, out var gun);
+        var watch = SceneObject.FindFirst<ImpactCamera>()!;
+        var look = SceneObject.FindFirst<FPSController>()!;
+        if (how == "over the back") AimAt(look, deer.Transform.FindDeep(BoneNames.Head)!.Position + new Vector3(0f, 1.5f, 0f));
+        Fire(host);
+        Assert.True(gun.followCam!.Enabled, "the reticle was green: the camera takes the shot");
+
+        if (how == "animal steps aside")
+        {
+            Assert.True(host.StepUntil(() => watch.Watching, 2000));
+            deer.Transform.Position += Vector3.Cross(Vector3.UnitY, gun.bullet!.Transform.Forward) * 4f;
+        }
+        Assert.True(host.StepUntil(() => gun.NormalCamera!.Enabled && !watch.Watching && host.Engine.Time.TimeScale == 1f, 60),
+            "back in the scope, at normal speed, within a second of real time");
+        Assert.False(gun.followCam.Enabled);
+
+        // The rest of the ride's routine, and the bullet's end, leave the scope as the player has it.
+        host.Step(120);
+        Assert.False(gun.BulletAlive);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Equal(100, deer.hp);
+        // Called off before it found its target, the ride does not snap the scope up afterwards.
+        if (how == "over the back") Assert.False(gun.Zooming);
+        Assert.Equal(gun.Zooming, gun.crossHairOwnUse!.SceneObject.ActiveSelf);
+        Assert.Equal(!gun.Zooming, gun.simpleAim!.SceneObject.ActiveSelf);
+        Assert.True(gun.mainSlider!.SceneObject.ActiveSelf, "the zoom slider is there");
+        Assert.False(gun.targetButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AFollowedShotThatOnlyWoundsWatchesTheStrikeBrieflyThenTheScopeComesBackWhole()
+    {
+        var host = StartAndAim(out var deer, out var gun);
+        var watch = SceneObject.FindFirst<ImpactCamera>()!;
+        var look = SceneObject.FindFirst<FPSController>()!;
+        var body = deer.GetComponentsInChildren<Hit_Body>().First().SceneObject.GetComponent<Collider>()!;
+        AimAt(look, body.Bounds.Center);
+        Fire(host);
+        Assert.True(gun.followCam!.Enabled);
+
+        Assert.True(host.StepUntil(() => !gun.BulletAlive, 2000));
+        Assert.InRange(deer.hp, 1, 99);
+        Assert.True(watch.Watching, "the strike is watched");
+        Assert.True(host.StepUntil(() => gun.NormalCamera!.Enabled && !watch.Watching, 60), "a wound is watched for under a second");
+        host.Step(2);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.True(gun.mainSlider!.SceneObject.ActiveSelf, "the zoom slider the ride hid comes back");
+        Assert.False(gun.targetButton!.ActiveSelf);
+        Assert.Equal(gun.Zooming, gun.crossHairOwnUse!.SceneObject.ActiveSelf);
+        Assert.Equal(!gun.Zooming, gun.simpleAim!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ClickingZoomBackWithAFreePointerEndsTheRideAndFiresNoRound()
+    {
+        var host = StartAndAim(out _, out var gun);
+        Fire(host);
+        var shot = gun.bullet;
+        int rounds = gun.Clip + gun.AmmoIn;
+        Assert.True(host.StepUntil(() => gun.targetButton!.ActiveSelf, 2000), "the ride shows ZOOM BACK");
+
+        // A free pointer (a released window, a touch screen) presses the button itself.
+        host.Engine.App.PointerLocked = false;
+        var input = host.Engine.Input;
+        input.PointerPosition = gun.targetButton!.GetComponent<UiRect>()!.ScreenRect.Center;
+        host.Step(1);
+        input.SetPointerButton(PointerButton.Left, true);
+        host.Step(3);
+        input.SetPointerButton(PointerButton.Left, false);
+        host.Step(1);
+        Assert.True(gun.NormalCamera!.Enabled);
+        Assert.False(gun.followCam!.Enabled);
+
+        Assert.True(host.StepUntil(() => !gun.BulletAlive && gun.gunState == GunStates.Ready && gun.AmmoIn >= 1, 3000));
+        host.Step(30);
+        Assert.Same(shot, gun.bullet);
+        Assert.Equal(rounds, gun.Clip + gun.AmmoIn);
+        Assert.True(gun.mainSlider!.SceneObject.ActiveSelf);
     }
 
     private static void AimAt(FPSController look, Vector3 point)
