@@ -66,12 +66,12 @@ public class ImpactCamera : Behaviour
 
         if (!lingering)
         {
-            if (watchedBullet != null && watchedBullet.IsAlive)
+            // A bullet that struck something ends with this frame: its flight is over.
+            if (watchedBullet != null && watchedBullet.IsAlive && !watchedBullet.IsDestroyPending)
             {
                 if (gun.RideSkipped) { Stop(); return; }
                 if (Vector3.Dot(watchedBullet.Transform.Position - struckPoint, struckAlong) <= PastMargin) return;
                 // Flown past: nothing is left to strike, so the ride is over, not just this watch.
-                Gun.camDetachChk = true;
                 follow.followChk = false;
                 StartLinger(MissLinger);
             }
