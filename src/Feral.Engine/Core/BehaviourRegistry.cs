@@ -160,6 +160,7 @@ internal sealed class BehaviourRegistry
                     OnApplicationQuit = Declared(t, nameof(Behaviour.OnApplicationQuit)),
                 };
                 Cache[t] = o;
+                Physics.Callbacks.Learn(t);
                 return o;
             }
         }

@@ -62,6 +62,13 @@ internal sealed class Callbacks
         }
     }
 
+    /// <summary>
+    /// Looks up which physics callbacks <paramref name="type"/> overrides, for the cache. Called when a
+    /// behaviour type is first attached, so that the first contact of a new kind of object (a carcass
+    /// falling into a herd's senses) does not reflect and grow the cache in the middle of a step.
+    /// </summary>
+    internal static void Learn(Type type) => Overrides.Of(type, 0);
+
     /// <summary>Which physics callbacks a behaviour type overrides, looked up once per type.</summary>
     private static class Overrides
     {

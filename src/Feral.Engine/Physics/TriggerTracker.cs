@@ -22,7 +22,8 @@ internal sealed class TriggerTracker(PhysicsWorld owner)
     private List<Pair> previous = new();
     private HashSet<long> currentKeys = new();
     private HashSet<long> previousKeys = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    // Room for the collision-tree entries under a wide sense box, so that a query over busier ground does not grow it mid-step.
+    private readonly List<IDynamicTreeProxy> candidates = new(256);
     private readonly List<RigidBodyShape> movers = new();
     private readonly List<Collider> moverOwners = new();
     private JBoundingBox[] moverBoxes = new JBoundingBox[64];
