@@ -63,10 +63,7 @@ public static class EnvironmentSelectionScene
 
     private static void BuildEnvironmentPanel(Canvas canvas, LevelSelectionHunting env)
     {
-        var title = MenuKit.Title(canvas, "CHOOSE YOUR HUNTING GROUND");
-        var levelTitle = MenuKit.Title(canvas, "CHOOSE A LEVEL");
-        levelTitle.SceneObject.SetActive(false);
-        env.titleTxt = new[] { title.SceneObject, levelTitle.SceneObject };
+        AddTitles(canvas, env);
         env.BackMain = MenuKit.Back(canvas, env.MainMenu, "MENU").SceneObject;
 
         var area = UiBuild.Group(canvas, "Levels").Place(MenuKit.TopLeft, new Vector2(880f, 474f), new Vector2(370f, 118f), Vector2.Zero);
@@ -74,46 +71,13 @@ public static class EnvironmentSelectionScene
         env.MissionSelectors = new SceneObject[Environments.Length];
         env.Scrolviews = new SceneObject[Environments.Length];
         var lists = new SceneObject[Environments.Length][];
+        // Each ground's card, then its level grid: creation order is update order.
         for (int e = 0; e < Environments.Length; e++)
         {
-            int environment = e + 1;
-            var (name, line, colour) = Environments[e];
-            var card = UiBuild.Image(canvas, name, colour, UiTheme.ButtonRadius)
-                .Place(MenuKit.TopLeft, new Vector2(300f, 138f), new Vector2(40f, 118f + e * 166f), Vector2.Zero);
-            card.Shade = 0.3f;
-            card.ShadowOffset = 5f;
-            var button = card.SceneObject.AddComponent<UiButton>();
-            button.TargetGraphic = card;
-            button.OnClick.AddListener(() => env.Environmen_Sel(environment));
-            var pulse = card.SceneObject.AddComponent<MenuPulse>();
-            pulse.Amount = 0.03f;
-            pulse.Enabled = false;
-            var label = UiBuild.Text(card, "Name", name, 38f, TextAnchor.UpperLeft, UiTheme.Text, bold: true)
-                .Place(MenuKit.TopLeft, new Vector2(270f, 46f), new Vector2(18f, 18f), Vector2.Zero);
-            label.ShadowColor = UiTheme.TextShadow;
-            MenuKit.Body(card, "Line", line, 20f).Place(MenuKit.TopLeft, new Vector2(264f, 60f), new Vector2(18f, 70f), Vector2.Zero);
-            var highlight = UiBuild.Image(card, "Chosen", Rgba.Clear, UiTheme.ButtonRadius + 4f);
-            highlight.Fill(-6f);
-            highlight.OutlineWidth = 5f;
-            highlight.OutlineColor = MenuKit.Gold;
-            highlight.RaycastTarget = false;
-            env.MissionSelectors[e] = highlight.SceneObject;
-
-            int rows = (LevelsPerEnvironment + Columns - 1) / Columns;
-            var scroll = UiBuild.ScrollView(area, name + "Levels", new Vector2(0f, rows * (Tile.Y + Gap) + Gap), horizontal: false);
-            lists[e] = new SceneObject[LevelsPerEnvironment];
-            for (int i = 0; i < LevelsPerEnvironment; i++)
-            {
-                int level = i;
-                var at = new Vector2(Gap + 12f + (i % Columns) * (Tile.X + Gap), Gap + (i / Columns) * (Tile.Y + Gap));
-                var tile = MenuKit.LevelTile(scroll.Content!, name + "Level" + i, i + 1, at, Tile, locked: i > 0,
-                    ("Selected", false), ("Lock", i > 0), ("Spare", false), ("Spare", false), ("Glow", false));
-                tile.SceneObject.AddComponent<MenuPulse>().Enabled = false;
-                tile.OnClick.AddListener(() => env.SelectLevel(level));
-                lists[e][i] = tile.SceneObject;
-            }
-            env.Scrolviews[e] = scroll.SceneObject;
-            scroll.SceneObject.SetActive(e == 0);
+            env.MissionSelectors[e] = AddGroundCard(canvas, env, e);
+            var scroll = AddLevelGrid(area, env, e, out lists[e]);
+            env.Scrolviews[e] = scroll;
+            scroll.SetActive(e == 0);
         }
         env.Levels = lists[0];
         env.Levels1 = lists[1];
@@ -121,5 +85,61 @@ public static class EnvironmentSelectionScene
 
         MenuKit.Button(canvas, "ToGuns", "CHOOSE RIFLE", env.Select_Env, MenuKit.BottomRight, new Vector2(300f, 76f),
             new Vector2(-30f, -30f), ButtonKind.Primary, 30f, MenuKit.BottomRight).IsDefault = true;
+    }
+
+    // The ground title, and the level title that replaces it once a ground is chosen.
+    private static void AddTitles(Canvas canvas, LevelSelectionHunting env)
+    {
+        var title = MenuKit.Title(canvas, "CHOOSE YOUR HUNTING GROUND");
+        var levelTitle = MenuKit.Title(canvas, "CHOOSE A LEVEL");
+        levelTitle.SceneObject.SetActive(false);
+        env.titleTxt = new[] { title.SceneObject, levelTitle.SceneObject };
+    }
+
+    // A ground's pressable card on the left, in the ground's colour; returns its highlight frame.
+    private static SceneObject AddGroundCard(Canvas canvas, LevelSelectionHunting env, int index)
+    {
+        int environment = index + 1;
+        var (name, line, colour) = Environments[index];
+        var card = UiBuild.Image(canvas, name, colour, UiTheme.ButtonRadius)
+            .Place(MenuKit.TopLeft, new Vector2(300f, 138f), new Vector2(40f, 118f + index * 166f), Vector2.Zero);
+        card.Shade = 0.3f;
+        card.ShadowOffset = 5f;
+        var button = card.SceneObject.AddComponent<UiButton>();
+        button.TargetGraphic = card;
+        button.OnClick.AddListener(() => env.Environmen_Sel(environment));
+        var pulse = card.SceneObject.AddComponent<MenuPulse>();
+        pulse.Amount = 0.03f;
+        pulse.Enabled = false;
+        var label = UiBuild.Text(card, "Name", name, 38f, TextAnchor.UpperLeft, UiTheme.Text, bold: true)
+            .Place(MenuKit.TopLeft, new Vector2(270f, 46f), new Vector2(18f, 18f), Vector2.Zero);
+        label.ShadowColor = UiTheme.TextShadow;
+        MenuKit.Body(card, "Line", line, 20f).Place(MenuKit.TopLeft, new Vector2(264f, 60f), new Vector2(18f, 70f), Vector2.Zero);
+        var highlight = UiBuild.Image(card, "Chosen", Rgba.Clear, UiTheme.ButtonRadius + 4f);
+        highlight.Fill(-6f);
+        highlight.OutlineWidth = 5f;
+        highlight.OutlineColor = MenuKit.Gold;
+        highlight.RaycastTarget = false;
+        return highlight.SceneObject;
+    }
+
+    // A ground's scrolling grid of level tiles, the first open and the rest locked as authored; returns the scroll view.
+    private static SceneObject AddLevelGrid(UiRect area, LevelSelectionHunting env, int index, out SceneObject[] tiles)
+    {
+        var name = Environments[index].Name;
+        int rows = (LevelsPerEnvironment + Columns - 1) / Columns;
+        var scroll = UiBuild.ScrollView(area, name + "Levels", new Vector2(0f, rows * (Tile.Y + Gap) + Gap), horizontal: false);
+        tiles = new SceneObject[LevelsPerEnvironment];
+        for (int i = 0; i < LevelsPerEnvironment; i++)
+        {
+            int level = i;
+            var at = new Vector2(Gap + 12f + (i % Columns) * (Tile.X + Gap), Gap + (i / Columns) * (Tile.Y + Gap));
+            var tile = MenuKit.LevelTile(scroll.Content!, name + "Level" + i, i + 1, at, Tile, locked: i > 0,
+                ("Selected", false), ("Lock", i > 0), ("Spare", false), ("Spare", false), ("Glow", false));
+            tile.SceneObject.AddComponent<MenuPulse>().Enabled = false;
+            tile.OnClick.AddListener(() => env.SelectLevel(level));
+            tiles[i] = tile.SceneObject;
+        }
+        return scroll.SceneObject;
     }
 }

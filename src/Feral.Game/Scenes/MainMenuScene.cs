@@ -18,11 +18,28 @@ public static class MainMenuScene
 
         var canvas = MenuKit.Screen("MainMenuCanvas");
         var menu = canvas.SceneObject.AddComponent<MainMenu>();
+        AddBanner(canvas);
+        var side = AddSidePanel(canvas);
+        AddButtons(side, menu);
+        AddFrameRate(canvas);
+        menu.dialogexit = AddQuitDialog(canvas, menu);
+        menu.settingsPanel = SettingsScreens.Build(canvas, () => Feral.Engine.Input.ActionModes.All).Settings.SceneObject;
+        menu.privacyPanel = SettingsScreens.Privacy(canvas, menu.OpenPrivacyPage).SceneObject;
+        menu.linkNotice = SettingsScreens.Notice(canvas, canvas.SceneObject);
+        AddProgressNotice(canvas);
+    }
+
+    private static void AddBanner(Canvas canvas)
+    {
         var ads = canvas.SceneObject.AddComponent<ShowAds>();
         ads.banner = true;
         ads.banner_pos = BannerPosition.Bottom;
         ads.event_prefix = "main_menu_";
+    }
 
+    // The dark band on the left with the game's name and tagline; the buttons go on it.
+    private static UiImage AddSidePanel(Canvas canvas)
+    {
         var side = UiBuild.Image(canvas, "Side", Rgba.Hex("#0a0f14b0")).Place(MenuKit.Left, new Vector2(520f, 720f), default, new Vector2(0f, 0.5f));
         side.RaycastTarget = false;
         var name = UiBuild.Text(side, "Name", "FERAL", 112f, TextAnchor.MiddleLeft, UiTheme.Text, bold: true)
@@ -32,7 +49,11 @@ public static class MainMenuScene
         name.Wrap = false;
         UiBuild.Text(side, "Tagline", "Three ways to meet the wild", 24f, TextAnchor.MiddleLeft, MenuKit.Gold, bold: true)
             .Place(MenuKit.TopLeft, new Vector2(460f, 34f), new Vector2(64f, 196f), Vector2.Zero);
+        return side;
+    }
 
+    private static void AddButtons(UiImage side, MainMenu menu)
+    {
         var buttons = new (string Label, Action Click, ButtonKind Kind)[]
         {
             ("PLAY", menu.Continue, ButtonKind.Primary),
@@ -52,11 +73,18 @@ public static class MainMenuScene
             if (i == 0) b.IsDefault = true;
             if (kind == ButtonKind.Negative) b.Shortcut = Feral.Engine.Input.Key.Escape;
         }
+    }
 
+    private static void AddFrameRate(Canvas canvas)
+    {
         var fps = UiBuild.Text(canvas, "FrameRate", "", 16f, TextAnchor.MiddleRight, UiTheme.TextMuted)
             .Place(MenuKit.BottomRight, new Vector2(160f, 24f), new Vector2(-16f, -10f), MenuKit.BottomRight);
         canvas.SceneObject.AddComponent<FPSDisplay>().display_Text = fps;
+    }
 
+    // "Leave the wild?": QUIT leaves, STAY (Enter or Escape) goes back; hidden until QUIT is pressed.
+    private static SceneObject AddQuitDialog(Canvas canvas, MainMenu menu)
+    {
         var dialog = MenuKit.Veil_(canvas, "QuitDialog");
         var card = MenuKit.Card(dialog, "Card", new Vector2(560f, 280f));
         MenuKit.Title(card, "Leave the wild?", 40f);
@@ -67,13 +95,7 @@ public static class MainMenuScene
         stay.Shortcut = Feral.Engine.Input.Key.Escape;
         stay.IsDefault = true;
         dialog.SceneObject.SetActive(false);
-        menu.dialogexit = dialog.SceneObject;
-
-        menu.settingsPanel = SettingsScreens.Build(canvas, () => Feral.Engine.Input.ActionModes.All).Settings.SceneObject;
-        menu.privacyPanel = SettingsScreens.Privacy(canvas, menu.OpenPrivacyPage).SceneObject;
-        menu.linkNotice = SettingsScreens.Notice(canvas, canvas.SceneObject);
-
-        AddProgressNotice(canvas);
+        return dialog.SceneObject;
     }
 
     /// <summary>The small panel, top right, that says once when progress was set aside or not saved.</summary>

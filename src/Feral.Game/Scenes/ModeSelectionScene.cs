@@ -36,7 +36,19 @@ public static class ModeSelectionScene
 
         var canvas = MenuKit.Screen("ModeCanvas");
         var opener = canvas.SceneObject.AddComponent<ModeSelectionSomeNewFunction>();
+        var (modePanel, missions) = BuildModePanel(canvas);
+        var (levelPanel, levels) = BuildLevelPanel(canvas, modePanel);
 
+        levels.rampage_loading = Loader(canvas, music, "RampageLoading", "RAMPAGE", "Pick the beast you will unleash next.", SceneNames.AnimalSelection);
+        levels.survial_loading = Loader(canvas, music, "SurvivalLoading", "SURVIVAL", "Keep moving. Predators come from every side.", SceneNames.EnvironmentSelection);
+        missions.LoadingPanel = Loader(canvas, music, "HuntingLoading", "HUNTING", "Aim for the head: head shots pay twice.", SceneNames.EnvironmentSelection);
+        opener.LoadingModes = ModesLoading(canvas, modePanel);
+        missions.levelselectionpanel = levelPanel.SceneObject;
+    }
+
+    // "CHOOSE HOW TO PLAY": the three mode cards (one highlighted at a time), PLAY and back.
+    private static (UiRect Panel, MissionSelection Missions) BuildModePanel(Canvas canvas)
+    {
         var modePanel = UiBuild.Group(canvas, "ModePanel");
         var missions = modePanel.SceneObject.AddComponent<MissionSelection>();
         MenuKit.Title(modePanel, "CHOOSE HOW TO PLAY");
@@ -54,8 +66,14 @@ public static class ModeSelectionScene
         var launch = MenuKit.Button(modePanel, "Launch", "PLAY", missions.selectMission, MenuKit.BottomRight, new Vector2(260f, 76f),
             new Vector2(-40f, -40f), ButtonKind.Primary, 36f, MenuKit.BottomRight);
         launch.IsDefault = true;
-        var back = MenuKit.Back(modePanel, missions.OnButtonBack);
+        missions.launchmission = launch.SceneObject;
+        missions.BackMain = MenuKit.Back(modePanel, missions.OnButtonBack).SceneObject;
+        return (modePanel, missions);
+    }
 
+    // The rampage and survival level lists with START, and a back to the mode cards; hidden at first.
+    private static (UiRect Panel, LevelsSelection Levels) BuildLevelPanel(Canvas canvas, UiRect modePanel)
+    {
         var levelPanel = UiBuild.Group(canvas, "LevelPanel");
         var levels = levelPanel.SceneObject.AddComponent<LevelsSelection>();
         var levelAds = levelPanel.SceneObject.AddComponent<ShowAds>();
@@ -73,23 +91,19 @@ public static class ModeSelectionScene
             modePanel.SceneObject.SetActive(true);
         }).SceneObject;
         levelPanel.SceneObject.SetActive(false);
+        return (levelPanel, levels);
+    }
 
-        levels.rampage_loading = Loader(canvas, music, "RampageLoading", "RAMPAGE", "Pick the beast you will unleash next.", SceneNames.AnimalSelection);
-        levels.survial_loading = Loader(canvas, music, "SurvivalLoading", "SURVIVAL", "Keep moving. Predators come from every side.", SceneNames.EnvironmentSelection);
-        var huntingLoading = Loader(canvas, music, "HuntingLoading", "HUNTING", "Aim for the head: head shots pay twice.", SceneNames.EnvironmentSelection);
-
+    // "GET READY": the bar that fills before the mode cards show.
+    private static SceneObject ModesLoading(Canvas canvas, UiRect modePanel)
+    {
         var modesLoading = MenuKit.LoadingScreen(canvas, "LoadingModes", "GET READY", "Loading the modes...", out var bar, out var percent);
         var filler = modesLoading.AddComponent<FillerModeSlcn>();
         filler.ModePanel = modePanel.SceneObject;
         filler.LoadingSlider = bar;
         filler.PercenText = percent;
         modesLoading.SetActive(false);
-
-        opener.LoadingModes = modesLoading;
-        missions.levelselectionpanel = levelPanel.SceneObject;
-        missions.LoadingPanel = huntingLoading;
-        missions.launchmission = launch.SceneObject;
-        missions.BackMain = back.SceneObject;
+        return modesLoading;
     }
 
     // A mode card: a pressable panel with a coloured band, the mode's name and two lines; returns its highlight frame.
