@@ -13,7 +13,7 @@ public sealed class FirstHuntHint : Behaviour
     public const float ShowSeconds = 15f;
 
     /// <summary>The card, hidden until the hunt starts.</summary>
-    public SceneObject? card;
+    public SceneObject? Card;
 
     [NonCopied] private float left;
 
@@ -21,8 +21,8 @@ public sealed class FirstHuntHint : Behaviour
     public void HuntStarted()
     {
         var settings = Engine.Settings;
-        if (card == null || settings.FirstHuntHintSeen) return;
-        card.SetActive(true);
+        if (Card == null || settings.FirstHuntHintSeen) return;
+        Card.SetActive(true);
         left = ShowSeconds;
         settings.FirstHuntHintSeen = true;
         settings.Commit();
@@ -30,11 +30,11 @@ public sealed class FirstHuntHint : Behaviour
 
     protected override void Update()
     {
-        if (card == null || left <= 0f) return;
+        if (Card == null || left <= 0f) return;
         var hud = GamePlay_UI_Handler.instance;
         bool inPlay = hud == null || hud.InPlay;
         if (inPlay) left -= Time.UnscaledDeltaTime;
         bool show = inPlay && left > 0f;
-        if (card.ActiveSelf != show) card.SetActive(show);
+        if (Card.ActiveSelf != show) Card.SetActive(show);
     }
 }

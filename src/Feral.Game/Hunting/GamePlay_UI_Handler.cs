@@ -63,7 +63,7 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
     /// <summary>Red flash shown when the player is hurt.</summary>
     public SceneObject? BloodImage;
     /// <summary>The first hunt's hint card, started when the briefing is acknowledged.</summary>
-    public FirstHuntHint? firstHuntHint;
+    public FirstHuntHint? HuntHint;
     /// <summary>The player's controls (rifles, holder, look, input, time keeper), off while a panel is up.</summary>
     public Behaviour[] PlayControls = Array.Empty<Behaviour>();
 
@@ -161,7 +161,7 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         ObjectivePanel?.SetActive(false);
         ResumePlay();
         highlighterScriptErrorRemover = true;
-        firstHuntHint?.HuntStarted();
+        HuntHint?.HuntStarted();
     }
 
     /// <summary>Pause button.</summary>

@@ -13,13 +13,13 @@ namespace Feral.Game.Hunting;
 public sealed class PauseTriggers : Behaviour
 {
     /// <summary>The pause panel; while it shows, the pause key resumes.</summary>
-    public SceneObject? pausePanel;
+    public SceneObject? PausePanel;
 
     /// <summary>Panels that mean the player is not playing (briefing, results, loading screens).</summary>
-    public SceneObject?[] blockers = Array.Empty<SceneObject?>();
+    public SceneObject?[] Blockers = Array.Empty<SceneObject?>();
 
     /// <summary>The referee's pause and resume.</summary>
-    public Action? pause, resume;
+    public Action? Pause, Resume;
 
     [NonCopied] private bool hadFocus = true;
 
@@ -28,8 +28,8 @@ public sealed class PauseTriggers : Behaviour
     {
         get
         {
-            if (IsShown(pausePanel)) return false;
-            foreach (var b in blockers) if (IsShown(b)) return false;
+            if (IsShown(PausePanel)) return false;
+            foreach (var b in Blockers) if (IsShown(b)) return false;
             return true;
         }
     }
@@ -43,10 +43,10 @@ public sealed class PauseTriggers : Behaviour
         bool keysCaptured = Engine.TryService<UiSystem>()?.Focus.KeysCaptured ?? false;
         if (!keysCaptured && Input.GetActionDown(InputAction.Pause))
         {
-            if (IsShown(pausePanel)) resume?.Invoke();
-            else if (InPlay) pause?.Invoke();
+            if (IsShown(PausePanel)) Resume?.Invoke();
+            else if (InPlay) Pause?.Invoke();
         }
-        else if (lostFocus && InPlay) pause?.Invoke();
+        else if (lostFocus && InPlay) Pause?.Invoke();
     }
 
     private static bool IsShown(SceneObject? panel) => panel != null && panel.IsAlive && panel.ActiveSelf;

@@ -42,7 +42,7 @@ public class Timer : Behaviour
     public string seconds = "";
 
     /// <summary>Colour of the clock in the last seconds.</summary>
-    public Rgba warningColor = Rgba.Red;
+    public Rgba WarningColor = Rgba.Red;
 
     [NonCopied] private readonly ClockReadout readout = new();
 
@@ -60,7 +60,7 @@ public class Timer : Behaviour
         ShowTime();
 
         time -= Time.DeltaTime;
-        if (time < WarningSeconds && timerText != null) timerText.Color = warningColor;
+        if (time < WarningSeconds && timerText != null) timerText.Color = WarningColor;
 
         if (time <= 0f)
         {

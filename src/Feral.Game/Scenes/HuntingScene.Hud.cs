@@ -58,7 +58,7 @@ public static partial class HuntingScene
         timeUp.SceneObject.SetActive(false);
         clock.Timeup = timeUp.SceneObject;
         hud.pausedPanel = Pause(panels, hud.OnTapResume, hud.OnTapRestart, hud.OnTapHome);
-        hud.firstHuntHint = HintCard(play);
+        hud.HuntHint = HintCard(play);
         var fps = Label(play, "Frame rate", "", 16f, Top, new Vector2(160f, 22f), new Vector2(0f, 116f), UiTheme.TextMuted);
         play.SceneObject.AddComponent<FPSDisplay>().display_Text = fps;
         hud.restart_loading = MenuKit.LoadingScreen(panels, "Restart loading", "RESTARTING", "The animals are taking their places", out var bar, out var percent);
@@ -143,7 +143,7 @@ public static partial class HuntingScene
         prompt.keyboardText = ControlHints.FirstHuntKeys;
         prompt.padText = ControlHints.FirstHuntPad;
         var hint = play.SceneObject.AddComponent<FirstHuntHint>();
-        hint.card = card.SceneObject;
+        hint.Card = card.SceneObject;
         card.SceneObject.SetActive(false);
         return hint;
     }

@@ -23,9 +23,9 @@ public static class MainMenuScene
         AddButtons(side, menu);
         AddFrameRate(canvas);
         menu.dialogexit = AddQuitDialog(canvas, menu);
-        menu.settingsPanel = SettingsScreens.Build(canvas, () => Feral.Engine.Input.ActionModes.All).Settings.SceneObject;
-        menu.privacyPanel = SettingsScreens.Privacy(canvas, menu.OpenPrivacyPage).SceneObject;
-        menu.linkNotice = SettingsScreens.Notice(canvas, canvas.SceneObject);
+        menu.SettingsPanel = SettingsScreens.Build(canvas, () => Feral.Engine.Input.ActionModes.All).Settings.SceneObject;
+        menu.PrivacyPanel = SettingsScreens.Privacy(canvas, menu.OpenPrivacyPage).SceneObject;
+        menu.LinkNotice = SettingsScreens.Notice(canvas, canvas.SceneObject);
         AddProgressNotice(canvas);
     }
 
@@ -108,7 +108,7 @@ public static class MainMenuScene
             .Place(MenuKit.TopLeft, new Vector2(500f, 88f), new Vector2(20f, 8f), Vector2.Zero);
         text.ShrinkToFit = true;
         var notice = canvas.SceneObject.AddComponent<ProgressNotice>();
-        notice.panel = panel.SceneObject;
-        notice.message = text;
+        notice.Panel = panel.SceneObject;
+        notice.Message = text;
     }
 }

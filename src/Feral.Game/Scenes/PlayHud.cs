@@ -244,10 +244,10 @@ public static class PlayHud
         params SceneObject?[] blockers)
     {
         var triggers = referee.SceneObject.AddComponent<Feral.Game.Hunting.PauseTriggers>();
-        triggers.pausePanel = pausePanel;
-        triggers.blockers = blockers;
-        triggers.pause = pause;
-        triggers.resume = resume;
+        triggers.PausePanel = pausePanel;
+        triggers.Blockers = blockers;
+        triggers.Pause = pause;
+        triggers.Resume = resume;
         return triggers;
     }
 

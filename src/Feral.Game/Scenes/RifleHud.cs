@@ -98,8 +98,8 @@ public sealed class RifleHud
         fire.ButtonName = "Fire";
         var scopeButton = RoundButton(play, "Scope", "SCOPE", BottomRight, 84f, new Vector2(-168f, -44f), UiTheme.Secondary);
         scopeButton.ButtonName = "Scope";
-        rig.Input.fireButton = fire;
-        rig.Input.scopeButton = scopeButton;
+        rig.Input.FireButton = fire;
+        rig.Input.ScopeButton = scopeButton;
         return (zoomTrack, fire, scopeButton);
     }
 

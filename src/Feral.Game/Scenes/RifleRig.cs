@@ -96,7 +96,7 @@ public sealed class RifleRig
         Look.motor.height = EyeHeight;
         Keeper = Player.AddComponent<TimeManager>();
         Input = Player.AddComponent<KeyboardMouseGunInput>();
-        Input.look = Look;
+        Input.Look = Look;
         Sight = Player.AddComponent<ScopeSight>();
         var body = Player.AddComponent<CapsuleCollider>();
         body.Radius = 0.4f;

@@ -178,8 +178,8 @@ public static class SettingsScreens
         var text = MenuKit.Body(view.Content!, "Text", "", 22f);
         text.Fill(PrivacyPolicy.Margin);
         text.LineSpacing = 1.2f;
-        policy.text = text;
-        policy.scroll = view;
+        policy.Text = text;
+        policy.Scroll = view;
         MenuKit.Button(card, "Open page", "OPEN IN BROWSER", openPage, MenuKit.BottomLeft, new Vector2(300f, 56f), new Vector2(40f, -22f), ButtonKind.Secondary, 22f, MenuKit.BottomLeft);
         var close = MenuKit.Button(card, "Close", "CLOSE", policy.Close, MenuKit.BottomRight, new Vector2(220f, 56f), new Vector2(-40f, -22f), ButtonKind.Positive, 24f, MenuKit.BottomRight);
         close.Shortcut = Key.Escape;
@@ -198,8 +198,8 @@ public static class SettingsScreens
         line.Fill(6f);
         line.ShrinkToFit = true;
         pill.SceneObject.SetActive(false);
-        notice.text = line;
-        notice.shown = pill.SceneObject;
+        notice.Text = line;
+        notice.Shown = pill.SceneObject;
         return notice;
     }
 

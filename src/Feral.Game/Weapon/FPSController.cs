@@ -26,7 +26,7 @@ public class FPSController : Behaviour
     public FPSMotor motor = new();
 
     /// <summary>Degrees of turn per unit of look input.</summary>
-    public float sensitivityX = 2.2f, sensitivityY = 2.2f;
+    public float SensitivityX = 2.2f, SensitivityY = 2.2f;
 
     /// <summary>Multipliers of the look input (the rifle lowers them while zoomed).</summary>
     public float sensitivityXMult = 1f, sensitivityYMult = 1f;
@@ -53,21 +53,21 @@ public class FPSController : Behaviour
     public float breathHolderValtarget = 1f;
 
     /// <summary>The breath-hold value easing toward its target.</summary>
-    public float breathHolderVal = 1f;
+    public float BreathHolderVal = 1f;
 
     /// <summary>Walking speed multiplier (the input controller boosts it while breath is held).</summary>
-    public float walkBoost = 1f;
+    public float WalkBoost = 1f;
 
     /// <summary>Current yaw of the rig and pitch of the camera, degrees.</summary>
-    public float yaw, pitch;
+    public float Yaw, Pitch;
 
     [NonCopied] private float lastYaw, lastPitch;
 
     protected override void Start()
     {
-        yaw = Transform.EulerAngles.Y;
-        lastYaw = yaw;
-        lastPitch = pitch;
+        Yaw = Transform.EulerAngles.Y;
+        lastYaw = Yaw;
+        lastPitch = Pitch;
         motor.Settle(Transform);
     }
 
@@ -79,31 +79,31 @@ public class FPSController : Behaviour
         {
             // The player's own scale of the zoomed look comes on top of the rifle's slowing with the zoom.
             float zoomed = Noise ? Engine.Settings.ZoomedLookScale : 1f;
-            yaw += Input.GetAxis("Mouse X") * sensitivityX * sensitivityXMult * zoomed;
-            pitch = Math.Clamp(pitch - Input.GetAxis("Mouse Y") * sensitivityY * sensitivityYMult * zoomed, -PitchLimit, PitchLimit);
+            Yaw += Input.GetAxis("Mouse X") * SensitivityX * sensitivityXMult * zoomed;
+            Pitch = Math.Clamp(Pitch - Input.GetAxis("Mouse Y") * SensitivityY * sensitivityYMult * zoomed, -PitchLimit, PitchLimit);
         }
         stunY -= stunY / 20f;
 
         float realDt = Time.UnscaledDeltaTime;
-        breathHolderVal += (breathHolderValtarget - breathHolderVal) * Math.Clamp(realDt * 3f, 0f, 1f);
+        BreathHolderVal += (breathHolderValtarget - BreathHolderVal) * Math.Clamp(realDt * 3f, 0f, 1f);
 
-        Vector2 sway = Noise ? BreathSway((float)Time.RealtimeSinceStartup) * NoiseAmount * (0.15f + 0.85f * breathHolderVal) : Vector2.Zero;
-        Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
+        Vector2 sway = Noise ? BreathSway((float)Time.RealtimeSinceStartup) * NoiseAmount * (0.15f + 0.85f * BreathHolderVal) : Vector2.Zero;
+        Transform.Rotation = Rotations.Euler(0f, Yaw, 0f);
         if (FPSCamera != null)
-            FPSCamera.Transform.LocalRotation = Rotations.Euler(pitch - stunY + sway.Y + localCameraRotationOffset.X,
+            FPSCamera.Transform.LocalRotation = Rotations.Euler(Pitch - stunY + sway.Y + localCameraRotationOffset.X,
                 sway.X + localCameraRotationOffset.Y, localCameraRotationOffset.Z);
 
         var walk = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
-        motor.Move(Transform, walk, walkBoost, Input.GetButtonDown("Jump"), Time.DeltaTime);
+        motor.Move(Transform, walk, WalkBoost, Input.GetButtonDown("Jump"), Time.DeltaTime);
     }
 
     protected override void FixedUpdate()
     {
         float t = Math.Clamp(3f * Time.FixedDeltaTime, 0f, 1f);
         localCameraRotationOffset = Vector3.Lerp(localCameraRotationOffset, Vector3.Zero, t);
-        rotationDif = new Vector3(Math.Clamp(pitch - lastPitch, -5f, 5f), Math.Clamp(yaw - lastYaw, -5f, 5f), 0f);
-        lastPitch = pitch;
-        lastYaw = yaw;
+        rotationDif = new Vector3(Math.Clamp(Pitch - lastPitch, -5f, 5f), Math.Clamp(Yaw - lastYaw, -5f, 5f), 0f);
+        lastPitch = Pitch;
+        lastYaw = Yaw;
         direction = new Vector3(Input.GetAxis("Horizontal"), 0f, Input.GetAxis("Vertical"));
     }
 

@@ -13,22 +13,22 @@ namespace Feral.Game.Weapon;
 public sealed class FPSMotor
 {
     /// <summary>Walking speed, m/s.</summary>
-    public float speed = 4f;
+    public float Speed = 4f;
 
     /// <summary>Height of the rig's origin over the ground.</summary>
     public float height = 1.7f;
 
     /// <summary>Upward speed of a jump, m/s.</summary>
-    public float jumpSpeed = 4.5f;
+    public float JumpSpeed = 4.5f;
 
     /// <summary>How far from the start the rig may walk, metres.</summary>
-    public float walkRadius = 25f;
+    public float WalkRadius = 25f;
 
     /// <summary>Current velocity, m/s.</summary>
     public Vector3 velocity;
 
     /// <summary>On the ground (may jump).</summary>
-    public bool grounded = true;
+    public bool Grounded = true;
 
     private Vector3 home;
     private float fall;
@@ -51,31 +51,31 @@ public sealed class FPSMotor
         forward.Y = 0f;
         forward = forward.LengthSquared() > 0f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         var right = new Vector3(forward.Z, 0f, -forward.X);
-        var planar = (right * input.X + forward * input.Y) * speed * boost;
+        var planar = (right * input.X + forward * input.Y) * Speed * boost;
 
         var p = rig.Position + planar * dt;
         var offset = new Vector2(p.X - home.X, p.Z - home.Z);
-        if (offset.Length() > walkRadius)
+        if (offset.Length() > WalkRadius)
         {
-            offset = Vector2.Normalize(offset) * walkRadius;
+            offset = Vector2.Normalize(offset) * WalkRadius;
             p.X = home.X + offset.X;
             p.Z = home.Z + offset.Y;
         }
 
         float floor = Ground(p) + height;
-        if (grounded && jump)
+        if (Grounded && jump)
         {
-            fall = jumpSpeed;
-            grounded = false;
+            fall = JumpSpeed;
+            Grounded = false;
         }
-        if (!grounded)
+        if (!Grounded)
         {
             fall -= 9.81f * dt;
             p.Y += fall * dt;
             if (p.Y <= floor)
             {
                 p.Y = floor;
-                grounded = true;
+                Grounded = true;
                 fall = 0f;
             }
         }

@@ -19,16 +19,16 @@ public class KeyboardMouseGunInput : Behaviour
     public const float BreathWalkBoost = 1.4f;
 
     /// <summary>The rifle holder driven; the active one under this rig when left empty.</summary>
-    public GunHanddle? holder;
+    public GunHanddle? Holder;
 
     /// <summary>The look controller whose breath hold and walking the shift key sets.</summary>
-    public FPSController? look;
+    public FPSController? Look;
 
     /// <summary>On-screen fire button (a press on it is meant to fire even though it is HUD).</summary>
-    public OnScreenButton? fireButton;
+    public OnScreenButton? FireButton;
 
     /// <summary>On-screen scope button.</summary>
-    public OnScreenButton? scopeButton;
+    public OnScreenButton? ScopeButton;
 
     /// <summary>The camera that watches a followed shot strike; a click or Space during the ride skips it.</summary>
     public ImpactCamera? ImpactView;
@@ -44,7 +44,7 @@ public class KeyboardMouseGunInput : Behaviour
 
     protected override void Update()
     {
-        var h = Holder();
+        var h = CurrentHolder();
         if (h == null) return;
 
         bool overUi = Engine.TryService<UiSystem>()?.IsPointerOverUi() ?? false;
@@ -61,10 +61,10 @@ public class KeyboardMouseGunInput : Behaviour
             }
             return;
         }
-        bool onScreenFire = fireButton != null && fireButton.Held;
+        bool onScreenFire = FireButton != null && FireButton.Held;
         if (onScreenFire || (fireHeld && !overUi && !pressSpent)) h.Shoot();
 
-        bool scopeNow = scopeButton != null && scopeButton.Held;
+        bool scopeNow = ScopeButton != null && ScopeButton.Held;
         if ((Input.GetButtonDown("Fire2") && !overUi) || (scopeNow && !scopeHeld)) ToggleScope(h);
         scopeHeld = scopeNow;
 
@@ -80,10 +80,10 @@ public class KeyboardMouseGunInput : Behaviour
         if (Input.GetActionDown(InputAction.AimRight)) h.OffsetAdjust(new Vector2(1f, 0f));
 
         bool breath = Input.GetAction(InputAction.Steady);
-        if (look != null)
+        if (Look != null)
         {
-            look.breathHolderValtarget = breath ? 0f : 1f;
-            look.walkBoost = breath ? BreathWalkBoost : 1f;
+            Look.breathHolderValtarget = breath ? 0f : 1f;
+            Look.WalkBoost = breath ? BreathWalkBoost : 1f;
         }
     }
 
@@ -126,9 +126,9 @@ public class KeyboardMouseGunInput : Behaviour
         else h.CurrentGun?.SkipRide();
     }
 
-    private GunHanddle? Holder()
+    private GunHanddle? CurrentHolder()
     {
-        if (holder == null || !holder.IsActiveAndEnabled) holder = GetComponentInChildren<GunHanddle>();
-        return holder;
+        if (Holder == null || !Holder.IsActiveAndEnabled) Holder = GetComponentInChildren<GunHanddle>();
+        return Holder;
     }
 }

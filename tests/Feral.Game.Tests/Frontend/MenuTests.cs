@@ -74,7 +74,7 @@ public class MenuTests
 
         menu.MoreGames();
         menu.PrivacyLink();
-        menu.storePageAddress = "file:///etc/passwd";
+        menu.StorePageAddress = "file:///etc/passwd";
         menu.MoreGames();
 
         Assert.Equal(new[] { new Uri(WebAddresses.StorePage), new Uri(WebAddresses.PrivacyPolicy) }, opener.Opened);

@@ -189,7 +189,7 @@ public sealed class SettingsScreenTests : IDisposable
         Press("PRIVACY_POLICY");
         var policy = SceneObject.FindFirst<PrivacyPolicy>()!;
         Assert.True(policy.IsActiveAndEnabled);
-        var text = policy.text!.Text;
+        var text = policy.Text!.Text;
         Assert.Contains(FilePreferenceStore.FileName, text);
         Assert.Contains(SettingsFile.FileName, text);
         Assert.Contains("in memory only", text); // this run keeps its progress in memory
@@ -198,8 +198,8 @@ public sealed class SettingsScreenTests : IDisposable
         host.Engine.App.UrlOpener = new FailingOpener();
         Press("Open page");
         var notice = SceneObject.FindFirst<LinkNotice>()!;
-        Assert.True(notice.text!.SceneObject.ActiveInHierarchy);
-        Assert.Equal($"Could not open the page. Visit {WebAddresses.PrivacyPolicy} in your browser.", notice.text.Text);
+        Assert.True(notice.Text!.SceneObject.ActiveInHierarchy);
+        Assert.Equal($"Could not open the page. Visit {WebAddresses.PrivacyPolicy} in your browser.", notice.Text.Text);
         Tap(Key.Escape);
         Assert.False(policy.IsActiveAndEnabled);
 
@@ -207,9 +207,9 @@ public sealed class SettingsScreenTests : IDisposable
         host.Engine.App.UrlOpener = opener;
         Press("MORE_GAMES");
         Assert.Equal(new[] { new Uri(WebAddresses.StorePage) }, opener.Opened);
-        Assert.StartsWith("Opening ", notice.text.Text);
+        Assert.StartsWith("Opening ", notice.Text.Text);
         host.StepSeconds(LinkNotice.ShowSeconds + 0.2f);
-        Assert.False(notice.text.SceneObject.ActiveInHierarchy);
+        Assert.False(notice.Text.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -51,8 +51,8 @@ public class FindingTheAnimalTests
         // Face 60° away from the animal: it shows on the strip and the map, off to the left.
         var to = deer.Transform.Position - eye.Position;
         float bearing = MathF.Atan2(to.X, to.Z) * Rotations.Rad2Deg;
-        look.yaw = bearing + 60f;
-        look.pitch = 0f;
+        look.Yaw = bearing + 60f;
+        look.Pitch = 0f;
         host.Step(2);
         Assert.Equal(1, strip.ShownCount);
         Assert.Same(deer.GetComponent<MinimapMarker>(), strip.ShownMarker(0));
@@ -62,7 +62,7 @@ public class FindingTheAnimalTests
         Assert.Equal(0.5f - 0.5f * reach * MathF.Sin(60f * Rotations.Deg2Rad), radar.ShownPoint(0).X, 2);
         Assert.False(radar.ShownBeyond(0), "the level's spots lie inside the map's reach");
 
-        look.yaw = bearing;
+        look.Yaw = bearing;
         host.Step(2);
         Assert.Equal(0.5f, strip.ShownPoint(0).X, 2);
         Assert.Equal(0.5f, radar.ShownPoint(0).X, 2);

@@ -130,9 +130,9 @@ public class HuntingHudLayoutTests
     {
         var host = FirstHunt(width, height);
         var hint = SceneObject.FindFirst<FirstHuntHint>()!;
-        Assert.True(hint.card!.ActiveSelf);
+        Assert.True(hint.Card!.ActiveSelf);
         var cards = Cards(host.Engine.Service<UiSystem>(), width, height);
-        Assert.Contains(cards, c => c.Name == hint.card.Name);
+        Assert.Contains(cards, c => c.Name == hint.Card.Name);
         for (int i = 0; i < cards.Count; i++)
             for (int j = i + 1; j < cards.Count; j++)
                 Assert.False(Overlap(cards[i].At, cards[j].At), $"{cards[i].Name} ({cards[i].At}) and {cards[j].Name} ({cards[j].At}) overlap.");

@@ -172,19 +172,19 @@ public class HuntingLevelPlayTests
         hud.ObjectivePanel!.Transform.FindDeep("OK")!.SceneObject.GetComponent<UiButton>()!.Press();
         host.Step(2);
         var look = SceneObject.FindFirst<FPSController>()!;
-        float yaw = look.yaw;
+        float yaw = look.Yaw;
         input.SetPadAxis(Feral.Engine.Input.PadAxis.RightX, 1f);
         host.Step(30);
         input.SetPadAxis(Feral.Engine.Input.PadAxis.RightX, 0f);
-        float turned = look.yaw - yaw;
-        Assert.InRange(turned, 0.3f * Feral.Engine.Input.InputState.PadLookRate * look.sensitivityX, 0.7f * Feral.Engine.Input.InputState.PadLookRate * look.sensitivityX);
+        float turned = look.Yaw - yaw;
+        Assert.InRange(turned, 0.3f * Feral.Engine.Input.InputState.PadLookRate * look.SensitivityX, 0.7f * Feral.Engine.Input.InputState.PadLookRate * look.SensitivityX);
 
         host.Engine.Settings.InvertLook = true;
-        float pitch = look.pitch;
+        float pitch = look.Pitch;
         input.SetPadAxis(Feral.Engine.Input.PadAxis.RightY, 1f);
         host.Step(10);
         input.SetPadAxis(Feral.Engine.Input.PadAxis.RightY, 0f);
-        Assert.True(look.pitch > pitch, "an inverted stick pushed up looks down");
+        Assert.True(look.Pitch > pitch, "an inverted stick pushed up looks down");
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public class HuntingLevelPlayTests
     {
         var (host, _) = StartForestLevelOne(0);
         var hud = SceneObject.FindFirst<GamePlay_UI_Handler>()!;
-        var card = hud.firstHuntHint!.card!;
+        var card = hud.HuntHint!.Card!;
         Assert.False(card.ActiveSelf); // not over the briefing
         hud.ObjectivePanel!.Transform.FindDeep("OK")!.SceneObject.GetComponent<UiButton>()!.Press();
         host.Step(2);
@@ -221,7 +221,7 @@ public class HuntingLevelPlayTests
         var nextHud = SceneObject.FindFirst<GamePlay_UI_Handler>()!;
         nextHud.ObjectivePanel!.Transform.FindDeep("OK")!.SceneObject.GetComponent<UiButton>()!.Press();
         again.Step(2);
-        Assert.False(nextHud.firstHuntHint!.card!.ActiveSelf);
+        Assert.False(nextHud.HuntHint!.Card!.ActiveSelf);
     }
 
     [Fact]
@@ -288,7 +288,7 @@ public class HuntingLevelPlayTests
     private static void AimAt(FPSController look, Vector3 point)
     {
         var d = point - look.FPSCamera!.Transform.Position;
-        look.yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
-        look.pitch = -MathF.Asin(d.Y / d.Length()) * Rotations.Rad2Deg;
+        look.Yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
+        look.Pitch = -MathF.Asin(d.Y / d.Length()) * Rotations.Rad2Deg;
     }
 }

@@ -102,8 +102,8 @@ internal static class Marksman
                     scanned++;
                     // Turn by less than the view's width a second, so that the once-a-second visibility
                     // check of every animal in any direction finds it in view (through a raised scope too).
-                    look.yaw += look.FPSCamera!.FieldOfView * 0.8f * FrameTime;
-                    look.pitch = 4f;
+                    look.Yaw += look.FPSCamera!.FieldOfView * 0.8f * FrameTime;
+                    look.Pitch = 4f;
                 }
                 host.Step(1);
                 continue;
@@ -222,8 +222,8 @@ internal static class Marksman
     public static void AimAt(FPSController look, Vector3 point)
     {
         var d = point - look.FPSCamera!.Transform.Position;
-        look.yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
-        look.pitch = -MathF.Asin(d.Y / d.Length()) * Rotations.Rad2Deg;
+        look.Yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
+        look.Pitch = -MathF.Asin(d.Y / d.Length()) * Rotations.Rad2Deg;
     }
 }
 

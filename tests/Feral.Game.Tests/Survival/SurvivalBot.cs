@@ -86,8 +86,8 @@ internal sealed class SurvivalBot
         lastSeen[target] = target.Transform.Position;
         float flight = Vector3.Distance(eye, at) / 790f;
         var d = at + velocity * flight - eye;
-        look.yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
-        look.pitch = -MathF.Asin(d.Y / d.Length()) * Rotations.Rad2Deg;
+        look.Yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
+        look.Pitch = -MathF.Asin(d.Y / d.Length()) * Rotations.Rad2Deg;
 
         var reticle = camRAy.instance?.simpleAim;
         bool onTarget = reticle != null && reticle.Color == Rgba.Green;

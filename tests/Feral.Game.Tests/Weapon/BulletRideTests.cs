@@ -245,7 +245,7 @@ public class BulletRideTests
     private static void AimAt(FPSController look, Vector3 point)
     {
         var d = point - look.FPSCamera!.Transform.Position;
-        look.yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
-        look.pitch = -MathF.Asin(d.Y / d.Length()) * Rotations.Rad2Deg;
+        look.Yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
+        look.Pitch = -MathF.Asin(d.Y / d.Length()) * Rotations.Rad2Deg;
     }
 }

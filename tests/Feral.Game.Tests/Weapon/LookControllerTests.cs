@@ -60,12 +60,12 @@ public class LookControllerTests
     {
         var (host, look) = Build();
         look.sensitivityXMult = 0.5f;
-        float before = look.yaw;
+        float before = look.Yaw;
         host.Engine.Input.SetVirtualAxis("Mouse X", 2f);
         host.Step(1);
         host.Engine.Input.SetVirtualAxis("Mouse X", 0f);
-        Assert.Equal(before + 2f * look.sensitivityX * 0.5f, look.yaw, 3);
-        Assert.Equal(look.yaw, SmoothFollowBullet.Heading(look.Transform.Forward), 2);
+        Assert.Equal(before + 2f * look.SensitivityX * 0.5f, look.Yaw, 3);
+        Assert.Equal(look.Yaw, SmoothFollowBullet.Heading(look.Transform.Forward), 2);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public class ScopeInputTests
             case Way.ScopeButton:
                 host.Engine.App.PointerLocked = false; // the on-screen buttons are for a free pointer
                 host.Step(1);
-                var button = SceneObject.FindFirst<KeyboardMouseGunInput>()!.scopeButton!.GetComponent<UiRect>()!.ScreenRect;
+                var button = SceneObject.FindFirst<KeyboardMouseGunInput>()!.ScopeButton!.GetComponent<UiRect>()!.ScreenRect;
                 input.PointerPosition = new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f);
                 input.SetPointerButton(PointerButton.Left, true); host.Step(1);
                 input.SetPointerButton(PointerButton.Left, false); host.Step(1);

@@ -50,7 +50,7 @@ public class ShotFeedbackTests
         var readout = SceneObject.FindFirst<AmmoReadout>()!;
         var gun = Gun.instance!;
         var look = SceneObject.FindFirst<FPSController>()!;
-        look.pitch = -30f; // into the ground: a plain, unfollowed shot
+        look.Pitch = -30f; // into the ground: a plain, unfollowed shot
         host.StepSeconds(0.5f);
         Assert.Equal("5/5", readout.Magazine!.Text);
         Assert.Equal(AmmoReadout.Endless, readout.Reserve!.Text);

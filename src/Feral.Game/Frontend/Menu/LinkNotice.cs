@@ -14,10 +14,10 @@ public sealed class LinkNotice : Behaviour
     public const float ShowSeconds = 6f;
 
     /// <summary>The line shown.</summary>
-    public UiText? text;
+    public UiText? Text;
 
     /// <summary>What shows and hides with the line (its backing); the line's own object when empty.</summary>
-    public SceneObject? shown;
+    public SceneObject? Shown;
 
     /// <summary>The colour of a page that could not be opened: a warm red that reads on the dark backing.</summary>
     public static readonly Rgba Bad = Rgba.Hex("#ff9484");
@@ -34,10 +34,10 @@ public sealed class LinkNotice : Behaviour
 
     private void Say(string line, bool good)
     {
-        if (text == null) return;
-        text.Text = line;
-        text.Color = good ? UiTheme.Text : Bad;
-        (shown ?? text.SceneObject).SetActive(true);
+        if (Text == null) return;
+        Text.Text = line;
+        Text.Color = good ? UiTheme.Text : Bad;
+        (Shown ?? Text.SceneObject).SetActive(true);
         left = ShowSeconds;
     }
 
@@ -45,6 +45,6 @@ public sealed class LinkNotice : Behaviour
     {
         if (left <= 0f) return;
         left -= Time.UnscaledDeltaTime;
-        if (left <= 0f) (shown ?? text?.SceneObject)?.SetActive(false);
+        if (left <= 0f) (Shown ?? Text?.SceneObject)?.SetActive(false);
     }
 }

@@ -13,19 +13,19 @@ public sealed class MainMenu : Behaviour
     public SceneObject? dialogexit;
 
     /// <summary>The settings screen.</summary>
-    public SceneObject? settingsPanel;
+    public SceneObject? SettingsPanel;
 
     /// <summary>The privacy policy shown in the game; without it the policy opens in the browser.</summary>
-    public SceneObject? privacyPanel;
+    public SceneObject? PrivacyPanel;
 
     /// <summary>Opens pages and says whether they opened; without it the addresses open silently.</summary>
-    public LinkNotice? linkNotice;
+    public LinkNotice? LinkNotice;
 
     /// <summary>Address of the page with the studio's other games.</summary>
-    public string storePageAddress = WebAddresses.StorePage;
+    public string StorePageAddress = WebAddresses.StorePage;
 
     /// <summary>Address of the privacy policy page.</summary>
-    public string privacyPolicyAddress = WebAddresses.PrivacyPolicy;
+    public string PrivacyPolicyAddress = WebAddresses.PrivacyPolicy;
 
     /// <summary>Plays on: loads the scene after this one in the build order.</summary>
     public void Continue() => Scenes.Load(Scenes.ActiveSceneIndex + 1);
@@ -34,24 +34,24 @@ public sealed class MainMenu : Behaviour
     public void LoadNext() => Continue();
 
     /// <summary>Opens the store page.</summary>
-    public void MoreGames() => Open(storePageAddress);
+    public void MoreGames() => Open(StorePageAddress);
 
     /// <summary>Shows the privacy policy (in the game when it has the panel, else in the browser).</summary>
     public void PrivacyLink()
     {
-        if (privacyPanel != null) privacyPanel.SetActive(true);
-        else Open(privacyPolicyAddress);
+        if (PrivacyPanel != null) PrivacyPanel.SetActive(true);
+        else Open(PrivacyPolicyAddress);
     }
 
     /// <summary>Opens the privacy policy's web page (the policy panel's button).</summary>
-    public void OpenPrivacyPage() => Open(privacyPolicyAddress);
+    public void OpenPrivacyPage() => Open(PrivacyPolicyAddress);
 
     /// <summary>Opens the settings screen.</summary>
-    public void OpenSettings() => settingsPanel?.SetActive(true);
+    public void OpenSettings() => SettingsPanel?.SetActive(true);
 
     private void Open(string address)
     {
-        if (linkNotice != null) linkNotice.Open(address);
+        if (LinkNotice != null) LinkNotice.Open(address);
         else Engine.App.OpenUrl(address);
     }
 

@@ -11,10 +11,10 @@ namespace Feral.Game.Frontend;
 public sealed class PrivacyPolicy : Behaviour
 {
     /// <summary>The scrolling text.</summary>
-    public UiText? text;
+    public UiText? Text;
 
     /// <summary>The scroll view holding it (back to the top each time the policy opens).</summary>
-    public ScrollView? scroll;
+    public ScrollView? Scroll;
 
     /// <summary>Canvas units of space around the text inside the scroll view.</summary>
     public const float Margin = 24f;
@@ -25,23 +25,23 @@ public sealed class PrivacyPolicy : Behaviour
     protected override void OnEnable()
     {
         var store = Engine.Prefs as FilePreferenceStore;
-        if (text != null) text.Text = Compose(store != null ? Path.GetDirectoryName(store.FilePath) : null);
-        if (scroll != null) scroll.VerticalNormalizedPosition = 1f;
+        if (Text != null) Text.Text = Compose(store != null ? Path.GetDirectoryName(store.FilePath) : null);
+        if (Scroll != null) Scroll.VerticalNormalizedPosition = 1f;
         fittedWith = null;
     }
 
     // The list is as tall as the wrapped text, measured with the fonts the window really draws with.
     protected override void Update()
     {
-        var view = scroll?.GetComponent<UiRect>();
-        if (text == null || view == null || scroll!.Content == null || view.PixelScale <= 0f) return;
+        var view = Scroll?.GetComponent<UiRect>();
+        if (Text == null || view == null || Scroll!.Content == null || view.PixelScale <= 0f) return;
         var measurer = Engine.Service<UiSystem>().TextMeasurer;
         float width = view.ScreenRect.Width / view.PixelScale - 2f * Margin;
         if (width <= 0f || (ReferenceEquals(measurer, fittedWith) && width == fittedWidth)) return;
         fittedWith = measurer;
         fittedWidth = width;
-        float height = text.Layout(width, float.MaxValue, 1f, measurer).Height;
-        scroll.Content.SizeDelta = new System.Numerics.Vector2(0f, height + 2f * Margin);
+        float height = Text.Layout(width, float.MaxValue, 1f, measurer).Height;
+        Scroll.Content.SizeDelta = new System.Numerics.Vector2(0f, height + 2f * Margin);
     }
 
     /// <summary>Closes the policy (its close button).</summary>

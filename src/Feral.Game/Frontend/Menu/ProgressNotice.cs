@@ -11,14 +11,14 @@ namespace Feral.Game.Frontend;
 public sealed class ProgressNotice : Behaviour
 {
     /// <summary>The panel shown while there is something to say.</summary>
-    public SceneObject? panel;
+    public SceneObject? Panel;
 
     /// <summary>The label that carries the store's sentence.</summary>
-    public UiText? message;
+    public UiText? Message;
 
     protected override void Start()
     {
-        panel?.SetActive(false);
+        Panel?.SetActive(false);
         Poll();
     }
 
@@ -27,10 +27,10 @@ public sealed class ProgressNotice : Behaviour
 
     private void Poll()
     {
-        if (panel == null || panel.ActiveSelf) return;
+        if (Panel == null || Panel.ActiveSelf) return;
         var notice = Prefs.TakeNotice();
         if (notice == null) return;
-        if (message != null) message.Text = notice;
-        panel.SetActive(true);
+        if (Message != null) Message.Text = notice;
+        Panel.SetActive(true);
     }
 }

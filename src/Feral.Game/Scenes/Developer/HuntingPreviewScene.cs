@@ -77,8 +77,8 @@ public static class HuntingPreviewScene
             if (head == null || look.FPSCamera == null) return;
             var aimAt = head.Transform.TransformPoint(head.Center);
             var d = aimAt - look.FPSCamera.Transform.Position;
-            look.yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
-            look.pitch = -MathF.Asin(d.Y / d.Length()) * Rotations.Rad2Deg;
+            look.Yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
+            look.Pitch = -MathF.Asin(d.Y / d.Length()) * Rotations.Rad2Deg;
         }
     }
 }

@@ -55,7 +55,7 @@ public static partial class SurvivalScene
         var level = SurvivalLevels.At(GlobalScripts.CurrentLevelsIndexSurvival) ?? SurvivalLevels.All[0];
         var eye = level.PlayerSpot with { Y = GroundAt(level.PlayerSpot.X, level.PlayerSpot.Z) + EyeHeight };
         var rig = RifleRig.Build(content, new Material(content.Kit.Materials.Lens) { Name = "Scope lens" }, eye);
-        rig.Look.yaw = level.PlayerYaw;
+        rig.Look.Yaw = level.PlayerYaw;
         rig.Player.Transform.EulerAngles = new Vector3(0f, level.PlayerYaw, 0f);
         rig.Health.TotalHealth = PlayerHealth;
         levels.Controller.MainPlayer = rig.Player;
