@@ -33,7 +33,7 @@ public sealed class GameEngine
         Log = new Log();
         Time = new GameTime();
         Settings = new PlayerSettings();
-        Input = new InputState(Settings);
+        Input = new InputState(Settings.Keys, Settings);
         App = new App(Log);
         Scheduler = new Scheduler(this);
         Behaviours = new BehaviourRegistry(this);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Feral.Engine.Preferences;
 
 namespace Feral.Engine.Input;
 
@@ -23,7 +22,8 @@ public sealed class InputState
     /// <summary>How far a trigger must be pulled to count as pressed.</summary>
     public const float TriggerPressed = 0.5f;
 
-    private readonly PlayerSettings settings;
+    private readonly KeyBindings bindings;
+    private readonly ILookSettings look;
     private readonly bool[] pad = new bool[(int)PadButton.Count];
     private readonly bool[] padBefore = new bool[(int)PadButton.Count];
     private readonly float[] padAxes = new float[(int)PadAxis.Count];
@@ -57,11 +57,16 @@ public sealed class InputState
     /// <summary>Screen size in pixels, set by the host (for code that works in screen fractions).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
-    /// <param name="settings">The player's settings (key bindings, look sensitivity, inverted look); defaults when null.</param>
-    public InputState(PlayerSettings? settings = null) => this.settings = settings ?? new PlayerSettings();
+    /// <param name="bindings">The player's key of each action; the default keys when null.</param>
+    /// <param name="look">The player's look sensitivity and inverted look; 1 and not inverted when null.</param>
+    public InputState(KeyBindings? bindings = null, ILookSettings? look = null)
+    {
+        this.bindings = bindings ?? new KeyBindings();
+        this.look = look ?? DefaultLook.Instance;
+    }
 
     /// <summary>The key of each action.</summary>
-    public KeyBindings Bindings => settings.Keys;
+    public KeyBindings Bindings => bindings;
 
     /// <summary>Whether a gamepad is connected (set by the host).</summary>
     public bool PadConnected { get; set; }
@@ -197,9 +202,9 @@ public sealed class InputState
         {
             "Horizontal" => Walk(InputAction.MoveRight, Key.Right, InputAction.MoveLeft, Key.Left, PadAxis.LeftX),
             "Vertical" => Walk(InputAction.MoveForward, Key.Up, InputAction.MoveBack, Key.Down, PadAxis.LeftY),
-            "Mouse X" => (pointerDelta.X * MouseAxisScale + GetPadAxis(PadAxis.RightX) * PadLookRate * frameSeconds) * settings.LookSensitivity,
+            "Mouse X" => (pointerDelta.X * MouseAxisScale + GetPadAxis(PadAxis.RightX) * PadLookRate * frameSeconds) * look.LookSensitivity,
             "Mouse Y" => (-pointerDelta.Y * MouseAxisScale + GetPadAxis(PadAxis.RightY) * PadLookRate * frameSeconds)
-                         * settings.LookSensitivity * (settings.InvertLook ? -1f : 1f),
+                         * look.LookSensitivity * (look.InvertLook ? -1f : 1f),
             "Mouse ScrollWheel" => scroll * MouseAxisScale,
             _ => 0f,
         };

@@ -7,7 +7,7 @@ namespace Feral.Engine.Preferences;
 /// as it needs them, so a change works at once; <see cref="Commit"/> tells the settings file to
 /// keep it. Values are kept in range on every write.
 /// </summary>
-public sealed class PlayerSettings
+public sealed class PlayerSettings : ILookSettings
 {
     /// <summary>Window sizes offered in windowed mode, smallest first.</summary>
     public static readonly IReadOnlyList<(int Width, int Height)> WindowSizes = new[] { (1280, 720), (1600, 900), (1920, 1080), (2560, 1440) };

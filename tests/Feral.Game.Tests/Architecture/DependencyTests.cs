@@ -21,8 +21,8 @@ public class DependencyTests
         // Engine, bottom to top.
         ["Engine.Core"] = new[] { "Input", "Physics", "Preferences" },
         ["Engine.Geometry"] = new[] { "Core" },
-        ["Engine.Preferences"] = new[] { "Core", "Input" },
-        ["Engine.Input"] = new[] { "Core", "Preferences" },
+        ["Engine.Preferences"] = new[] { "Input" },
+        ["Engine.Input"] = Array.Empty<string>(),
         ["Engine.Audio"] = new[] { "Core" },
         ["Engine.Animation"] = new[] { "Core", "Geometry" },
         ["Engine.Physics"] = new[] { "Core", "Geometry" },
@@ -50,13 +50,9 @@ public class DependencyTests
     /// <summary>Pairs allowed to use each other, and why.</summary>
     public static readonly IReadOnlyDictionary<(string, string), string> KnownLoops = new Dictionary<(string, string), string>
     {
-        // GameEngine composes the services every component reaches (input, physics, preferences), and
-        // Behaviour's contact callbacks take physics types: the hub of the engine knows its spokes.
+        // GameEngine composes the physics world, and Behaviour's contact callbacks take physics
+        // types, while every collider is a component: the hub of the engine and this spoke know each other.
         [("Engine.Core", "Engine.Physics")] = "GameEngine owns the physics world; Behaviour's contact callbacks",
-        [("Engine.Core", "Engine.Preferences")] = "GameEngine owns the preference store",
-        [("Engine.Core", "Engine.Input")] = "GameEngine owns the input state",
-        // The player's settings hold the key bindings, and the input state reads its bindings there.
-        [("Engine.Input", "Engine.Preferences")] = "PlayerSettings keeps KeyBindings; InputState reads PlayerSettings",
     };
 
     private static readonly Regex Namespace = new(@"^namespace Feral\.(Engine|Game)\.(\w+)", RegexOptions.Multiline);
@@ -106,6 +102,54 @@ public class DependencyTests
                     $"{folder} and {other} may use each other: make one of them the lower layer, or list the pair in KnownLoops with the reason.");
             }
         }
+    }
+
+    [Fact]
+    public void The_table_has_no_loop_through_other_folders_either()
+    {
+        // Walk the table's arrows, leaving out the listed pairs: any way back to where a walk
+        // began is a loop of three or more folders that the pairwise check cannot see.
+        var arrows = new Dictionary<string, List<string>>();
+        foreach (var (folder, allowed) in Allowed)
+        {
+            string asm = folder.Split('.')[0];
+            arrows[folder] = allowed.Select(t => asm + "." + t)
+                .Where(t => !KnownLoops.ContainsKey((folder, t)) && !KnownLoops.ContainsKey((t, folder))).ToList();
+        }
+        var done = new HashSet<string>();
+        var path = new List<string>();
+        foreach (var start in arrows.Keys)
+        {
+            var loop = LoopFrom(start, arrows, done, path);
+            Assert.True(loop == null, "The table goes round in a loop: " + loop + ". Make one of these folders the lower layer.");
+        }
+    }
+
+    [Fact]
+    public void Every_listed_pair_still_uses_each_other_both_ways()
+    {
+        // A pair that no longer needs its loop comes off the list, so the loop cannot come back unseen.
+        var uses = Uses(SourceRoot()).Select(u => (u.Folder, u.Used)).ToHashSet();
+        foreach (var (a, b) in KnownLoops.Keys)
+        {
+            Assert.True(uses.Contains((a, b)), $"{a} no longer uses {b}: take the pair off KnownLoops and the arrow out of the table.");
+            Assert.True(uses.Contains((b, a)), $"{b} no longer uses {a}: take the pair off KnownLoops and the arrow out of the table.");
+        }
+    }
+
+    // Depth first from folder; the loop as "A -> B -> C -> A" when one is found, else null.
+    private static string? LoopFrom(string folder, Dictionary<string, List<string>> arrows, HashSet<string> done, List<string> path)
+    {
+        if (done.Contains(folder)) return null;
+        int at = path.IndexOf(folder);
+        if (at >= 0) return string.Join(" -> ", path.Skip(at).Append(folder));
+        path.Add(folder);
+        if (arrows.TryGetValue(folder, out var next))
+            foreach (var n in next)
+                if (LoopFrom(n, arrows, done, path) is string loop) return loop;
+        path.RemoveAt(path.Count - 1);
+        done.Add(folder);
+        return null;
     }
 
     /// <summary>(folder of the file, "Engine.X" or "Game.X" it names, file) for every reference in the engine's and the game's sources.</summary>
