@@ -1,9 +1,5 @@
-using System.Collections;
-using System.Globalization;
 using Feral.Engine.Core;
-using Feral.Engine.UI;
 using Feral.Game.Frontend;
-using Feral.Game.Loading;
 using Feral.Game.State;
 using Feral.Game.Weapon;
 
@@ -11,16 +7,13 @@ namespace Feral.Game.Hunting;
 
 /// <summary>
 /// The hunting HUD and referee: briefs the level, runs the shot notices that pay coins, decides
-/// when the level is won, and drives the success, failure and pause panels with their buttons.
-/// While any panel is up the play controls are switched off, so the panel's time scale holds.
+/// when the level is won, and drives the success, failure and pause panels with their buttons
+/// (the panels, notices and ways out shared with survival are <see cref="RifleReferee"/>'s).
 /// </summary>
-public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
+public class GamePlay_UI_Handler : RifleReferee, IShotNotices, ILevelFailure
 {
     /// <summary>Last level index of an environment.</summary>
     public const int LastLevel = 44;
-
-    /// <summary>Game seconds a shot notice stays up before its coins are paid.</summary>
-    public const float NoticeSeconds = 2.5f;
 
     /// <summary>Game seconds between the winning kill and the success panel.</summary>
     public const float CompletionDelay = 3f;
@@ -34,50 +27,10 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         set => _instance = value;
     }
 
-    /// <summary>Coin balance.</summary>
-    public UiText? coin;
-    /// <summary>Kill counter: kills so far and the kill target.</summary>
-    public UiText? HuntedAnimal;
-    /// <summary>Briefing sentence.</summary>
-    public UiText? ObjectiveText;
-    /// <summary>Briefing panel with the OK button.</summary>
-    public SceneObject? ObjectivePanel;
-    /// <summary>Result and pause panels.</summary>
-    public SceneObject? successPanel, failedPanel, pausedPanel;
-    /// <summary>Loading panels of Restart, Home and Next.</summary>
-    public SceneObject? restart_loading, home_loading, next_loading;
-    /// <summary>Hidden when the restart reload begins.</summary>
-    public SceneObject? loadingPanel;
-    /// <summary>Restart progress bar.</summary>
-    public UiSlider? loadingimage;
-    /// <summary>Restart progress as a percentage.</summary>
-    public UiText? Percent;
-    /// <summary>Shot notice and its coin value.</summary>
-    public UiText? hitText, ScoreText;
-    /// <summary>Success panel figures.</summary>
-    public UiText? HeadShots, BodyShots, LevelBonusText, TotalBonus;
-    /// <summary>Kills that win each level index 0–44.</summary>
-    public int[] kills = Array.Empty<int>();
-    /// <summary>One entry per gun; the chosen gun's entries are shown.</summary>
-    public SceneObject[] GunsModel = Array.Empty<SceneObject>(), DummyGuns = Array.Empty<SceneObject>();
-    /// <summary>Red flash shown when the player is hurt.</summary>
-    public SceneObject? BloodImage;
     /// <summary>The first hunt's hint card, started when the briefing is acknowledged.</summary>
     public FirstHuntHint? HuntHint;
-    /// <summary>The player's controls (rifles, holder, look, input, time keeper), off while a panel is up.</summary>
-    public Behaviour[] PlayControls = Array.Empty<Behaviour>();
-
-    /// <summary>Notices scored this level (head, body) and the level bonus.</summary>
-    public int HeadCash, BodyCash, LevelBonusCash;
     /// <summary>Level index of the Forest, Snow and Desert; only the current environment's is set.</summary>
     public int currenlevel, currenlevel1, currenlevel2;
-    /// <summary>The restart bar is running.</summary>
-    public bool loading;
-    /// <summary>Set once the briefing is acknowledged; target highlighting works from then on.</summary>
-    public bool highlighterScriptErrorRemover;
-
-    [NonCopied] private int shownCoins = int.MinValue, shownKills = int.MinValue;
-
     /// <summary>Level index of the current environment.</summary>
     public int LevelIndex => Prefs.GetInt(StoredKeys.ModeSelection) switch
     {
@@ -88,7 +41,7 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
     };
 
     /// <summary>Kill target of the current level (0 when the table has no entry).</summary>
-    public int KillTarget
+    public override int KillTarget
     {
         get
         {
@@ -123,33 +76,6 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         WriteBriefing(environment, level);
     }
 
-    protected override void Update()
-    {
-        int coins = Prefs.GetInt(StoredKeys.Coins);
-        if (coin != null && coins != shownCoins)
-        {
-            shownCoins = coins;
-            coin.Text = coins.ToString(CultureInfo.InvariantCulture);
-        }
-        int killed = DamageManager.KilledAnimal;
-        if (HuntedAnimal != null && killed != shownKills)
-        {
-            shownKills = killed;
-            HuntedAnimal.Text = killed.ToString(CultureInfo.InvariantCulture) + "/" + KillTarget.ToString(CultureInfo.InvariantCulture);
-        }
-
-        if (loading && loadingimage != null)
-        {
-            loadingimage.Value += Time.DeltaTime / 10f;
-            if (Percent != null) Percent.Text = LoadingTexts.WholePercent((int)MathF.Round(loadingimage.Value * 100f));
-            if (loadingimage.Value >= 1f)
-            {
-                loading = false;
-                StartRoutine(ReloadAfterBar());
-            }
-        }
-    }
-
     /// <summary>True while the player is hunting: no briefing, result, pause or loading panel is up.</summary>
     public bool InPlay => GetComponent<PauseTriggers>()?.InPlay ?? true;
 
@@ -164,24 +90,10 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         HuntHint?.HuntStarted();
     }
 
-    /// <summary>Pause button.</summary>
-    public void OnTapPause()
-    {
-        Time.TimeScale = 0f;
-        ShowPanel(pausedPanel);
-    }
-
-    /// <summary>Resume button of the pause panel.</summary>
-    public void OnTapResume()
-    {
-        pausedPanel?.SetActive(false);
-        ResumePlay();
-    }
-
     /// <summary>Next button: the next level of the environment, or the environment's end panel after the last one.</summary>
     public void OnTapNext()
     {
-        LeaveAtFullSpeed();
+        Leave();
         if (LevelIndex == LastLevel)
         {
             next_loading?.SetActive(true);
@@ -190,37 +102,6 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         HuntingProgress.AdvanceLevel(Prefs.GetInt(StoredKeys.ModeSelection));
         DamageManager.KilledAnimal = 0;
         Scenes.Load(SceneNames.HuntingGamePlayIndex);
-    }
-
-    /// <summary>Restart from a panel: shows the restart bar, which reloads the scene when full.</summary>
-    public void OnTapRestart()
-    {
-        LeaveAtFullSpeed();
-        if (HudPanels.IsShown(successPanel) || HudPanels.IsShown(failedPanel) || HudPanels.IsShown(pausedPanel))
-        {
-            successPanel?.SetActive(false);
-            failedPanel?.SetActive(false);
-            pausedPanel?.SetActive(false);
-            restart_loading?.SetActive(true);
-        }
-        loading = true;
-        DamageManager.KilledAnimal = 0;
-    }
-
-    /// <summary>Immediate restart: reloads the scene at once.</summary>
-    public void OnTapRestart_Success()
-    {
-        LeaveAtFullSpeed();
-        DamageManager.KilledAnimal = 0;
-        Scenes.Load(Scenes.ActiveSceneName);
-    }
-
-    /// <summary>Home button: shows the home loading panel, which leaves for the menus.</summary>
-    public void OnTapHome()
-    {
-        LeaveAtFullSpeed();
-        DamageManager.KilledAnimal = 0;
-        home_loading?.SetActive(true);
     }
 
     /// <summary>A head shot scored: shows the notice and pays its coins when it goes.</summary>
@@ -237,20 +118,6 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         ShowNotice("BODY SHOT", "$" + HuntingProgress.BodyShotCoins);
         BodyCash++;
         Invoke(nameof(text_offBody), NoticeSeconds);
-    }
-
-    /// <summary>Ends the head-shot notice and pays it.</summary>
-    public void text_offHead()
-    {
-        HideNotice();
-        HuntingProgress.AddCoins(Prefs, HuntingProgress.HeadShotCoins);
-    }
-
-    /// <summary>Ends the body-shot notice and pays it.</summary>
-    public void text_offBody()
-    {
-        HideNotice();
-        HuntingProgress.AddCoins(Prefs, HuntingProgress.BodyShotCoins);
     }
 
     /// <summary>After each kill: when the kill target is met, stops the clock and schedules the success panel.</summary>
@@ -272,15 +139,7 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         int environment = Prefs.GetInt(StoredKeys.ModeSelection);
         HuntingProgress.RecordWin(Prefs, environment, LevelIndex);
         ShowPanel(successPanel);
-
-        BodyCash = GlobalScripts.BodyShots * HuntingProgress.BodyShotCoins;
-        HeadCash = GlobalScripts.HeadShots * HuntingProgress.HeadShotCoins;
-        int total = BodyCash + HeadCash + LevelBonusCash;
-        HudPanels.SetText(BodyShots, GlobalScripts.BodyShots.ToString(CultureInfo.InvariantCulture));
-        HudPanels.SetText(HeadShots, GlobalScripts.HeadShots.ToString(CultureInfo.InvariantCulture));
-        HudPanels.SetText(LevelBonusText, LevelBonusCash.ToString(CultureInfo.InvariantCulture));
-        HudPanels.SetText(TotalBonus, total.ToString(CultureInfo.InvariantCulture));
-        HuntingProgress.AddCoins(Prefs, LevelBonusCash);
+        PayWin();
     }
 
     /// <summary>Time-up or the player's death: the failure panel.</summary>
@@ -293,15 +152,6 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
     /// <summary>After a kill, 4 s of real time later: lowers the scope, or sets the slider to the first zoom.</summary>
     public void Sliderrofff() => StartRoutine(ScopeReset.AfterKill());
 
-    private IEnumerator ReloadAfterBar()
-    {
-        yield return Feral.Engine.Core.Wait.Seconds(0.5f);
-        if (loadingimage != null) loadingimage.Value = 0f;
-        loading = false;
-        loadingPanel?.SetActive(false);
-        Scenes.Load(Scenes.ActiveSceneName);
-    }
-
     private void WriteBriefing(int environment, int level)
     {
         var controller = LevelsContoller.instance;
@@ -313,28 +163,7 @@ public class GamePlay_UI_Handler : Behaviour, IShotNotices, ILevelFailure
         if (sentence != null) ObjectiveText.Text = sentence;
     }
 
-    private void ShowNotice(string notice, string value) => HudPanels.ShowNotice(hitText, ScoreText, notice, value);
+    protected override int KillCount => DamageManager.KilledAnimal;
 
-    private void HideNotice() => HudPanels.HideNotice(hitText, ScoreText);
-
-    // A panel takes over the screen: the player's controls stop, so nothing brings time back to 1.
-    private void ShowPanel(SceneObject? panel)
-    {
-        panel?.SetActive(true);
-        SetPlayControls(false);
-    }
-
-    private void ResumePlay()
-    {
-        LeaveAtFullSpeed();
-        SetPlayControls(true);
-    }
-
-    private void LeaveAtFullSpeed()
-    {
-        Time.TimeScale = 1f;
-        Feral.Engine.Audio.AudioListener.Volume = 1f;
-    }
-
-    private void SetPlayControls(bool on) => HudPanels.SetControls(PlayControls, on);
+    protected override void ResetKills() => DamageManager.KilledAnimal = 0;
 }
