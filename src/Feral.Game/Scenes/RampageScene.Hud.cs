@@ -125,8 +125,11 @@ public static partial class RampageScene
         jump.ButtonName = "Jump";
         var sprint = Round(controls, "Sprint", "SPRINT", InputAction.Sprint, BottomRight, 84f, new Vector2(-36f, -176f), UiTheme.Secondary);
         sprint.ButtonName = "Sprint";
-        var keys = Label(controls, "Keys", "", 17f, Bottom, new Vector2(1240f, 26f), new Vector2(0f, -8f), UiTheme.TextMuted);
-        ctx.Require(keys.SceneObject.GetComponent<UiRect>(), "the key line's layout rectangle").Pivot = new Vector2(0.5f, 1f);
+        // The key line on a dark strip of its own, so it reads over the bright road.
+        var strip = UiBuild.Image(controls, "Key line", new Rgba(0.05f, 0.07f, 0.1f, 0.72f), 12f).Place(Bottom, new Vector2(1180f, 32f), new Vector2(0f, -6f), new Vector2(0.5f, 1f));
+        strip.RaycastTarget = false;
+        var keys = Label(strip, "Keys", "", 18f, Centre, new Vector2(1160f, 30f), Vector2.Zero, UiTheme.Text);
+        keys.RaycastTarget = false;
         bool dragon = animals.Players[chosen].GetComponent<DragonController>() != null;
         Prompt(keys, dragon ? ControlHints.DragonKeys : ControlHints.WalkerKeys, dragon ? ControlHints.DragonPad : ControlHints.WalkerPad);
         AttackSets(ctx, controls, animals, jump.SceneObject, stick.SceneObject);

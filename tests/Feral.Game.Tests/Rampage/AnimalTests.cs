@@ -211,4 +211,30 @@ public class AnimalTests
         Assert.NotNull(SceneObject.Find("Wreck"));
         Assert.True(Globalscript.Score >= RampageScene.Values.Car);
     }
+
+    [Theory]
+    [InlineData(Key.F, 1)]
+    [InlineData(Key.G, 45)]
+    public void KicksAndGroundPunchesAgainstABuildingEachCountAsABlow(Key blow, int heldFrames)
+    {
+        var (host, _) = City(0, 1);
+        Press(host, Key.Enter);
+        foreach (var d in SceneObject.FindAll<CityDefender>()) d.SceneObject.SetActive(false);
+        var animal = SceneObject.FindFirst<MyThirdPersonCharacter>()!;
+        var building = SceneObject.FindAll<Building>().Find(b => Vector3.Distance(b.Transform.Position, new Vector3(16f, 0f, -16f)) < 1f)!;
+        animal.Body!.Velocity = Vector3.Zero;
+        animal.Transform.SetPositionAndRotation(building.Transform.Position - new Vector3(6f, -0.05f, 0f), Rotations.Euler(0f, 90f, 0f));
+        host.Step(10);
+        int before = building.AttackingHit;
+
+        for (int i = 0; i < 2; i++)
+        {
+            host.Engine.Input.SetKey(blow, true);
+            host.Step(heldFrames);
+            host.Engine.Input.SetKey(blow, false);
+            host.StepSeconds(1.2f);
+        }
+
+        Assert.True(building.AttackingHit >= before + 2, $"{building.AttackingHit - before} blows counted of 2");
+    }
 }

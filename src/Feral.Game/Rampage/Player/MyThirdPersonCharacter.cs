@@ -178,16 +178,17 @@ public sealed class MyThirdPersonCharacter : RampageCharacter
         a.SetInteger("Armed", armed);
         a.SetBool("kick", kick);
         var state = CurrentState;
-        // The kick's striking collider is out for as long as the kick is asked for or playing.
-        if (kickCollider != null) kickCollider.Enabled = kick || state == ClipNames.Kick;
+        // The kick's striking collider is out for as long as the kick is asked for or playing, and
+        // from the moment a ground punch lands: the fists strike the ground ahead, where the kick reaches.
+        bool punchLanded = state == ClipNames.GroundAttack && a.GetCurrentAnimatorStateInfo(0).NormalizedTime > PunchImpactTime;
+        if (kickCollider != null) kickCollider.Enabled = kick || state == ClipNames.Kick || punchLanded;
         a.SetBool("GroundAttack", groundPunch);
         a.SetBool("Crouch", m_Crouching);
         a.SetBool("OnGround", m_IsGrounded);
         float vy = CharacterBody?.Velocity.Y ?? 0f;
         if (!m_IsGrounded) a.SetFloat("Jump", vy);
 
-        if (state == ClipNames.GroundAttack && a.GetCurrentAnimatorStateInfo(0).NormalizedTime > PunchImpactTime
-            && (GImapct == null || !GImapct.IsAlive) && GroundImact != null)
+        if (punchLanded && (GImapct == null || !GImapct.IsAlive) && GroundImact != null)
         {
             GImapct = SceneObject.Instantiate(GroundImact, Transform.Position + Vector3.UnitY * ImpactHeight, Quaternion.Identity);
             SceneObject.Destroy(GImapct, 2f);
