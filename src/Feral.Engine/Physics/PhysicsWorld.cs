@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
             // fault). Stepped on one thread, the ordered solve costs nothing measurable here.
             SolveMode = SolveMode.Deterministic,
         };
+        world.DynamicTree.Filter = TreePairs;
         contacts = new ContactQueue(this);
         triggerTracker = new TriggerTracker(this);
         InitQueries();
@@ -77,6 +78,18 @@ public sealed partial class PhysicsWorld : IFixedStepHook, IDisposable
 
     /// <summary>Releases the simulation's memory.</summary>
     public void Dispose() => world.Dispose();
+
+    /// <summary>
+    /// A ground grid is paired only with shapes of simulated bodies, the only ones that take contacts
+    /// from it: its box spans the whole terrain, and every moving hit zone of a herd would otherwise
+    /// sit paired with it, asked about each step. Other pairs are the library's own.
+    /// </summary>
+    private static bool TreePairs(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is HeightfieldShape) return b is RigidBodyShape { RigidBody.MotionType: MotionType.Dynamic };
+        if (b is HeightfieldShape) return a is RigidBodyShape { RigidBody.MotionType: MotionType.Dynamic };
+        return World.DefaultDynamicTreeFilter(a, b);
+    }
 
     /// <summary>
     /// Keeps trigger volumes out of the solver: only solid shapes of different colliders meet. A body
