@@ -5,6 +5,7 @@ using Feral.Engine.UI;
 using Feral.Game.Ads;
 using Feral.Game.Frontend;
 using Feral.Game.Loading;
+using Feral.Game.State;
 
 namespace Feral.Game.Scenes;
 
@@ -24,12 +25,15 @@ public static class EnvironmentSelectionScene
     private static readonly Vector2 Tile = new(92f, 92f);
     private const float Gap = 14f;
 
+    // Height of the level grid's window; the rows below it scroll into view.
+    private const float GridHeight = 474f;
+
     private static readonly (string Name, string Line, Rgba Colour)[] Environments =
     {
         // Every ground's ladder opens with the same animals (deer, then wolves, then boar).
-        ("FOREST", "Deer, wolves and boar among the pines", Rgba.Hex("#3f7d4e")),
-        ("SNOW", "Deer, wolves and boar on frozen slopes", Rgba.Hex("#5b86a8")),
-        ("DESERT", "Deer, wolves and boar among the cacti", Rgba.Hex("#b8894a")),
+        ("FOREST", "Deer, wolves and boar among the pines; the most time.", Rgba.Hex("#3f7d4e")),
+        ("SNOW", "Deer, wolves and boar on frozen slopes in thick fog.", Rgba.Hex("#5b86a8")),
+        ("DESERT", "Deer, wolves and boar among the cacti; a tight clock.", Rgba.Hex("#b8894a")),
     };
 
     /// <summary>Builds the scene.</summary>
@@ -59,6 +63,10 @@ public static class EnvironmentSelectionScene
         env.GunSelectionPanel = gunRoot.Canvas.SceneObject;
         env.GunsModels = gunRoot.Models;
         gunRoot.Root.SetActive(false);
+
+        // The ground the player is on is framed from the start, as if its card had been pressed.
+        new SceneObject("FrameGround").AddComponent<StartedBinding>().Started
+            .AddListener(() => env.Environmen_Sel(ctx.Prefs.GetInt(StoredKeys.ModeSelection)));
     }
 
     private static void BuildEnvironmentPanel(Canvas canvas, LevelSelectionHunting env)
@@ -66,7 +74,7 @@ public static class EnvironmentSelectionScene
         AddTitles(canvas, env);
         env.BackMain = MenuKit.Back(canvas, env.MainMenu, "MENU").SceneObject;
 
-        var area = UiBuild.Group(canvas, "Levels").Place(MenuKit.TopLeft, new Vector2(880f, 474f), new Vector2(370f, 118f), Vector2.Zero);
+        var area = UiBuild.Group(canvas, "Levels").Place(MenuKit.TopLeft, new Vector2(880f, GridHeight), new Vector2(370f, 118f), Vector2.Zero);
         env.LevelsContainer = new[] { area.SceneObject };
         env.MissionSelectors = new SceneObject[Environments.Length];
         env.Scrolviews = new SceneObject[Environments.Length];
@@ -128,7 +136,8 @@ public static class EnvironmentSelectionScene
     {
         var name = Environments[index].Name;
         int rows = (LevelsPerEnvironment + Columns - 1) / Columns;
-        var scroll = UiBuild.ScrollView(area, name + "Levels", new Vector2(0f, rows * (Tile.Y + Gap) + Gap), horizontal: false);
+        float height = rows * (Tile.Y + Gap) + Gap;
+        var scroll = UiBuild.ScrollView(area, name + "Levels", new Vector2(0f, height), horizontal: false);
         tiles = new SceneObject[LevelsPerEnvironment];
         for (int i = 0; i < LevelsPerEnvironment; i++)
         {
@@ -140,6 +149,23 @@ public static class EnvironmentSelectionScene
             tile.OnClick.AddListener(() => env.SelectLevel(level));
             tiles[i] = tile.SceneObject;
         }
+        AddScrollCue(scroll, height);
         return scroll.SceneObject;
+    }
+
+    // The bar at the grid's right edge: the last rows are below the fold, and it says so.
+    private static void AddScrollCue(ScrollView scroll, float listHeight)
+    {
+        const float track = GridHeight - 2f * Gap;
+        var rail = UiBuild.Image(scroll, "Scroll track", UiTheme.Panel.WithAlpha(0.8f), 3f)
+            .Place(MenuKit.TopRight, new Vector2(6f, track), new Vector2(-7f, Gap), MenuKit.TopRight);
+        rail.RaycastTarget = false;
+        var thumb = UiBuild.Image(rail, "Scroll thumb", MenuKit.Gold, 3f).Place(MenuKit.TopLeft, new Vector2(6f, track), Vector2.Zero, Vector2.Zero);
+        thumb.RaycastTarget = false;
+        var cue = rail.SceneObject.AddComponent<ScrollCue>();
+        cue.View = scroll;
+        cue.Thumb = thumb.GetComponent<UiRect>();
+        cue.TrackLength = track;
+        cue.Shown = GridHeight / listHeight;
     }
 }
