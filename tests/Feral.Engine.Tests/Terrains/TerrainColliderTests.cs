@@ -241,6 +241,30 @@ public class TerrainColliderTests
     }
 
     [Fact]
+    public void A_body_held_kinematic_over_the_ground_and_then_set_free_lands_on_it()
+    {
+        // A kinematic body never meets the grid (nothing takes contacts from it then); once free it must.
+        var f = new Fixture();
+        var at = f.Terrain.Position + new Vector3(30f, 0f, 30f);
+        at.Y = f.Terrain.SampleHeight(at) + 0.45f;
+        var o = new SceneObject("Carcass");
+        o.Transform.Position = at;
+        o.AddComponent<BoxCollider>();
+        var body = o.AddComponent<PhysicsBody>();
+        body.IsKinematic = true;
+        f.Host.StepSeconds(0.5f);
+        Assert.Equal(at, o.Transform.Position);
+
+        o.Transform.Position = at + new Vector3(0f, 2f, 0f);
+        body.IsKinematic = false;
+        f.Host.StepSeconds(3f);
+
+        var p = o.Transform.Position;
+        Assert.InRange(p.Y - f.Terrain.SampleHeight(p), 0.3f, 0.95f);
+        Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
+    }
+
+    [Fact]
     public void A_ball_rolls_down_the_hills_on_their_surface()
     {
         var f = new Fixture();
