@@ -91,6 +91,8 @@ public class BulletRideTests
         Assert.True(watch.Watching);
         Assert.False(gun.simpleAim!.SceneObject.ActiveSelf);
         Assert.False(gun.crossHairOwnUse!.SceneObject.ActiveSelf);
+        host.Step(60);
+        Assert.True(watch.Watching, "a kill is watched longer than a miss: the fall, not just the strike");
 
         Assert.True(host.StepUntil(() => !watch.Watching, 600));
         host.Step(2);
