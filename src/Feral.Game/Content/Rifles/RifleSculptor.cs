@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feral.Engine.Core;
+using Feral.Engine.Geometry;
 using Feral.Game.Content.Palettes;
 
 namespace Feral.Game.Content.Rifles;
@@ -10,6 +11,7 @@ public static class RifleSculptor
     private const float Deg = MathF.PI / 180f;
     private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Deg);
 
+    /// <summary>The rifle's meshes (body, scope, lens, bolt, magazine) and where its parts sit.</summary>
     public static RifleModel Build(RifleTraits r)
     {
         var sc = new Sculptor();
@@ -19,16 +21,46 @@ public static class RifleSculptor
         var dark = r.Accent;
         var pad = Rgba.FromBytes(28, 28, 30);
 
-        // Receiver and trigger group.
+        Receiver(sc, metal, dark);
+        Stock(sc, r, wood, woodDark, dark, pad);
+        ForeEnd(sc, r, wood, woodDark, dark);
+        float z1 = BarrelStart + r.BarrelLength;
+        Barrel(sc, r, z1, metal, dark);
+        float muzzleLength = MuzzleLength(r.Muzzle);
+        Muzzle(sc, r, z1, muzzleLength, dark);
+        if (r.Bipod) Bipod(sc, dark, pad);
+        var body = sc.Build($"{r.Name} Body");
+        var scope = Scope(sc, r, metal, dark);
+        var lens = Lens(sc, r);
+        var bolt = Bolt(sc, r, metal, woodDark, dark);
+        var magazine = Magazine(sc, r, metal, dark, pad);
+
+        float sl = r.ScopeLength;
+        return new RifleModel(r, body, scope, lens, bolt, magazine,
+            ScopeAt: new Vector3(0, 0.075f, 0.0f), LensAt: new Vector3(0, 0, -sl * 0.5f - 0.001f),
+            BoltAt: new Vector3(0.026f, 0.015f, -0.06f), MagazineAt: new Vector3(0, -0.055f, 0.05f),
+            ShellSpawnAt: new Vector3(0.035f, 0.025f, 0.0f), MuzzleAt: BoreAxis + new Vector3(0, 0, z1 + muzzleLength));
+    }
+
+    // Where the barrel leaves the receiver, and the height of the bore above the receiver's centre.
+    private const float BarrelStart = 0.14f;
+    private static readonly Vector3 BoreAxis = new(0, 0.012f, 0);
+
+    private static float MuzzleLength(MuzzleStyle muzzle) => muzzle switch { MuzzleStyle.Suppressor => 0.19f, MuzzleStyle.Brake => 0.07f, _ => 0.012f };
+
+    // Receiver and trigger group.
+    private static void Receiver(Sculptor sc, Rgba metal, Rgba dark)
+    {
         sc.Box(new Vector3(0, 0.005f, 0.01f), new Vector3(0.05f, 0.055f, 0.27f), metal);
         sc.Box(new Vector3(0, 0.035f, 0.01f), new Vector3(0.03f, 0.012f, 0.25f), Palette.Shade(metal, 1.2f));
         sc.Box(new Vector3(0, -0.05f, -0.03f), new Vector3(0.012f, 0.006f, 0.09f), dark);
         sc.Box(new Vector3(0, -0.04f, 0.015f), new Vector3(0.012f, 0.03f, 0.006f), dark);
         sc.Box(new Vector3(0, -0.04f, -0.06f), new Vector3(0.01f, 0.025f, 0.008f), Palette.Shade(metal, 1.3f));
+    }
 
-        Stock(sc, r, wood, woodDark, dark, pad);
-
-        // Fore-end under the barrel.
+    // Fore-end under the barrel: a ribbed rail on the modern stocks, wood on the others.
+    private static void ForeEnd(Sculptor sc, RifleTraits r, Rgba wood, Rgba woodDark, Rgba dark)
+    {
         if (r.Stock == StockStyle.Tactical || r.Stock == StockStyle.Skeleton)
         {
             sc.Box(new Vector3(0, 0.0f, 0.27f), new Vector3(0.046f, 0.048f, 0.3f), dark);
@@ -39,15 +71,23 @@ public static class RifleSculptor
             sc.Box(new Vector3(0, -0.012f, 0.27f), new Vector3(0.05f, 0.042f, 0.3f), Pitch(-1.5f), wood);
             sc.Box(new Vector3(0, -0.012f, 0.425f), new Vector3(0.044f, 0.036f, 0.02f), woodDark);
         }
+    }
 
-        // Barrel and muzzle.
-        float z0 = 0.14f, z1 = z0 + r.BarrelLength, br = r.BarrelRadius;
-        var axis = new Vector3(0, 0.012f, 0);
+    // The barrel, tapering to the muzzle at z1, with flutes when the traits ask for them.
+    private static void Barrel(Sculptor sc, RifleTraits r, float z1, Rgba metal, Rgba dark)
+    {
+        float z0 = BarrelStart, br = r.BarrelRadius;
+        var axis = BoreAxis;
         sc.Limb(axis + new Vector3(0, 0, z0), axis + new Vector3(0, 0, z1), br * 1.15f, br * 0.85f, metal, 8);
         if (r.Fluted)
             for (int i = 0; i < 3; i++)
                 sc.Limb(axis + new Vector3(0, 0, z0 + 0.3f + i * 0.09f), axis + new Vector3(0, 0, z0 + 0.33f + i * 0.09f), br * 1.15f, br * 1.1f, dark, 8);
-        float muzzleLength = r.Muzzle switch { MuzzleStyle.Suppressor => 0.19f, MuzzleStyle.Brake => 0.07f, _ => 0.012f };
+    }
+
+    private static void Muzzle(Sculptor sc, RifleTraits r, float z1, float muzzleLength, Rgba dark)
+    {
+        float br = r.BarrelRadius;
+        var axis = BoreAxis;
         switch (r.Muzzle)
         {
             case MuzzleStyle.Suppressor:
@@ -62,18 +102,21 @@ public static class RifleSculptor
                 sc.TubeZ(axis + new Vector3(0, 0, z1), muzzleLength, br, dark, 8);
                 break;
         }
-        if (r.Bipod)
-        {
-            sc.Box(new Vector3(0, -0.035f, 0.4f), new Vector3(0.03f, 0.015f, 0.03f), dark);
-            for (int side = -1; side <= 1; side += 2)
-            {
-                sc.Limb(new Vector3(side * 0.012f, -0.04f, 0.4f), new Vector3(side * 0.03f, -0.05f, 0.64f), 0.005f, 0.004f, dark, 5);
-                sc.Box(new Vector3(side * 0.03f, -0.05f, 0.645f), new Vector3(0.012f, 0.012f, 0.012f), pad);
-            }
-        }
-        var body = sc.Build($"{r.Name} Body");
+    }
 
-        // Scope on its rings.
+    private static void Bipod(Sculptor sc, Rgba dark, Rgba pad)
+    {
+        sc.Box(new Vector3(0, -0.035f, 0.4f), new Vector3(0.03f, 0.015f, 0.03f), dark);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            sc.Limb(new Vector3(side * 0.012f, -0.04f, 0.4f), new Vector3(side * 0.03f, -0.05f, 0.64f), 0.005f, 0.004f, dark, 5);
+            sc.Box(new Vector3(side * 0.03f, -0.05f, 0.645f), new Vector3(0.012f, 0.012f, 0.012f), pad);
+        }
+    }
+
+    // Scope on its rings.
+    private static Mesh Scope(Sculptor sc, RifleTraits r, Rgba metal, Rgba dark)
+    {
         float sl = r.ScopeLength, sr = r.ScopeRadius, or = r.ObjectiveRadius;
         sc.TubeZ(new Vector3(0, 0, -sl * 0.5f + 0.06f), sl - 0.14f, sr, metal, 10);
         sc.Limb(new Vector3(0, 0, sl * 0.5f - 0.09f), new Vector3(0, 0, sl * 0.5f - 0.03f), sr, or, metal, 10);
@@ -88,26 +131,30 @@ public static class RifleSculptor
             sc.Box(new Vector3(0, -sr - mountDrop * 0.5f, side * 0.07f), new Vector3(0.022f, mountDrop + 0.01f, 0.022f), dark);
             sc.TubeZ(new Vector3(0, 0, side * 0.07f - 0.012f), 0.024f, sr * 1.15f, dark, 10);
         }
-        var scope = sc.Build($"{r.Name} Scope");
+        return sc.Build($"{r.Name} Scope");
+    }
 
-        sc.TubeZ(new Vector3(0, 0, -0.002f), 0.003f, sr * 1.2f, Rgba.White, 10);
-        sc.TubeZ(new Vector3(0, 0, sl - 0.002f), 0.003f, or * 0.92f, Rgba.White, 10);
-        var lens = sc.Build($"{r.Name} Lens");
+    private static Mesh Lens(Sculptor sc, RifleTraits r)
+    {
+        sc.TubeZ(new Vector3(0, 0, -0.002f), 0.003f, r.ScopeRadius * 1.2f, Rgba.White, 10);
+        sc.TubeZ(new Vector3(0, 0, r.ScopeLength - 0.002f), 0.003f, r.ObjectiveRadius * 0.92f, Rgba.White, 10);
+        return sc.Build($"{r.Name} Lens");
+    }
 
-        // Bolt: the body inside the receiver and the handle that sticks out to the right.
+    // Bolt: the body inside the receiver and the handle that sticks out to the right.
+    private static Mesh Bolt(Sculptor sc, RifleTraits r, Rgba metal, Rgba woodDark, Rgba dark)
+    {
         sc.TubeZ(new Vector3(-0.026f, 0.0f, -0.02f), 0.14f, 0.011f, Palette.Shade(metal, 1.45f), 8);
         sc.Limb(Vector3.Zero, new Vector3(0.045f, -0.028f, -0.012f), 0.005f, 0.005f, Palette.Shade(metal, 1.3f), 6);
         sc.Ellipsoid(new Vector3(0.047f, -0.03f, -0.013f), new Vector3(0.011f), r.Stock == StockStyle.Classic ? woodDark : dark, null, 7, 4);
-        var bolt = sc.Build($"{r.Name} Bolt");
+        return sc.Build($"{r.Name} Bolt");
+    }
 
+    private static Mesh Magazine(Sculptor sc, RifleTraits r, Rgba metal, Rgba dark, Rgba pad)
+    {
         sc.Box(Vector3.Zero, new Vector3(0.034f, 0.065f, 0.075f), Pitch(-8f), r.Stock == StockStyle.Classic ? metal : dark);
         sc.Box(new Vector3(0, -0.034f, 0.005f), new Vector3(0.038f, 0.01f, 0.082f), Pitch(-8f), pad);
-        var magazine = sc.Build($"{r.Name} Magazine");
-
-        return new RifleModel(r, body, scope, lens, bolt, magazine,
-            ScopeAt: new Vector3(0, 0.075f, 0.0f), LensAt: new Vector3(0, 0, -sl * 0.5f - 0.001f),
-            BoltAt: new Vector3(0.026f, 0.015f, -0.06f), MagazineAt: new Vector3(0, -0.055f, 0.05f),
-            ShellSpawnAt: new Vector3(0.035f, 0.025f, 0.0f), MuzzleAt: axis + new Vector3(0, 0, z1 + muzzleLength));
+        return sc.Build($"{r.Name} Magazine");
     }
 
     private static void Stock(Sculptor sc, RifleTraits r, Rgba wood, Rgba woodDark, Rgba dark, Rgba pad)
