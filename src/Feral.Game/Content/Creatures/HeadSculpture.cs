@@ -92,100 +92,128 @@ internal static class HeadSculpture
 
     private static void AddHeadgear(Sculptor sc, AnimalKind s, Quaternion q, float tipY, float tipZ)
     {
-        Vector3 P(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), q);
-        float g = s.HeadgearSize, hw = s.HeadWidth, hh = s.HeadHeight, hl = s.HeadLength, sr = s.SnoutRadius;
-        var horn = s.Accent;
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side;
             switch (s.Headgear)
             {
-                case Creatures.Headgear.Antlers:
-                {
-                    var b = P(x * hw * 0.22f, hh * 0.45f, hl * 0.02f);
-                    var p1 = b + new Vector3(x * 0.25f, 0.45f, -0.22f) * g;
-                    var p2 = p1 + new Vector3(x * 0.2f, 0.4f, 0.05f) * g;
-                    var p3 = p2 + new Vector3(x * 0.05f, 0.28f, 0.12f) * g;
-                    float r = MathF.Max(0.012f, g * 0.035f);
-                    sc.Limb(b, p1, r * 1.3f, r, horn, 4, openStart: true);
-                    sc.Limb(p1, p2, r, r * 0.8f, horn, 4, openStart: true);
-                    sc.Limb(p2, p3, r * 0.8f, r * 0.3f, horn, 3, openStart: true);
-                    sc.Spike(b + (p1 - b) * 0.3f, b + (p1 - b) * 0.3f + new Vector3(x * 0.02f, 0.12f, 0.2f) * g, r * 0.8f, horn, 3);
-                    sc.Spike(p1, p1 + new Vector3(x * 0.03f, 0.2f, 0.18f) * g, r * 0.75f, horn, 3);
-                    sc.Spike(p2, p2 + new Vector3(x * 0.12f, 0.2f, -0.08f) * g, r * 0.6f, horn, 3);
-                    break;
-                }
-                case Creatures.Headgear.Palmate:
-                {
-                    var b = P(x * hw * 0.3f, hh * 0.42f, -hl * 0.05f);
-                    var p1 = b + new Vector3(x * 0.32f, 0.1f, 0f) * g;
-                    float r = g * 0.04f;
-                    sc.Limb(b, p1, r * 1.4f, r, horn, 5, openStart: true);
-                    var palm = new[]
-                    {
-                        p1, p1 + new Vector3(x * 0.25f, 0.05f, 0.22f) * g, p1 + new Vector3(x * 0.6f, 0.28f, 0.1f) * g,
-                        p1 + new Vector3(x * 0.55f, 0.38f, -0.2f) * g, p1 + new Vector3(x * 0.15f, 0.22f, -0.25f) * g,
-                    };
-                    sc.Fin(palm, new Vector3(0.3f, -1f, 0), g * 0.04f, horn, Palette.Shade(horn, 0.85f));
-                    for (int k = 0; k < 4; k++)
-                    {
-                        var edge = Vector3.Lerp(palm[1], palm[3], k / 3f) + new Vector3(x * 0.05f, 0.02f, 0) * g;
-                        sc.Spike(edge, edge + new Vector3(x * 0.1f, 0.16f, 0.02f) * g, g * 0.025f, horn, 3);
-                    }
-                    break;
-                }
-                case Creatures.Headgear.Tusks:
-                {
-                    var b = P(x * sr * 0.95f, tipY - sr * 0.3f, tipZ - sr * 0.7f);
-                    sc.Spike(b, b + new Vector3(x * 0.35f, 1f, 0.25f) * g, g * 0.18f, horn, 4);
-                    break;
-                }
-                case Creatures.Headgear.Ivory:
-                {
-                    var b = P(x * hw * 0.25f, -hh * 0.3f, hl * 0.3f);
-                    var m = b + new Vector3(x * 0.1f, -0.35f, 0.45f) * g;
-                    var t = m + new Vector3(x * 0.05f, 0.15f, 0.4f) * g;
-                    sc.Limb(b, m, g * 0.07f, g * 0.055f, horn, 5);
-                    sc.Limb(m, t, g * 0.055f, g * 0.01f, horn, 5, openStart: true);
-                    break;
-                }
-                case Creatures.Headgear.CurvedHorns:
-                {
-                    var b = P(x * hw * 0.15f, hh * 0.5f, -hl * 0.05f);
-                    var m = b + new Vector3(x * 0.45f, -0.2f, 0.02f) * g;
-                    var t = m + new Vector3(x * 0.12f, 0.35f, -0.1f) * g;
-                    sc.Limb(b, m, g * 0.1f, g * 0.06f, horn, 5);
-                    sc.Limb(m, t, g * 0.06f, g * 0.01f, horn, 5, openStart: true);
-                    break;
-                }
-                case Creatures.Headgear.Ossicones:
-                {
-                    var b = P(x * hw * 0.2f, hh * 0.45f, -hl * 0.05f);
-                    var t = b + new Vector3(x * 0.15f, 1f, -0.15f) * g;
-                    sc.Limb(b, t, g * 0.14f, g * 0.12f, s.Coat, 5, openStart: true);
-                    sc.Ellipsoid(t, new Vector3(g * 0.18f), horn, null, 4, 3);
-                    break;
-                }
-                case Creatures.Headgear.DragonHorns:
-                {
-                    var b = P(x * hw * 0.3f, hh * 0.4f, -hl * 0.05f);
-                    var m = b + new Vector3(x * 0.15f, 0.25f, -0.45f) * g;
-                    sc.Limb(b, m, g * 0.1f, g * 0.06f, horn, 5, openStart: true);
-                    sc.Spike(m, m + new Vector3(x * 0.05f, 0.2f, -0.45f) * g, g * 0.06f, horn, 5);
-                    sc.Spike(P(x * hw * 0.45f, 0, -hl * 0.1f), P(x * hw * 0.75f, -hh * 0.05f, -hl * 0.45f), g * 0.05f, horn, 4);
-                    break;
-                }
+                case Creatures.Headgear.Antlers: Antler(sc, s, q, x); break;
+                case Creatures.Headgear.Palmate: PalmateAntler(sc, s, q, x); break;
+                case Creatures.Headgear.Tusks: Tusk(sc, s, q, x, tipY, tipZ); break;
+                case Creatures.Headgear.Ivory: IvoryTusk(sc, s, q, x); break;
+                case Creatures.Headgear.CurvedHorns: CurvedHorn(sc, s, q, x); break;
+                case Creatures.Headgear.Ossicones: Ossicone(sc, s, q, x); break;
+                case Creatures.Headgear.DragonHorns: DragonHorn(sc, s, q, x); break;
             }
         }
-        if (s.Headgear == Creatures.Headgear.NoseHorns)
-        {
-            var front = P(0, tipY + sr * 0.6f, tipZ - sr * 0.35f);
-            sc.Spike(front, front + Vector3.Transform(new Vector3(0, 1f, 0.35f), Quaternion.Inverse(q)) * g, g * 0.2f, horn, 5);
-            var back = P(0, hh * 0.35f, hl * 0.3f);
-            sc.Spike(back, back + new Vector3(0, 0.45f, 0.05f) * g, g * 0.13f, horn, 5);
-        }
+        if (s.Headgear == Creatures.Headgear.NoseHorns) NoseHorns(sc, s, q, tipY, tipZ);
         if (s.Headgear == Creatures.Headgear.CurvedHorns) // the boss that joins the buffalo's horns
-            sc.Ellipsoid(P(0, hh * 0.52f, -hl * 0.05f), new Vector3(hw * 0.45f, hh * 0.14f, hl * 0.14f), q, horn, null, 6, 3);
+            sc.Ellipsoid(At(q, 0, s.HeadHeight * 0.52f, -s.HeadLength * 0.05f), new Vector3(s.HeadWidth * 0.45f, s.HeadHeight * 0.14f, s.HeadLength * 0.14f), q, s.Accent, null, 6, 3);
+    }
+
+    // A point of the head's own frame (turned by the head's pitch q).
+    private static Vector3 At(Quaternion q, float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), q);
+
+    // One side's antler (x = -1 left, 1 right): a three-part beam with three tines.
+    private static void Antler(Sculptor sc, AnimalKind s, Quaternion q, float x)
+    {
+        float g = s.HeadgearSize;
+        var horn = s.Accent;
+        var b = At(q, x * s.HeadWidth * 0.22f, s.HeadHeight * 0.45f, s.HeadLength * 0.02f);
+        var p1 = b + new Vector3(x * 0.25f, 0.45f, -0.22f) * g;
+        var p2 = p1 + new Vector3(x * 0.2f, 0.4f, 0.05f) * g;
+        var p3 = p2 + new Vector3(x * 0.05f, 0.28f, 0.12f) * g;
+        float r = MathF.Max(0.012f, g * 0.035f);
+        sc.Limb(b, p1, r * 1.3f, r, horn, 4, openStart: true);
+        sc.Limb(p1, p2, r, r * 0.8f, horn, 4, openStart: true);
+        sc.Limb(p2, p3, r * 0.8f, r * 0.3f, horn, 3, openStart: true);
+        sc.Spike(b + (p1 - b) * 0.3f, b + (p1 - b) * 0.3f + new Vector3(x * 0.02f, 0.12f, 0.2f) * g, r * 0.8f, horn, 3);
+        sc.Spike(p1, p1 + new Vector3(x * 0.03f, 0.2f, 0.18f) * g, r * 0.75f, horn, 3);
+        sc.Spike(p2, p2 + new Vector3(x * 0.12f, 0.2f, -0.08f) * g, r * 0.6f, horn, 3);
+    }
+
+    // One side's palmate antler: a short beam, a flat palm and four points along its edge.
+    private static void PalmateAntler(Sculptor sc, AnimalKind s, Quaternion q, float x)
+    {
+        float g = s.HeadgearSize;
+        var horn = s.Accent;
+        var b = At(q, x * s.HeadWidth * 0.3f, s.HeadHeight * 0.42f, -s.HeadLength * 0.05f);
+        var p1 = b + new Vector3(x * 0.32f, 0.1f, 0f) * g;
+        float r = g * 0.04f;
+        sc.Limb(b, p1, r * 1.4f, r, horn, 5, openStart: true);
+        var palm = new[]
+        {
+            p1, p1 + new Vector3(x * 0.25f, 0.05f, 0.22f) * g, p1 + new Vector3(x * 0.6f, 0.28f, 0.1f) * g,
+            p1 + new Vector3(x * 0.55f, 0.38f, -0.2f) * g, p1 + new Vector3(x * 0.15f, 0.22f, -0.25f) * g,
+        };
+        sc.Fin(palm, new Vector3(0.3f, -1f, 0), g * 0.04f, horn, Palette.Shade(horn, 0.85f));
+        for (int k = 0; k < 4; k++)
+        {
+            var edge = Vector3.Lerp(palm[1], palm[3], k / 3f) + new Vector3(x * 0.05f, 0.02f, 0) * g;
+            sc.Spike(edge, edge + new Vector3(x * 0.1f, 0.16f, 0.02f) * g, g * 0.025f, horn, 3);
+        }
+    }
+
+    // One side's tusk rising from the snout's tip.
+    private static void Tusk(Sculptor sc, AnimalKind s, Quaternion q, float x, float tipY, float tipZ)
+    {
+        float g = s.HeadgearSize, sr = s.SnoutRadius;
+        var b = At(q, x * sr * 0.95f, tipY - sr * 0.3f, tipZ - sr * 0.7f);
+        sc.Spike(b, b + new Vector3(x * 0.35f, 1f, 0.25f) * g, g * 0.18f, s.Accent, 4);
+    }
+
+    // One side's long tusk, down and forward from under the head, then curving up.
+    private static void IvoryTusk(Sculptor sc, AnimalKind s, Quaternion q, float x)
+    {
+        float g = s.HeadgearSize;
+        var b = At(q, x * s.HeadWidth * 0.25f, -s.HeadHeight * 0.3f, s.HeadLength * 0.3f);
+        var m = b + new Vector3(x * 0.1f, -0.35f, 0.45f) * g;
+        var t = m + new Vector3(x * 0.05f, 0.15f, 0.4f) * g;
+        sc.Limb(b, m, g * 0.07f, g * 0.055f, s.Accent, 5);
+        sc.Limb(m, t, g * 0.055f, g * 0.01f, s.Accent, 5, openStart: true);
+    }
+
+    // One side's horn, out and down from the crown, then up.
+    private static void CurvedHorn(Sculptor sc, AnimalKind s, Quaternion q, float x)
+    {
+        float g = s.HeadgearSize;
+        var b = At(q, x * s.HeadWidth * 0.15f, s.HeadHeight * 0.5f, -s.HeadLength * 0.05f);
+        var m = b + new Vector3(x * 0.45f, -0.2f, 0.02f) * g;
+        var t = m + new Vector3(x * 0.12f, 0.35f, -0.1f) * g;
+        sc.Limb(b, m, g * 0.1f, g * 0.06f, s.Accent, 5);
+        sc.Limb(m, t, g * 0.06f, g * 0.01f, s.Accent, 5, openStart: true);
+    }
+
+    // One side's ossicone: a coat-covered stub with a dark knob.
+    private static void Ossicone(Sculptor sc, AnimalKind s, Quaternion q, float x)
+    {
+        float g = s.HeadgearSize;
+        var b = At(q, x * s.HeadWidth * 0.2f, s.HeadHeight * 0.45f, -s.HeadLength * 0.05f);
+        var t = b + new Vector3(x * 0.15f, 1f, -0.15f) * g;
+        sc.Limb(b, t, g * 0.14f, g * 0.12f, s.Coat, 5, openStart: true);
+        sc.Ellipsoid(t, new Vector3(g * 0.18f), s.Accent, null, 4, 3);
+    }
+
+    // One side's swept-back horn and the cheek spike below it.
+    private static void DragonHorn(Sculptor sc, AnimalKind s, Quaternion q, float x)
+    {
+        float g = s.HeadgearSize, hw = s.HeadWidth, hh = s.HeadHeight, hl = s.HeadLength;
+        var horn = s.Accent;
+        var b = At(q, x * hw * 0.3f, hh * 0.4f, -hl * 0.05f);
+        var m = b + new Vector3(x * 0.15f, 0.25f, -0.45f) * g;
+        sc.Limb(b, m, g * 0.1f, g * 0.06f, horn, 5, openStart: true);
+        sc.Spike(m, m + new Vector3(x * 0.05f, 0.2f, -0.45f) * g, g * 0.06f, horn, 5);
+        sc.Spike(At(q, x * hw * 0.45f, 0, -hl * 0.1f), At(q, x * hw * 0.75f, -hh * 0.05f, -hl * 0.45f), g * 0.05f, horn, 4);
+    }
+
+    // The rhino's two horns on the midline: a big one on the nose, a smaller one behind it.
+    private static void NoseHorns(Sculptor sc, AnimalKind s, Quaternion q, float tipY, float tipZ)
+    {
+        float g = s.HeadgearSize, sr = s.SnoutRadius;
+        var front = At(q, 0, tipY + sr * 0.6f, tipZ - sr * 0.35f);
+        sc.Spike(front, front + Vector3.Transform(new Vector3(0, 1f, 0.35f), Quaternion.Inverse(q)) * g, g * 0.2f, s.Accent, 5);
+        var back = At(q, 0, s.HeadHeight * 0.35f, s.HeadLength * 0.3f);
+        sc.Spike(back, back + new Vector3(0, 0.45f, 0.05f) * g, g * 0.13f, s.Accent, 5);
     }
 
     private static void AddTrunk(Sculptor sc, AnimalKind s, Quaternion q, float tipY, float tipZ)
