@@ -39,6 +39,30 @@ public static class CreatureSculptor
     private static CreatureModel FourLegged(AnimalKind s)
     {
         var k = new Layout(s.Name);
+        float L = s.BodyLength, H = s.BodyHeight, W = s.BodyWidth, rise = s.ShoulderRise;
+        float bodyY = s.LegLength + H * 0.5f + rise * 0.5f;
+        int body = FourLeggedTorso(k, s);
+        FourLegs(k, s, body, bodyY);
+        var (neck, d) = FourLeggedNeck(k, s, body);
+
+        var sc = k.Sculptor;
+        HeadSculpture.Head(sc, s);
+        int head = k.Add(BoneNames.Head, neck, d * s.NeckLength);
+        HeadSculpture.Jaw(sc, s);
+        k.Add(BoneNames.Jaw, head, HeadSculpture.JawPivot(s));
+
+        var tailBase = new Vector3(0, H * 0.25f - rise * 0.5f, -L * 0.46f);
+        AddTail(k, s, body, tailBase);
+
+        if (s.Plan == BodyPlan.Winged) AddWings(k, s, body);
+
+        var (hc, hr) = HeadSculpture.Zone(s);
+        return Finish(k, s, hc, hr, Vector3.Zero, new Vector3(W, H + MathF.Abs(rise), L));
+    }
+
+    // The body: barrel, chest and haunch tilted by the shoulder rise, humps, and a winged kind's back spikes.
+    private static int FourLeggedTorso(Layout k, AnimalKind s)
+    {
         var sc = k.Sculptor;
         float L = s.BodyLength, H = s.BodyHeight, W = s.BodyWidth, rise = s.ShoulderRise;
         float bodyY = s.LegLength + H * 0.5f + rise * 0.5f;
@@ -65,8 +89,14 @@ public static class CreatureSculptor
                 float top = H * 0.5f * MathF.Sqrt(MathF.Max(0.05f, 1f - 4f * z * z / (L * L)));
                 sc.Spike(new Vector3(0, top - 0.04f, z), new Vector3(0, top + H * 0.22f, z - H * 0.15f), H * 0.07f, s.Accent, 3);
             }
-        int body = k.Add(BoneNames.Body, -1, new Vector3(0, bodyY, 0));
+        return k.Add(BoneNames.Body, -1, new Vector3(0, bodyY, 0));
+    }
 
+    // Front legs, then back legs, each an upper and a lower bone reaching the ground.
+    private static void FourLegs(Layout k, AnimalKind s, int body, float bodyY)
+    {
+        var sc = k.Sculptor;
+        float L = s.BodyLength, H = s.BodyHeight, W = s.BodyWidth, rise = s.ShoulderRise;
         foreach (bool front in new[] { true, false })
             foreach (int side in new[] { -1, 1 })
             {
@@ -81,8 +111,13 @@ public static class CreatureSculptor
                 LimbSculpture.Lower(sc, s, lower, t);
                 k.Add(BoneNames.Lower(name), u, new Vector3(0, -upper, 0));
             }
+    }
 
-        // Neck, from the top of the chest, leaning forward by the neck pitch.
+    // Neck, from the top of the chest, leaning forward by the neck pitch; returns its bone and its direction.
+    private static (int Neck, Vector3 Direction) FourLeggedNeck(Layout k, AnimalKind s, int body)
+    {
+        var sc = k.Sculptor;
+        float L = s.BodyLength, H = s.BodyHeight, rise = s.ShoulderRise;
         float p = s.NeckPitch * Deg, N = s.NeckLength, T = s.NeckThickness;
         var d = new Vector3(0, MathF.Cos(p), MathF.Sin(p));
         var back = new Vector3(0, MathF.Sin(p), -MathF.Cos(p));
@@ -104,20 +139,7 @@ public static class CreatureSculptor
                 var b = d * N * (0.15f + i * 0.25f) + back * T * 0.95f;
                 sc.Spike(b, b + back * T * 0.8f - d * T * 0.5f, T * 0.22f, s.Accent, 3);
             }
-        int neck = k.Add(BoneNames.Neck, body, new Vector3(0, H * 0.2f + rise * 0.5f, L * 0.38f));
-
-        HeadSculpture.Head(sc, s);
-        int head = k.Add(BoneNames.Head, neck, d * N);
-        HeadSculpture.Jaw(sc, s);
-        k.Add(BoneNames.Jaw, head, HeadSculpture.JawPivot(s));
-
-        var tailBase = new Vector3(0, H * 0.25f - rise * 0.5f, -L * 0.46f);
-        AddTail(k, s, body, tailBase);
-
-        if (s.Plan == BodyPlan.Winged) AddWings(k, s, body);
-
-        var (hc, hr) = HeadSculpture.Zone(s);
-        return Finish(k, s, hc, hr, Vector3.Zero, new Vector3(W, H + MathF.Abs(rise), L));
+        return (k.Add(BoneNames.Neck, body, new Vector3(0, H * 0.2f + rise * 0.5f, L * 0.38f)), d);
     }
 
     private static void AddTail(Layout k, AnimalKind s, int parent, Vector3 at)
