@@ -247,8 +247,22 @@ public static class CreatureSculptor
     private static CreatureModel Biped(AnimalKind s)
     {
         var k = new Layout(s.Name);
+        float L = s.BodyLength, H = s.BodyHeight, hh = s.HeadHeight, hl = s.HeadLength;
+        int body = BipedTorso(k, s);
+        foreach (int side in new[] { -1, 1 }) BipedLegAndArm(k, s, body, side);
+        var (neck, d) = BipedNeck(k, s, body);
+        BipedHead(k, s, neck, d * s.NeckLength);
+
+        AddTail(k, s, body, new Vector3(0, H * 0.12f, -L * 0.42f));
+        return Finish(k, s, new Vector3(0, hh * 0.05f, hl * 0.25f), MathF.Max(hh, hl) * 0.55f,
+            new Vector3(0, H * 0.12f, L * 0.12f), new Vector3(s.BodyWidth, H, L * 1.1f));
+    }
+
+    // The upright body leaning back a little, with a ridge of scutes along the back.
+    private static int BipedTorso(Layout k, AnimalKind s)
+    {
         var sc = k.Sculptor;
-        float L = s.BodyLength, H = s.BodyHeight, W = s.BodyWidth, hip = s.LegLength, t = s.LegThickness;
+        float L = s.BodyLength, H = s.BodyHeight, W = s.BodyWidth, hip = s.LegLength;
         var coat = CoatPaint.For(s, -0.45f);
         var up = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -10f * Deg);
         sc.Ellipsoid(new Vector3(0, H * 0.12f, L * 0.1f), new Vector3(W * 0.5f, H * 0.5f, L * 0.5f), up, s.Coat, coat, 9, 6);
@@ -258,42 +272,55 @@ public static class CreatureSculptor
             float z = L * (0.42f - i * 0.2f);
             sc.Spike(new Vector3(0, H * 0.55f + H * 0.1f * MathF.Cos(i * 0.6f), z), new Vector3(0, H * 0.75f, z - H * 0.12f), H * 0.06f, s.Marking, 4);
         }
-        int body = k.Add(BoneNames.Body, -1, new Vector3(0, hip, 0));
+        return k.Add(BoneNames.Body, -1, new Vector3(0, hip, 0));
+    }
 
-        foreach (int side in new[] { -1, 1 })
+    // One side's leg (thigh, shin, three clawed toes) and short arm with its claws.
+    private static void BipedLegAndArm(Layout k, AnimalKind s, int body, int side)
+    {
+        var sc = k.Sculptor;
+        float L = s.BodyLength, H = s.BodyHeight, W = s.BodyWidth, hip = s.LegLength, t = s.LegThickness;
+        var coat = CoatPaint.For(s, -0.45f);
+        var at = new Vector3(side * W * 0.38f, -H * 0.05f, -L * 0.02f);
+        float total = hip + at.Y, upper = total * 0.48f, lower = total - upper;
+        var knee = new Vector3(0, -upper, upper * 0.3f);
+        sc.Ellipsoid(new Vector3(0, -upper * 0.3f, upper * 0.05f), new Vector3(t * 1.5f, upper * 0.6f, t * 2.3f), s.Coat, coat, 6, 4);
+        sc.Limb(Vector3.Zero, knee, t * 1.1f, t * 0.8f, s.Coat, 5, openStart: true);
+        int leg = k.Add(side < 0 ? BoneNames.LegLeft : BoneNames.LegRight, body, at);
+        var ankle = new Vector3(0, -lower * 0.7f, -lower * 0.38f);
+        sc.Limb(Vector3.Zero, ankle, t * 0.8f, t * 0.5f, s.Coat, 5);
+        sc.Limb(ankle, new Vector3(0, -lower + t * 0.3f, -lower * 0.2f), t * 0.5f, t * 0.45f, s.Coat, 5, openStart: true);
+        var foot = new Vector3(0, -lower + t * 0.3f, -lower * 0.2f);
+        for (int toe = -1; toe <= 1; toe++)
         {
-            var at = new Vector3(side * W * 0.38f, -H * 0.05f, -L * 0.02f);
-            float total = hip + at.Y, upper = total * 0.48f, lower = total - upper;
-            var knee = new Vector3(0, -upper, upper * 0.3f);
-            sc.Ellipsoid(new Vector3(0, -upper * 0.3f, upper * 0.05f), new Vector3(t * 1.5f, upper * 0.6f, t * 2.3f), s.Coat, coat, 6, 4);
-            sc.Limb(Vector3.Zero, knee, t * 1.1f, t * 0.8f, s.Coat, 5, openStart: true);
-            int leg = k.Add(side < 0 ? BoneNames.LegLeft : BoneNames.LegRight, body, at);
-            var ankle = new Vector3(0, -lower * 0.7f, -lower * 0.38f);
-            sc.Limb(Vector3.Zero, ankle, t * 0.8f, t * 0.5f, s.Coat, 5);
-            sc.Limb(ankle, new Vector3(0, -lower + t * 0.3f, -lower * 0.2f), t * 0.5f, t * 0.45f, s.Coat, 5, openStart: true);
-            var foot = new Vector3(0, -lower + t * 0.3f, -lower * 0.2f);
-            for (int toe = -1; toe <= 1; toe++)
-            {
-                var tip = foot + new Vector3(toe * t * 0.55f, -t * 0.25f, t * 1.6f);
-                sc.Limb(foot, tip, t * 0.35f, t * 0.2f, s.Coat, 4, openStart: true);
-                sc.Spike(tip, tip + new Vector3(0, -t * 0.05f, t * 0.5f), t * 0.16f, s.Accent, 4);
-            }
-            k.Add(BoneNames.Lower(side < 0 ? BoneNames.LegLeft : BoneNames.LegRight), leg, knee);
-
-            float a = t * 0.28f, arm = H * 0.22f;
-            sc.Limb(Vector3.Zero, new Vector3(0, -arm, arm * 0.6f), a * 1.3f, a, s.Coat, 5, openStart: true);
-            int upperArm = k.Add(side < 0 ? BoneNames.ArmLeft : BoneNames.ArmRight, body, new Vector3(side * W * 0.36f, -H * 0.05f, L * 0.48f));
-            sc.Limb(Vector3.Zero, new Vector3(0, -arm * 0.3f, arm * 0.8f), a, a * 0.7f, s.Coat, 5);
-            for (int c = -1; c <= 1; c += 2)
-                sc.Spike(new Vector3(c * a * 0.4f, -arm * 0.3f, arm * 0.8f), new Vector3(c * a * 0.4f, -arm * 0.55f, arm * 1.0f), a * 0.35f, s.Accent, 4);
-            k.Add(BoneNames.Lower(side < 0 ? BoneNames.ArmLeft : BoneNames.ArmRight), upperArm, new Vector3(0, -arm, arm * 0.6f));
+            var tip = foot + new Vector3(toe * t * 0.55f, -t * 0.25f, t * 1.6f);
+            sc.Limb(foot, tip, t * 0.35f, t * 0.2f, s.Coat, 4, openStart: true);
+            sc.Spike(tip, tip + new Vector3(0, -t * 0.05f, t * 0.5f), t * 0.16f, s.Accent, 4);
         }
+        k.Add(BoneNames.Lower(side < 0 ? BoneNames.LegLeft : BoneNames.LegRight), leg, knee);
 
+        float a = t * 0.28f, arm = H * 0.22f;
+        sc.Limb(Vector3.Zero, new Vector3(0, -arm, arm * 0.6f), a * 1.3f, a, s.Coat, 5, openStart: true);
+        int upperArm = k.Add(side < 0 ? BoneNames.ArmLeft : BoneNames.ArmRight, body, new Vector3(side * W * 0.36f, -H * 0.05f, L * 0.48f));
+        sc.Limb(Vector3.Zero, new Vector3(0, -arm * 0.3f, arm * 0.8f), a, a * 0.7f, s.Coat, 5);
+        for (int c = -1; c <= 1; c += 2)
+            sc.Spike(new Vector3(c * a * 0.4f, -arm * 0.3f, arm * 0.8f), new Vector3(c * a * 0.4f, -arm * 0.55f, arm * 1.0f), a * 0.35f, s.Accent, 4);
+        k.Add(BoneNames.Lower(side < 0 ? BoneNames.ArmLeft : BoneNames.ArmRight), upperArm, new Vector3(0, -arm, arm * 0.6f));
+    }
+
+    private static (int Neck, Vector3 Direction) BipedNeck(Layout k, AnimalKind s, int body)
+    {
+        var sc = k.Sculptor;
         float p = s.NeckPitch * Deg, N = s.NeckLength, T = s.NeckThickness;
         var d = new Vector3(0, MathF.Cos(p), MathF.Sin(p));
         sc.Ellipsoid(d * N * 0.45f, new Vector3(T * 1.1f, N * 0.62f, T * 1.25f), Rotations.FromToRotation(Vector3.UnitY, d), s.Coat, CoatPaint.For(s, -0.5f), 6, 4);
-        int neck = k.Add(BoneNames.Neck, body, new Vector3(0, H * 0.2f, L * 0.5f));
+        return (k.Add(BoneNames.Neck, body, new Vector3(0, s.BodyHeight * 0.2f, s.BodyLength * 0.5f)), d);
+    }
 
+    // Skull, snout, brow, eyes and teeth on the head bone; the lower jaw with its teeth on the jaw bone.
+    private static void BipedHead(Layout k, AnimalKind s, int neck, Vector3 at)
+    {
+        var sc = k.Sculptor;
         float hl = s.HeadLength, hh = s.HeadHeight, hw = s.HeadWidth;
         var headPaint = CoatPaint.For(s, -0.45f);
         sc.Ellipsoid(new Vector3(0, hh * 0.15f, hl * 0.05f), new Vector3(hw * 0.5f, hh * 0.48f, hl * 0.3f), s.Coat, headPaint, 7, 5);
@@ -308,7 +335,7 @@ public static class CreatureSculptor
                 sc.Spike(new Vector3(side * hw * 0.3f, -hh * 0.22f, z), new Vector3(side * hw * 0.3f, -hh * 0.4f, z + hh * 0.02f), hh * 0.04f, s.Accent, 3);
             }
         }
-        int head = k.Add(BoneNames.Head, neck, d * N);
+        int head = k.Add(BoneNames.Head, neck, at);
         sc.Ellipsoid(new Vector3(0, -hh * 0.05f, hl * 0.3f), new Vector3(hw * 0.34f, hh * 0.16f, hl * 0.4f), Palette.Or(s.Belly, s.Coat), null, 7, 3);
         sc.Ellipsoid(new Vector3(0, hh * 0.05f, hl * 0.3f), new Vector3(hw * 0.28f, hh * 0.06f, hl * 0.34f), Rgba.FromBytes(140, 45, 45), null, 5, 2);
         for (int side = -1; side <= 1; side += 2)
@@ -319,9 +346,6 @@ public static class CreatureSculptor
             }
         k.Add(BoneNames.Jaw, head, new Vector3(0, -hh * 0.22f, hl * 0.02f));
 
-        AddTail(k, s, body, new Vector3(0, H * 0.12f, -L * 0.42f));
-        return Finish(k, s, new Vector3(0, hh * 0.05f, hl * 0.25f), MathF.Max(hh, hl) * 0.55f,
-            new Vector3(0, H * 0.12f, L * 0.12f), new Vector3(W, H, L * 1.1f));
     }
 
     private static CreatureModel Finish(Layout k, AnimalKind s, Vector3 headCenter, float headRadius, Vector3 bodyCenter, Vector3 bodySize)
