@@ -18,7 +18,9 @@ public static class ModeSelectionScene
     public const int LevelsPerList = 10;
 
     private static readonly Vector2 TileSize = new(150f, 150f);
-    private const float TileGap = 24f;
+    private const float TileGap = 30f;
+    private const int TilesPerRow = 5;
+    private static readonly Vector2 ListView = new(1120f, 390f);
 
     private static readonly (string Name, string Line, string Detail, Rgba Band)[] Modes =
     {
@@ -137,25 +139,30 @@ public static class ModeSelectionScene
         return highlight.SceneObject;
     }
 
-    // One mode's list: a group with its heading and a horizontal scroll view of level tiles, all locked as authored.
+    // One mode's list: a group with its heading and a scroll view of level tiles, all locked as authored.
+    // The tiles stand in rows that fit the view whole, so every level of the list is in sight at once and
+    // none is cut at an edge; the view only scrolls should a list outgrow it.
     private static SceneObject[] LevelList(UiRect parent, string name, string heading, string line, Action<int> select, string openKey, out SceneObject group)
     {
         var root = UiBuild.Group(parent, name + "List");
         MenuKit.Title(root, heading);
         MenuKit.Subtitle(root, line);
-        float width = LevelsPerList * (TileSize.X + TileGap) + TileGap;
-        var scroll = UiBuild.ScrollView(root, "Scroll", new Vector2(width, 0f)).Place(MenuKit.Centre, new Vector2(1120f, 230f), new Vector2(0f, 10f));
-        // On showing, the list scrolls one tile per opened level past the first, so the newest is in view.
+        int rows = (LevelsPerList + TilesPerRow - 1) / TilesPerRow;
+        var content = new Vector2(ListView.X, rows * (TileSize.Y + TileGap) + TileGap);
+        var scroll = UiBuild.ScrollView(root, "Scroll", content, horizontal: false).Place(MenuKit.Centre, ListView, new Vector2(0f, 30f));
+        // On showing, the list moves so the newest opened level is in view (nothing to move while all fit).
         var follow = scroll.SceneObject.AddComponent<moveScroll>();
         follow.my_scrol = scroll;
         follow.player_pref_name = openKey;
-        follow.starting_factor = 1;
-        follow.value = (TileSize.X + TileGap) / (width - 1120f);
+        follow.starting_factor = LevelsPerList;
+        float rowWidth = TilesPerRow * TileSize.X + (TilesPerRow - 1) * TileGap;
+        float left = (ListView.X - rowWidth) / 2f;
         var tiles = new SceneObject[LevelsPerList];
         for (int i = 0; i < LevelsPerList; i++)
         {
             int level = i;
-            var tile = MenuKit.LevelTile(scroll.Content!, "Level" + i, i + 1, new Vector2(TileGap + i * (TileSize.X + TileGap), 40f), TileSize,
+            var at = new Vector2(left + i % TilesPerRow * (TileSize.X + TileGap), TileGap + i / TilesPerRow * (TileSize.Y + TileGap));
+            var tile = MenuKit.LevelTile(scroll.Content!, "Level" + i, i + 1, at, TileSize,
                 locked: true, ("Lock", true), ("Selected", false));
             tile.OnClick.AddListener(() => select(level));
             tiles[i] = tile.SceneObject;
