@@ -51,6 +51,7 @@ public static class GameStatics
         AIGorilla.currentNumberOfActiveAnimals = 0;
 
         Guns_Selection.g_no = 0;
+        MissionSelection.ReopenLevelList = false;
         HorseSelection.checkAnimal = 0;
         HorseSelection.HorseSelection_ins = null;
         HorseSelection.playerSelectionIndex = 0;

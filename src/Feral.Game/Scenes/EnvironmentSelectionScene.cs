@@ -62,6 +62,7 @@ public static class EnvironmentSelectionScene
         env.EnvirponmentPanel = envCanvas.SceneObject;
         env.GunSelectionPanel = gunRoot.Canvas.SceneObject;
         env.GunsModels = gunRoot.Models;
+        gunRoot.Root.GetComponent<Guns_Selection>()!.Grounds = env;
         gunRoot.Root.SetActive(false);
 
         // The ground the player is on is framed from the start, as if its card had been pressed.

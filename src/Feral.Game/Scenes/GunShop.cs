@@ -81,7 +81,9 @@ public static class GunShop
         shop.guns = panel.SceneObject;
         MenuKit.Title(panel, "ARMOURY");
         shop.cash = MenuKit.CoinBalance(panel);
-        MenuKit.Back(panel, shop.SelectButton, "HOME");
+        // BACK (Esc) goes one screen back, HOME all the way to the menu.
+        MenuKit.Back(panel, shop.BackToLevels);
+        MenuKit.Button(panel, "Home", "HOME", shop.SelectButton, MenuKit.TopLeft, new Vector2(150f, 56f), new Vector2(192f, 28f), ButtonKind.Secondary, 24f);
 
         MenuKit.Button(panel, "Previous", "<", shop.PreviousModleBtn, MenuKit.Left, new Vector2(72f, 110f), new Vector2(36f, -10f),
             ButtonKind.Secondary, 48f, new Vector2(0f, 0.5f));

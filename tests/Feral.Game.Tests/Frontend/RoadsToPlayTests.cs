@@ -187,6 +187,42 @@ public class RoadsToPlayTests
     }
 
     [Fact]
+    public void The_armourys_back_returns_to_the_list_it_came_from()
+    {
+        var p = ToModeScreen();
+        p.Press("SURVIVALCard");
+        p.Press("Launch");
+        p.Press("Level0");
+        p.Press("Start");
+        p.Reach(SceneNames.EnvironmentSelection);
+        p.Press("Back");
+        p.Reach(SceneNames.ModeSelection);
+        // Straight onto the survival list, its level still choosable, and on from there again.
+        Assert.True(p.Host.StepUntil(() => SceneObject.Find("SurvivalList")?.ActiveInHierarchy == true, maxFrames: 60));
+        Assert.False(MissionSelection.ReopenLevelList);
+        p.Press("Level0");
+        p.Press("Start");
+        p.Reach(SceneNames.EnvironmentSelection);
+
+        p.Host.Engine.Scenes.LoadNow(SceneNames.ModeSelection);
+        p.Press("HUNTINGCard");
+        p.Press("Launch");
+        p.Reach(SceneNames.EnvironmentSelection);
+        p.Press("SNOW");
+        p.Press("ToGuns");
+        p.Press("Back");
+        // The hunting grounds again (opened afresh, as on arrival), and the armoury once more.
+        Assert.True(SceneObject.Find("EnvironmentCanvas")?.ActiveInHierarchy);
+        Assert.Null(SceneObject.Find("GunCanvas"));
+        p.Press("SNOW");
+        p.Press("SNOWLevel0");
+        p.Press("ToGuns");
+        p.Press("Select");
+        p.Reach(SceneNames.HuntingGamePlay);
+        Assert.True(Game_Controller.Snow);
+    }
+
+    [Fact]
     public void A_second_start_skips_the_notice_and_every_screen_leads_back_to_the_main_menu()
     {
         var p = ToModeScreen();
@@ -199,7 +235,7 @@ public class RoadsToPlayTests
 
         p.Host.Engine.Scenes.LoadNow(SceneNames.EnvironmentSelection);
         p.Press("ToGuns");
-        p.Press("Back");
+        p.Press("Home");
         p.Reach(SceneNames.MainMenu);
 
         p.Host.Engine.Scenes.LoadNow(SceneNames.AnimalSelection);

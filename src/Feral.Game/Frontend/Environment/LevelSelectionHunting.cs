@@ -162,6 +162,16 @@ public sealed class LevelSelectionHunting : Behaviour
         GunsModels?.SetActive(true);
     }
 
+    /// <summary>Back from the gun shop to the level list it was opened from.</summary>
+    public void BackFromGuns()
+    {
+        GunsModels?.SetActive(false);
+        GunSelectionPanel?.SetActive(false);
+        cam2?.SetActive(false);
+        cam1?.SetActive(true);
+        EnvirponmentPanel?.SetActive(true);
+    }
+
     /// <summary>Opens level container <paramref name="index"/>.</summary>
     public void SelectMission(int index)
     {

@@ -57,6 +57,9 @@ public sealed class Guns_Selection : Behaviour
     /// <summary>Price of the rifle on display; empty when owned.</summary>
     public UiText? CashRequired;
 
+    /// <summary>The hunting grounds of this scene, which the back button returns to outside survival.</summary>
+    public LevelSelectionHunting? Grounds;
+
     /// <summary>Bar and percentage of the level start.</summary>
     public UiSlider? loadingBar;
 
@@ -234,6 +237,21 @@ public sealed class Guns_Selection : Behaviour
 
     /// <summary>Home: the main menu, at once.</summary>
     public void SelectButton() => Scenes.Load(SceneNames.MainMenuIndex);
+
+    /// <summary>
+    /// Back one screen: in survival to the survival level list (the mode screen reopens it), otherwise
+    /// to the hunting grounds the shop was opened from.
+    /// </summary>
+    public void BackToLevels()
+    {
+        textoff();
+        if (Prefs.GetInt(StoredKeys.Mode) == PlayModes.Survival)
+        {
+            MissionSelection.ReopenLevelList = true;
+            Scenes.Load(SceneNames.ModeSelection);
+        }
+        else Grounds?.BackFromGuns();
+    }
 
     /// <summary>Bound to the back arrow; the screen's own back button leaves.</summary>
     public void backButton() { }

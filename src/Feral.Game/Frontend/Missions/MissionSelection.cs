@@ -22,12 +22,24 @@ public sealed class MissionSelection : Behaviour
     /// <summary>The back button.</summary>
     public SceneObject? BackMain;
 
+    /// <summary>
+    /// Set by a later screen whose way back is the level list (the survival armoury): on arrival the
+    /// screen opens the list of the stored play mode at once, as if its mission had been launched.
+    /// </summary>
+    public static bool ReopenLevelList;
+
     protected override void OnEnable() => launchmission?.SetActive(false);
 
     protected override void Start()
     {
         launchmission?.SetActive(false);
         BackMain?.SetActive(true);
+        if (!ReopenLevelList) return;
+        ReopenLevelList = false;
+        int mode = Prefs.GetInt(StoredKeys.Mode);
+        if (mode != PlayModes.Rampage && mode != PlayModes.Survival) return;
+        SelectMission(mode);
+        selectMission();
     }
 
     /// <summary>Chooses mission <paramref name="index"/> (0 rampage, 1 hunting, 2 survival); other values do nothing.</summary>
