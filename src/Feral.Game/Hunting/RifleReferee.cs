@@ -61,6 +61,8 @@ public abstract class RifleReferee : Behaviour
     public bool highlighterScriptErrorRemover;
 
     [NonCopied] private int shownCoins = int.MinValue, shownKills = int.MinValue, shownPercent = -1;
+    // The level built again behind the restart bar.
+    [NonCopied] private SceneLoad? restartLoad;
 
     /// <summary>Kill target of the current level (0 when the table has no entry).</summary>
     public abstract int KillTarget { get; }
@@ -96,7 +98,7 @@ public abstract class RifleReferee : Behaviour
 
     private void FillRestartBar(UiSlider bar)
     {
-        bar.Value += Time.DeltaTime / RestartBarSeconds;
+        LevelRestart.Fill(bar, restartLoad, Time.DeltaTime / RestartBarSeconds);
         int percent = (int)MathF.Round(bar.Value * 100f);
         if (Percent != null && percent != shownPercent)
         {
@@ -124,7 +126,7 @@ public abstract class RifleReferee : Behaviour
         ResumePlay();
     }
 
-    /// <summary>Restart from a panel: shows the restart bar, which reloads the scene when full.</summary>
+    /// <summary>Restart from a panel: shows the restart bar and builds the level again behind it; the new level comes in when the bar is full.</summary>
     public void OnTapRestart()
     {
         Leave();
@@ -137,6 +139,7 @@ public abstract class RifleReferee : Behaviour
         }
         loading = true;
         ResetKills();
+        restartLoad = LevelRestart.Begin(Scenes, restartLoad);
     }
 
     /// <summary>Immediate restart: reloads the scene at once.</summary>
@@ -169,14 +172,16 @@ public abstract class RifleReferee : Behaviour
         HuntingProgress.AddCoins(Prefs, HuntingProgress.BodyShotCoins);
     }
 
-    /// <summary>The restart bar is full: half a second later the scene reloads.</summary>
+    /// <summary>The restart bar is full: half a second later the level built behind it takes over.</summary>
     public IEnumerator Loading_off()
     {
         yield return Feral.Engine.Core.Wait.Seconds(0.5f);
         if (loadingimage != null) loadingimage.Value = 0f;
         loading = false;
         loadingPanel?.SetActive(false);
-        Scenes.Load(Scenes.ActiveSceneName);
+        // Whatever the level being left counted meanwhile (a shot still in flight) is not the new level's.
+        ResetKills();
+        LevelRestart.LetIn(Scenes, restartLoad);
     }
 
     /// <summary>Fills the success panel's figures from the level's shots and pays the level bonus (the notices paid as they went).</summary>

@@ -22,7 +22,8 @@ internal sealed class HudFixture
     public UiSlider Bar = null!;
     public int Loads;
 
-    public HudFixture(int environment, int level, int killTarget = 2, float timeLimit = 90f)
+    /// <param name="buildFrames">Frames a background build of the scene takes (one build step a frame).</param>
+    public HudFixture(int environment, int level, int killTarget = 2, float timeLimit = 90f, int buildFrames = 1)
     {
         Prefs.SetInt(StoredKeys.Mode, PlayModes.Hunting);
         Prefs.SetInt(StoredKeys.ModeSelection, environment);
@@ -34,10 +35,17 @@ internal sealed class HudFixture
         }
         var scenes = new List<SceneDefinition>();
         for (int i = 0; i < 6; i++) scenes.Add(new SceneDefinition("Scene" + i, _ => new SceneObject("Empty")));
-        scenes.Add(new SceneDefinition("GamePlay_Hunting", _ => { Loads++; Build(killTarget, timeLimit); }));
+        scenes.Add(SceneDefinition.Stepped("GamePlay_Hunting", _ => BuildSteps(buildFrames, killTarget, timeLimit)));
         Host = new HeadlessHost(scenes, Prefs);
         Host.Load("GamePlay_Hunting");
         Host.Step(1);
+    }
+
+    private IEnumerable<float> BuildSteps(int frames, int killTarget, float timeLimit)
+    {
+        Loads++;
+        Build(killTarget, timeLimit);
+        for (int i = 1; i < frames; i++) yield return (float)i / frames;
     }
 
     private void Build(int killTarget, float timeLimit)

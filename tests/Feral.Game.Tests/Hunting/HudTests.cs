@@ -226,22 +226,63 @@ public class HudTests
     }
 
     [Fact]
-    public void RestartFromAPanelRunsTheBarThenReloads()
+    public void RestartBuildsTheLevelBehindItsBarAndSwapsItInHalfASecondAfterTheBarIsFull()
     {
         var f = new HudFixture(1, 0);
         f.StartPlay();
         f.Hud.OnTapPause();
         DamageManager.KilledAnimal = 2;
+        var scenes = f.Host.Engine.Scenes;
+        var leaving = scenes.ActiveScene;
+        // The fixture's fields follow each build, and the level is built again behind the bar.
+        var (bar, paused, restartLoading) = (f.Bar, f.Paused, f.RestartLoading);
 
         f.Hud.OnTapRestart();
-        Assert.False(f.Paused.ActiveSelf);
-        Assert.True(f.RestartLoading.ActiveSelf);
+        Assert.False(paused.ActiveSelf);
+        Assert.True(restartLoading.ActiveSelf);
         Assert.Equal(0, DamageManager.KilledAnimal);
+        f.Host.Step(1);
+        Assert.Equal(2, f.Loads);
         f.Host.StepSeconds(5f);
-        Assert.Equal(0.5f, f.Bar.Value, 1);
-        Assert.Equal(1, f.Loads);
+        Assert.Equal(0.5f, bar.Value, 1);
+        Assert.Same(leaving, scenes.ActiveScene);
 
-        f.Host.StepSeconds(5.7f);
+        Assert.True(f.Host.StepUntil(() => bar.Value >= 1f));
+        int held = 0;
+        while (ReferenceEquals(scenes.ActiveScene, leaving) && held < 120) { f.Host.Step(); held++; }
+        Assert.InRange(held * f.Host.FrameTime, 0.5f, 0.5f + 2.5f * f.Host.FrameTime);
+        Assert.Equal(2, f.Loads);
+        Assert.False(restartLoading.IsAlive);
+        Assert.False(f.RestartLoading.ActiveSelf);
+        Assert.False(f.Failed.ActiveSelf);
+        Assert.False(f.Paused.ActiveSelf);
+        f.Host.Step(1);
+        Assert.Equal("0/2", f.Kills.Text);
+    }
+
+    [Fact]
+    public void ARebuildSlowerThanTheRestartBarHoldsTheBarUntilTheLevelIsBuilt()
+    {
+        // 15 s of build steps against the bar's 10 s.
+        var f = new HudFixture(1, 0, buildFrames: 900);
+        f.StartPlay();
+        var scenes = f.Host.Engine.Scenes;
+        var leaving = scenes.ActiveScene;
+        var bar = f.Bar;
+
+        f.Hud.OnTapRestart();
+        float last = 0f;
+        for (int frame = 1; frame <= 60 * 10; frame++)
+        {
+            f.Host.Step();
+            Assert.True(bar.Value >= last);
+            last = bar.Value;
+        }
+        Assert.InRange(bar.Value, 0.6f, 0.7f);
+        Assert.Same(leaving, scenes.ActiveScene);
+
+        Assert.True(f.Host.StepUntil(() => bar.Value >= 1f));
+        Assert.True(f.Host.StepUntil(() => !ReferenceEquals(scenes.ActiveScene, leaving), 32));
         Assert.Equal(2, f.Loads);
     }
 

@@ -250,21 +250,30 @@ public class SurvivalHudTests
     }
 
     [Fact]
-    public void RestartFillsTheBarThenReloadsTheLevelWithTheCountAtZero()
+    public void RestartFillsTheBarWhileTheLevelIsBuiltBehindItThenSwapsItInWithTheCountAtZero()
     {
         var f = new SurvivalFixture(1, killTarget: 2);
         f.StartPlay();
         f.Kill(0);
         f.Hud.OnTapPause();
+        var scenes = f.Host.Engine.Scenes;
+        var leaving = scenes.ActiveScene;
+        // The level is built again behind the bar, and the fixture's fields follow each build.
+        var (bar, restartLoading) = (f.Bar, f.RestartLoading);
         f.Hud.OnTapRestart();
-        Assert.True(f.RestartLoading.ActiveSelf);
+        Assert.True(restartLoading.ActiveSelf);
         Assert.False(f.Paused.ActiveSelf);
         Assert.Equal(0, DamageManagerSurvival.KilledAnimal);
-        f.Host.StepSeconds(9f);
-        Assert.Equal(1, f.Loads);
-        Assert.InRange(f.Bar.Value, 0.85f, 0.95f);
-        f.Host.StepSeconds(2f);
+        f.Host.Step(1);
         Assert.Equal(2, f.Loads);
+        f.Host.StepSeconds(9f);
+        Assert.InRange(bar.Value, 0.85f, 0.95f);
+        Assert.Same(leaving, scenes.ActiveScene);
+        f.Host.StepSeconds(2f);
+        Assert.NotSame(leaving, scenes.ActiveScene);
+        Assert.Equal(2, f.Loads);
+        Assert.False(f.RestartLoading.ActiveSelf);
+        Assert.False(f.Failed.ActiveSelf);
         // The animals left behind went with the old scene: none of them is a kill of the new one.
         Assert.Equal(0, DamageManagerSurvival.KilledAnimal);
         Assert.Equal("0/2", f.Kills.Text);
