@@ -27,6 +27,10 @@ public static class AnimalRig
         body.IsKinematic = true;
         body.UseGravity = false;
         if (animal.GetComponent<NavAgent>() == null) animal.AddComponent<NavAgent>();
+        // The senses reach as far up and down as around: on steep hills a hunter standing a few metres
+        // from an animal is often metres above or below it, out of a flat sense box.
+        var senses = animal.GetComponent<BoxCollider>();
+        if (senses != null && senses.Size.Y < senses.Size.X) senses.Size = senses.Size with { Y = senses.Size.X };
 
         var ai = animal.AddComponent<AIGorilla>();
         ai.aggression = aggression;

@@ -78,6 +78,39 @@ public static partial class HuntingScene
         return result;
     }
 
+    /// <summary>Nearest and farthest a first hunt's animal stands from the hunter, metres.</summary>
+    public const float FirstHuntNearest = 50f, FirstHuntFarthest = 80f;
+
+    /// <summary>
+    /// The spots a ground's first level may use, the player's first hunt: within
+    /// <see cref="FirstHuntNearest"/>–<see cref="FirstHuntFarthest"/> of the hunter and in clear view of
+    /// his eye (no crest between it and an animal's back), so that a new player finds the animal and hits
+    /// it. All of <paramref name="spots"/> when none qualifies.
+    /// </summary>
+    public static IReadOnlyList<Vector3> FirstHuntSpots(IReadOnlyList<Vector3> spots)
+    {
+        var chosen = new List<Vector3>();
+        foreach (var spot in spots)
+        {
+            float d = Vector2.Distance(new Vector2(spot.X, spot.Z), new Vector2(HuntingValley.PlayerSpot.X, HuntingValley.PlayerSpot.Z));
+            if (d >= FirstHuntNearest && d <= FirstHuntFarthest && InClearView(spot)) chosen.Add(spot);
+        }
+        return chosen.Count > 0 ? chosen : spots;
+    }
+
+    /// <summary>The sight line from the hunter's eye to a metre above <paramref name="spot"/> stays above the ground.</summary>
+    public static bool InClearView(Vector3 spot)
+    {
+        var eye = HunterEye;
+        var back = spot + new Vector3(0f, 1f, 0f);
+        for (float t = 0.05f; t < 0.97f; t += 0.01f)
+        {
+            var p = Vector3.Lerp(eye, back, t);
+            if (p.Y < HuntingValley.SurfaceAt(p.X, p.Z) + 0.3f) return false;
+        }
+        return true;
+    }
+
     /// <summary>Eye position of the hunter.</summary>
     public static Vector3 HunterEye => HuntingValley.PlayerSpot with { Y = HuntingValley.SurfaceAt(HuntingValley.PlayerSpot.X, HuntingValley.PlayerSpot.Z) + RifleRig.EyeHeight };
 
@@ -89,7 +122,9 @@ public static partial class HuntingScene
         int environment = ctx.Prefs.GetInt(StoredKeys.ModeSelection);
         var targetsRoot = new SceneObject("Targets_Root");
         var rng = new Random(4242);
-        foreach (var spot in TargetSpots(environment))
+        var spots = TargetSpots(environment);
+        if (HuntingProgress.LevelIndex(environment) == 0) spots = FirstHuntSpots(spots);
+        foreach (var spot in spots)
         {
             var marker = new SceneObject("Target spot");
             marker.Transform.SetParent(targetsRoot.Transform);

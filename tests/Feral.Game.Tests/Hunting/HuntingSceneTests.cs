@@ -43,7 +43,8 @@ public class HuntingSceneTests
     [InlineData(3)]
     public void EveryTargetSpotIsInClearSightOfTheHunter(int environment)
     {
-        var host = Load(environment);
+        // Level 2: the first level keeps only the spots of a first hunt (see HuntingValleyAnimalsTests).
+        var host = Load(environment, 1);
         var controller = LevelsContoller.instance!;
         var eye = SceneObject.FindFirst<FPSController>(includeInactive: true)!.FPSCamera!.Transform.Position;
         Physics.SyncTransforms();

@@ -3,7 +3,9 @@ using Feral.Engine.Core;
 using Feral.Engine.Navigation;
 using Feral.Engine.Physics;
 using Feral.Game.Ai;
+using Feral.Game.Content.Environment;
 using Feral.Game.Hunting;
+using Feral.Game.Scenes;
 using Feral.Game.Tests.State;
 using Feral.Game.Weapon;
 
@@ -123,5 +125,39 @@ public class HuntingValleyAnimalsTests
                 Assert.Single(animals, a => a.animalNameType == name && Vector3.Distance(a.startPosition, place) < 0.01f);
             }
         }
+    }
+
+    [Fact]
+    public void ADeerThatComesNearAStandingHunterOnTheHillsideSensesHimAndFlees()
+    {
+        var host = Marksman.Open(environment: 1, level: 0);
+        var deer = SceneObject.FindFirst<AIGorilla>()!;
+        var hunter = SceneObject.FindWithTag(Tags.Player)!;
+        Assert.True(host.StepUntil(() => deer.systemOn, 200));
+        // 11 m from him across the slope, some 5 m below where he stands.
+        Assert.True(deer.navMeshAgent!.Warp(hunter.Transform.Position + new Vector3(8f, 0f, 8f)));
+        Assert.True(hunter.Transform.Position.Y - deer.Transform.Position.Y > 3f, "the fixture puts the deer below the hunter");
+
+        Assert.True(host.StepUntil(() => deer.isFrozen || deer.isFleeing, 30), "the deer senses the hunter");
+        Assert.Same(hunter, deer.fleeTarget);
+        Assert.True(host.StepUntil(() => Vector3.Distance(deer.Transform.Position, hunter.Transform.Position) > 25f, 20 * 10), "and runs off");
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 8)]
+    [InlineData(2, 3)]
+    [InlineData(3, 5)]
+    public void TheFirstHuntsAnimalStandsFiftyToEightyMetresOutInClearView(int environment, int seed)
+    {
+        Marksman.Open(environment, level: 0, seed);
+        var animal = Assert.Single(SceneObject.FindAll<AIGorilla>());
+
+        var start = animal.startPosition;
+        float d = Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(HuntingValley.PlayerSpot.X, HuntingValley.PlayerSpot.Z));
+        Assert.InRange(d, HuntingScene.FirstHuntNearest, HuntingScene.FirstHuntFarthest);
+        Assert.True(HuntingScene.InClearView(start));
+        // Only the near spots in view qualify; later levels draw from them all.
+        Assert.True(HuntingScene.TargetSpots(environment).Count > HuntingScene.FirstHuntSpots(HuntingScene.TargetSpots(environment)).Count);
     }
 }
