@@ -20,7 +20,7 @@ public static class AnimalSelectionScene
     {
         OfflineAdLayer.AddToScene();
         var music = MenuMusic.Add();
-        var (stage, ground, cam) = BuildStage();
+        var (stage, ground, cam) = BuildStage(ctx.Render);
         var canvas = MenuKit.Screen("AnimalCanvas");
         var shop = BuildShop(canvas, cam, ground);
         BuildAnimals(shop, stage);
@@ -32,9 +32,8 @@ public static class AnimalSelectionScene
     }
 
     // A round stage with a lit rim on a dark floor under a dusk sky, and the camera that shows it.
-    private static (SceneObject Stage, SceneObject Ground, SceneObject Camera) BuildStage()
+    private static (SceneObject Stage, SceneObject Ground, SceneObject Camera) BuildStage(RenderSettings settings)
     {
-        var settings = RenderSettings.Current;
         settings.SkyTopColor = Rgba.Hex("#1d2733");
         settings.SkyHorizonColor = Rgba.Hex("#c77b4a");
         settings.SkyGroundColor = Rgba.Hex("#2a241d");

@@ -45,7 +45,7 @@ public static class EnvironmentSelectionScene
         var music = MenuMusic.Add();
 
         var envRoot = new SceneObject("EnvironmentScreen");
-        MenuBackdrop.Build(envRoot);
+        MenuBackdrop.Build(ctx.Render, envRoot);
         var env = envRoot.AddComponent<LevelSelectionHunting>();
         var envCanvas = MenuKit.Screen("EnvironmentCanvas", 0, envRoot);
         var envAds = envCanvas.SceneObject.AddComponent<ShowAds>();

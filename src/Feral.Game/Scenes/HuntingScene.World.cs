@@ -19,13 +19,12 @@ public static partial class HuntingScene
             Pipe = new(), Terrain = new(), TexFased = new();
     }
 
-    private static void BuildWorld(EnvironmentKit kit, Material scopeLens)
+    private static void BuildWorld(RenderSettings settings, EnvironmentKit kit, Material scopeLens)
     {
         var (forest, snow, desert) = (kit.Forest, kit.Snow, kit.Desert);
         var pieces = kit.Pieces;
         var groups = new Groups();
 
-        var settings = RenderSettings.Current;
         settings.Fog = true;
         settings.FogDensity = forest.FogDensity;
         settings.FogColor = forest.FogColor;

@@ -36,7 +36,7 @@ public static partial class HuntingScene
         var clock = new SceneObject("Timer").AddComponent<Timer>();
         new SceneObject("Advertising").AddComponent<OfflineAdLayer>();
 
-        BuildWorld(content.Kit.Environment, scopeLens);
+        BuildWorld(ctx.Render, content.Kit.Environment, scopeLens);
         // The animals walk the valley's walkable grid: baked behind the loading screen, not on their first step.
         ctx.Engine.Service<NavigationWorld>().BakeWhenLoaded();
         yield return 1f / 4f;

@@ -13,7 +13,7 @@ public static class MainMenuScene
     public static void Build(SceneBuildContext ctx)
     {
         OfflineAdLayer.AddToScene();
-        MenuBackdrop.Build();
+        MenuBackdrop.Build(ctx.Render);
         MenuMusic.Add();
 
         var canvas = MenuKit.Screen("MainMenuCanvas");

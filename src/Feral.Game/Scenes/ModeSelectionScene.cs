@@ -33,7 +33,7 @@ public static class ModeSelectionScene
     public static void Build(SceneBuildContext ctx)
     {
         OfflineAdLayer.AddToScene();
-        MenuBackdrop.Build();
+        MenuBackdrop.Build(ctx.Render);
         var music = MenuMusic.Add();
 
         var canvas = MenuKit.Screen("ModeCanvas");

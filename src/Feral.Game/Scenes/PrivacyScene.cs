@@ -24,7 +24,7 @@ public static class PrivacyScene
     public static void Build(SceneBuildContext ctx)
     {
         OfflineAdLayer.AddToScene();
-        MenuBackdrop.Build();
+        MenuBackdrop.Build(ctx.Render);
         var music = MenuMusic.Add();
         new SceneObject("FrameRate").AddComponent<FPSDisplay>();
 

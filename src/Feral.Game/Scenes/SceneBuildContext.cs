@@ -1,5 +1,6 @@
 using Feral.Engine.Core;
 using Feral.Engine.Preferences;
+using Feral.Engine.Rendering;
 using Feral.Game.Content;
 
 namespace Feral.Game.Scenes;
@@ -26,6 +27,9 @@ public sealed class SceneBuildContext
     public Scene Scene { get; }
 
     public IPreferenceStore Prefs => Engine.Prefs;
+
+    /// <summary>The scene's look (sky, fog, sun): the loading engine's render settings.</summary>
+    public RenderSettings Render => Engine.Service<RenderSettings>();
 
     /// <summary>The engine's content templates (creatures, rifles, props), made on first use.</summary>
     public ContentTemplates Content => content ??= Engine.Service<ContentTemplates>();

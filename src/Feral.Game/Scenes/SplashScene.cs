@@ -14,7 +14,7 @@ public static class SplashScene
     public static void Build(SceneBuildContext ctx)
     {
         OfflineAdLayer.AddToScene();
-        MenuBackdrop.Build();
+        MenuBackdrop.Build(ctx.Render);
         MenuMusic.Add(themePlays: false);
 
         var canvas = MenuKit.Screen("SplashCanvas");

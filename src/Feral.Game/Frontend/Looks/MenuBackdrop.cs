@@ -15,12 +15,13 @@ namespace Feral.Game.Frontend;
 public static class MenuBackdrop
 {
     /// <summary>
-    /// Builds the backdrop and its drifting camera in the scene being built; returns the camera,
-    /// on an object of its own (a screen's root when <paramref name="cameraObject"/> is given).
+    /// Builds the backdrop and its drifting camera in the scene being built, lit through
+    /// <paramref name="settings"/> (the scene's look); returns the camera, on an object of its own
+    /// (a screen's root when <paramref name="cameraObject"/> is given).
     /// </summary>
-    public static Camera Build(SceneObject? cameraObject = null, string name = "Backdrop")
+    public static Camera Build(RenderSettings settings, SceneObject? cameraObject = null, string name = "Backdrop")
     {
-        DuskLight(RenderSettings.Current);
+        DuskLight(settings);
         var root = new SceneObject(name);
         var kit = ContentKit.Shared.Environment;
         var look = kit.Forest;

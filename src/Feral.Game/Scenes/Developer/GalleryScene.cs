@@ -33,7 +33,7 @@ public static class GalleryScene
 
     private static void Build(SceneBuildContext ctx, GalleryPage page)
     {
-        var settings = RenderSettings.Current;
+        var settings = ctx.Render;
         settings.Skybox = Material.Sky("Gallery sky", Rgba.FromBytes(86, 140, 206), Rgba.FromBytes(210, 226, 238), Rgba.FromBytes(120, 126, 110));
         settings.SunDirection = new Vector3(-0.35f, -0.8f, 0.45f);
         var templates = ctx.Content;

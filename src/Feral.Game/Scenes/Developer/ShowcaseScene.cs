@@ -42,7 +42,7 @@ public static class ShowcaseScene
         var kit = ctx.Content.Kit;
         var look = kit.Environment.Forest;
         var pieces = kit.Environment.Pieces;
-        var settings = RenderSettings.Current;
+        var settings = ctx.Render;
         settings.Fog = true;
         settings.FogDensity = look.FogDensity;
         settings.FogColor = look.FogColor;
@@ -60,7 +60,7 @@ public static class ShowcaseScene
         BuildCampFire(terrain, props);
         BuildTrail(terrain);
         var orbit = BuildCameras(deer, props);
-        BuildPanel(orbit);
+        BuildPanel(orbit, settings);
     }
 
     private static Terrain BuildGround(ThemeLook look)
@@ -207,7 +207,7 @@ public static class ShowcaseScene
         return orbit;
     }
 
-    private static void BuildPanel(Orbit orbit)
+    private static void BuildPanel(Orbit orbit, RenderSettings settings)
     {
         var canvas = UiBuild.Canvas("Canvas");
         // A frame around the map view (its viewport is 20 % of the width, square, near the top-right corner).
@@ -228,11 +228,10 @@ public static class ShowcaseScene
 
         UiBuild.Text(panel, "FogLabel", "Fog", 22f, TextAnchor.MiddleLeft, UiTheme.TextMuted)
             .Place(new Vector2(0f, 0f), new Vector2(70, 36), new Vector2(22, 140));
-        var fog = UiBuild.Slider(panel, "Fog", 0f, 0.03f, RenderSettings.Current.FogDensity)
+        var fog = UiBuild.Slider(panel, "Fog", 0f, 0.03f, settings.FogDensity)
             .Place(new Vector2(0f, 0f), new Vector2(286, 24), new Vector2(92, 146));
         fog.OnValueChanged.AddListener(value =>
         {
-            var settings = RenderSettings.Current;
             settings.FogDensity = value;
             settings.Fog = value > 0f;
         });

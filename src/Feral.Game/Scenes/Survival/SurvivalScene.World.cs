@@ -68,7 +68,7 @@ public static partial class SurvivalScene
 
     private static void BuildWorld(SceneBuildContext ctx)
     {
-        var settings = RenderSettings.Current;
+        var settings = ctx.Render;
         settings.Fog = true;
         settings.FogDensity = 0.0055f;
         settings.FogColor = Rgba.FromBytes(196, 206, 214);
