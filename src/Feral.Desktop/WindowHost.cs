@@ -110,8 +110,10 @@ internal sealed class WindowHost
 
     private void HookMouse()
     {
-        input.HookWindow();
-        if (!input.LatchesMouseTaps) engine.Log.Write(LogLevel.Info, "Mouse taps are not latched on this system: a very quick click may be missed.");
+        input.HookWindow(out var hookFailure);
+        if (!input.LatchesMouseTaps)
+            engine.Log.Write(LogLevel.Info, "Mouse taps are not latched on this system: a very quick click may be missed." +
+                (hookFailure == null ? "" : " (" + hookFailure + ")"));
     }
 
     /// <summary>The worker's result; a build that failed throws here as it would have on this thread.</summary>

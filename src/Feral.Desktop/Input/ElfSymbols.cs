@@ -54,8 +54,9 @@ internal static class ElfSymbols
         return end < 0 ? null : Encoding.ASCII.GetString(rest[..end]);
     }
 
+    // Offsets and lengths come from the file: a damaged one must give nothing, not a wrapped-round range.
     private static ReadOnlySpan<byte> Slice(ReadOnlySpan<byte> all, ulong offset, ulong length) =>
-        offset + length <= (ulong)all.Length ? all.Slice((int)offset, (int)length) : ReadOnlySpan<byte>.Empty;
+        offset <= (ulong)all.Length && length <= (ulong)all.Length - offset ? all.Slice((int)offset, (int)length) : ReadOnlySpan<byte>.Empty;
 
     private static ushort U16(ReadOnlySpan<byte> s, int at) => BinaryPrimitives.ReadUInt16LittleEndian(s[at..]);
     private static uint U32(ReadOnlySpan<byte> s, int at) => BinaryPrimitives.ReadUInt32LittleEndian(s[at..]);

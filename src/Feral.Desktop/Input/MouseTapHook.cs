@@ -10,8 +10,9 @@ namespace Feral.Desktop.Input;
 /// touchpad tap, a quick click — leave no trace. Its window library (compiled into the raylib
 /// library, not exported) calls a button callback for each press: this puts ours in front of
 /// raylib's, notes the press in a <see cref="PressLatch"/> and hands the event on unchanged.
-/// Found through the library's own symbol table on Linux; elsewhere it is not installed and
-/// fast taps may still be missed there.
+/// Found through the library's own symbol table, so Linux only (x64 and arm64 builds of the
+/// library are ELF files alike). On Windows and macOS it is not installed: clicks work through
+/// the once-a-frame poll, and only a press and release inside one frame can be missed there.
 /// </summary>
 internal static unsafe class MouseTapHook
 {
@@ -29,8 +30,10 @@ internal static unsafe class MouseTapHook
         var symbols = ElfSymbols.Find(path, "InitWindow", "CloseWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
         if (symbols == null || !NativeLibrary.TryLoad(path, out var library)) return false;
         // Two exported functions must agree on where the file was loaded; otherwise the table is not this library's.
-        nint bias = NativeLibrary.GetExport(library, "InitWindow") - (nint)symbols["InitWindow"];
-        if (NativeLibrary.GetExport(library, "CloseWindow") - (nint)symbols["CloseWindow"] != bias) return false;
+        if (!NativeLibrary.TryGetExport(library, "InitWindow", out var init) || !NativeLibrary.TryGetExport(library, "CloseWindow", out var close))
+            return false;
+        nint bias = init - (nint)symbols["InitWindow"];
+        if (close - (nint)symbols["CloseWindow"] != bias) return false;
 
         var currentWindow = (delegate* unmanaged[Cdecl]<nint>)(bias + (nint)symbols["glfwGetCurrentContext"]);
         var setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(bias + (nint)symbols["glfwSetMouseButtonCallback"]);

@@ -35,8 +35,20 @@ internal sealed class RaylibInput
     /// <summary>True when mouse taps are latched (the hook went in).</summary>
     public bool LatchesMouseTaps { get; private set; }
 
-    /// <summary>Puts the mouse-tap hook in (call once the window is open).</summary>
-    public void HookWindow() => LatchesMouseTaps = MouseTapHook.TryInstall(buttonLatch);
+    /// <summary>
+    /// Puts the mouse-tap hook in (call once the window is open). Whatever goes wrong there leaves the
+    /// mouse on the once-a-frame poll, which works everywhere; <paramref name="why"/> says what failed, if anything did.
+    /// </summary>
+    public void HookWindow(out string? why)
+    {
+        why = null;
+        try { LatchesMouseTaps = MouseTapHook.TryInstall(buttonLatch); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LatchesMouseTaps = false;
+            why = e.Message;
+        }
+    }
 
     /// <summary>Ignores the next pointer movement (call when the pointer is locked or freed).</summary>
     public void DropNextDelta() => dropDelta = true;
