@@ -65,9 +65,9 @@ public static class SettingsScreens
         panel.fullscreen = ToggleRow(general, "Full screen", right, top + 40f);
         panel.windowSize = StepperRow(general, "Window size", right, top + 40f + RowHeight, panel.PreviousWindowSize, panel.NextWindowSize, out panel.WindowSizeSteps);
         panel.WindowSizeNote = UiBuild.Text(general, "Window size note", SettingsPanel.FullscreenSizeNote, 17f, TextAnchor.MiddleLeft, UiTheme.TextMuted)
-            .Place(TopLeft, new Vector2(520f, 22f), new Vector2(right, top + 40f + 2 * RowHeight - 6f), TopLeft);
-        panel.verticalSync = ToggleRow(general, "Vertical sync", right, top + 40f + 2 * RowHeight + 14f);
-        panel.showFrameRate = ToggleRow(general, "Frame rate", right, top + 40f + 3 * RowHeight + 14f);
+            .Place(TopLeft, new Vector2(520f, 22f), new Vector2(right, top + 40f + 2 * RowHeight - 4f), TopLeft);
+        panel.verticalSync = ToggleRow(general, "Vertical sync", right, top + 40f + 2 * RowHeight + 22f);
+        panel.showFrameRate = ToggleRow(general, "Frame rate", right, top + 40f + 3 * RowHeight + 22f);
         MenuKit.Button(general, "Reset all", "RESET ALL", panel.ResetAll, TopLeft, new Vector2(220f, 48f), new Vector2(right + 230f, look + 40f + 2 * RowHeight),
             ButtonKind.Negative, 22f, TopLeft);
 
@@ -123,18 +123,21 @@ public static class SettingsScreens
     private static ControlsPage Controls(Component parent)
     {
         var veil = MenuKit.Veil_(parent, "Controls page");
-        var card = MenuKit.Card(veil, "Card", new Vector2(1040f, 660f), default, CardColour);
+        var card = MenuKit.Card(veil, "Card", new Vector2(1040f, 700f), default, CardColour);
         var page = veil.SceneObject.AddComponent<ControlsPage>();
-        MenuKit.Title(card, "CONTROLS", 20f);
-        const float action = 20f, keys = 310f, pad = 760f, height = 34f, heading = 36f, width = 960f;
+        MenuKit.Title(card, "CONTROLS", 14f);
+        const float action = 20f, keys = 310f, pad = 760f, height = 30f, heading = 30f, width = 960f;
         var muted = UiTheme.TextMuted;
-        Label(card, "Action heading", "ACTION", action + 30f, 90f, 260f, 30f, 18f, muted, bold: true);
-        Label(card, "Keys heading", "KEYS AND MOUSE", keys + 30f, 90f, 420f, 30f, 18f, muted, bold: true);
-        Label(card, "Pad heading", "GAMEPAD", pad + 30f, 90f, 220f, 30f, 18f, muted, bold: true);
+        Label(card, "Action heading", "ACTION", action + 30f, 82f, 260f, 28f, 17f, muted, bold: true);
+        Label(card, "Keys heading", "KEYS AND MOUSE", keys + 30f, 82f, 420f, 28f, 17f, muted, bold: true);
+        Label(card, "Pad heading", "GAMEPAD", pad + 30f, 82f, 220f, 28f, 17f, muted, bold: true);
         var view = UiBuild.ScrollView(card, "Rows", new Vector2(0f, 1000f), horizontal: false)
-            .Place(TopLeft, new Vector2(width + 20f, 444f), new Vector2(30f, 122f), TopLeft);
+            .Place(TopLeft, new Vector2(width + 20f, 504f), new Vector2(30f, 112f), TopLeft);
         if (view.TryGetComponent<UiImage>(out var viewImage)) viewImage.Color = Rgba.Clear;
         page.Scroll = view;
+        page.ViewHeight = 504f;
+        var hint = Label(card, "Scroll hint", "WHEEL OR UP / DOWN FOR MORE", 40f, 640f, 330f, 40f, 16f, muted, bold: true);
+        page.ScrollHint = hint.SceneObject;
 
         var rows = ControlsPage.Rows;
         var groups = KeyBindings.Groups;
@@ -143,7 +146,7 @@ public static class SettingsScreens
         for (int g = 0; g < groups.Count; g++)
         {
             var section = UiBuild.Group(view.Content!, groups[g].Heading);
-            Label(section, "Heading", groups[g].Heading, action, 4f, 600f, heading - 4f, 18f, MenuKit.Gold, bold: true);
+            Label(section, "Heading", groups[g].Heading, action, 2f, 600f, heading - 2f, 17f, MenuKit.Gold, bold: true);
             float y = heading;
             int shown = 0;
             for (int i = 0; i < rows.Count; i++)
@@ -151,15 +154,15 @@ public static class SettingsScreens
                 if (rows[i].Modes != groups[g].Modes) continue;
                 if (shown++ % 2 == 0)
                     UiBuild.Image(section, "Stripe", new Rgba(1f, 1f, 1f, 0.04f), 6f).Place(TopLeft, new Vector2(width, height), new Vector2(10f, y), TopLeft).RaycastTarget = false;
-                Label(section, rows[i].Label, rows[i].Label, action, y, 280f, height, 21f);
-                page.KeyTexts[i] = Label(section, rows[i].Label + " keys", "", keys, y, 440f, height, 20f, UiTheme.Text, bold: true);
-                Label(section, rows[i].Label + " pad", rows[i].Pad, pad, y, 200f, height, 20f, MenuKit.Gold, bold: true);
+                Label(section, rows[i].Label, rows[i].Label, action, y, 280f, height, 20f);
+                page.KeyTexts[i] = Label(section, rows[i].Label + " keys", "", keys, y, 440f, height, 19f, UiTheme.Text, bold: true);
+                Label(section, rows[i].Label + " pad", rows[i].Pad, pad, y, 200f, height, 19f, MenuKit.Gold, bold: true);
                 y += height;
             }
             section.Place(TopLeft, new Vector2(width, y), Vector2.Zero, TopLeft);
             page.Sections[g] = section;
         }
-        var back = MenuKit.Button(card, "Back", "BACK", page.Close, MenuKit.Bottom, new Vector2(220f, 56f), new Vector2(0f, -22f), ButtonKind.Positive, 24f, MenuKit.Bottom);
+        var back = MenuKit.Button(card, "Back", "BACK", page.Close, MenuKit.Bottom, new Vector2(220f, 52f), new Vector2(0f, -18f), ButtonKind.Positive, 24f, MenuKit.Bottom);
         back.Shortcut = Key.Escape;
         back.IsDefault = true;
         veil.SceneObject.SetActive(false);

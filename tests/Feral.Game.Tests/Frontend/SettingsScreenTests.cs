@@ -226,6 +226,7 @@ public sealed class SettingsScreenTests : IDisposable
         // From the main menu the page shows every mode's controls.
         Assert.Equal(ActionModes.All, page.Modes);
         Assert.All(page.Sections, section => Assert.True(section.SceneObject.ActiveInHierarchy, section.Name));
+        Assert.True(page.ScrollHint!.ActiveInHierarchy); // every mode does not fit at once
         Assert.Equal("F", Find<UiText>("Kick keys").Text);
         Assert.Equal("RB", Find<UiText>("Climb pad").Text);
         Settings.Keys.TryBind(InputAction.Reload, Key.G, out _);

@@ -151,5 +151,6 @@ public class RampageControlsTests
         Assert.True(Shown(shown));
         Assert.False(Shown(hidden));
         Assert.False(Shown("HUNTING AND SURVIVAL"));
+        Assert.False(page.ScrollHint!.ActiveInHierarchy); // one animal's controls fit without scrolling
     }
 }

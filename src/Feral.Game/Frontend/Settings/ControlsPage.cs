@@ -58,8 +58,14 @@ public sealed class ControlsPage : Behaviour
     /// <summary>The scroll view holding the sections (back to the top each time the page opens).</summary>
     public ScrollView? Scroll;
 
+    /// <summary>The height of the scroll view's window onto the sections, in canvas units.</summary>
+    public float ViewHeight;
+
+    /// <summary>Shown when the sections do not all fit in the view: the wheel or the arrows bring the rest up.</summary>
+    public SceneObject? ScrollHint;
+
     /// <summary>Canvas units between two sections.</summary>
-    public const float SectionGap = 14f;
+    public const float SectionGap = 8f;
 
     [NonCopied] private int shownKeys = -1;
     [NonCopied] private ActionModes modes = ActionModes.All;
@@ -88,6 +94,7 @@ public sealed class ControlsPage : Behaviour
             Scroll.Content.SizeDelta = new System.Numerics.Vector2(0f, y);
             Scroll.VerticalNormalizedPosition = 1f;
         }
+        ScrollHint?.SetActive(y - SectionGap > ViewHeight);
         SceneObject.SetActive(true);
         Refresh();
     }
