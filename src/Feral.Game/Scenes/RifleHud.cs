@@ -281,7 +281,7 @@ public sealed class RifleHud
         return pill.SceneObject;
     }
 
-    // Four ticks around the centre that flash on a hit.
+    // Four ticks around the centre that flash on a hit, and under the reticle the word for it.
     private static HitMarker HitTicks(Component play)
     {
         var root = UiBuild.Group(play, "Hit marker");
@@ -290,10 +290,10 @@ public sealed class RifleHud
         var marker = root.SceneObject.AddComponent<HitMarker>();
         marker.Fade = fade;
         var ticks = new UiImage[4];
-        var at = new[] { new Vector2(-22f, 0f), new Vector2(22f, 0f), new Vector2(0f, -22f), new Vector2(0f, 22f) };
+        var at = new[] { new Vector2(-28f, 0f), new Vector2(28f, 0f), new Vector2(0f, -28f), new Vector2(0f, 28f) };
         for (int i = 0; i < 4; i++)
         {
-            var size = i < 2 ? new Vector2(14f, 3f) : new Vector2(3f, 14f);
+            var size = i < 2 ? new Vector2(20f, 4f) : new Vector2(4f, 20f);
             var tick = UiBuild.Image(root, "Tick", Rgba.White, 1f).Place(Centre, size, at[i]);
             tick.OutlineWidth = 1f;
             tick.OutlineColor = new Rgba(0f, 0f, 0f, 0.6f);
@@ -301,6 +301,10 @@ public sealed class RifleHud
             ticks[i] = tick;
         }
         marker.Ticks = ticks;
+        var word = Static.Label(root, "Hit word", "", 24f, Centre, new Vector2(200f, 32f), new Vector2(0f, 58f), Rgba.White, bold: true);
+        word.ShadowColor = UiTheme.TextShadow;
+        word.ShadowOffset = 2f;
+        marker.Word = word;
         return marker;
     }
 

@@ -102,6 +102,8 @@ public class ShotFeedbackTests
         Assert.Equal(60, deer.hp);
         Assert.True(marker.Fade.Alpha > 0.8f);
         Assert.Equal(marker.BodyColor, marker.Ticks[0].Color);
+        Assert.Equal(HitMarker.BodyWord, marker.Word!.Text);
+        Assert.True(marker.Word.IsActiveAndEnabled);
         Assert.Equal(1, wound.Flinches);
         host.StepSeconds(1f);
         Assert.Equal(0f, marker.Fade.Alpha);
@@ -109,6 +111,7 @@ public class ShotFeedbackTests
         Hit(head, damage: 40);
         host.Step(1);
         Assert.Equal(marker.KillColor, marker.Ticks[0].Color);
+        Assert.Equal(HitMarker.KillWord, marker.Word.Text);
         Assert.Equal(1, wound.Flinches); // a kill is no flinch
     }
 
