@@ -178,8 +178,8 @@ public static class PlayHud
         var card = Card(panels, "Success", new Vector2(720f, 500f), out var root);
         Label(card, "Title", title, 50f, Top, new Vector2(640f, 64f), new Vector2(0f, 30f), HeadGold, bold: true);
         Label(card, "Subtitle", line, 22f, Top, new Vector2(640f, 30f), new Vector2(0f, 94f), UiTheme.TextMuted);
-        var heads = Row(card, "Head shots", "HEAD SHOTS", 150f);
-        var bodies = Row(card, "Body shots", "BODY SHOTS", 200f);
+        var heads = Row(card, "Head shots", "HEAD SHOTS", 150f, rate: State.HuntingProgress.HeadShotCoins);
+        var bodies = Row(card, "Body shots", "BODY SHOTS", 200f, rate: State.HuntingProgress.BodyShotCoins);
         var bonus = Row(card, "Level bonus", "LEVEL BONUS", 250f);
         var rule = UiBuild.Image(card, "Rule", new Rgba(1f, 1f, 1f, 0.15f)).Place(Top, new Vector2(520f, 2f), new Vector2(0f, 296f));
         rule.RaycastTarget = false;
@@ -193,9 +193,13 @@ public static class PlayHud
         return root;
     }
 
-    private static UiText Row(Component card, string name, string caption, float y, Rgba? valueColor = null)
+    // A figure row; a count of shots says after it what each one paid ("× $200"), so the counts and the
+    // bonus visibly add up to the total.
+    private static UiText Row(Component card, string name, string caption, float y, Rgba? valueColor = null, int rate = 0)
     {
         Label(card, name + " caption", caption, 24f, Top, new Vector2(300f, 40f), new Vector2(-110f, y), UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
+        if (rate > 0)
+            Label(card, name + " rate", "× $" + rate, 20f, Top, new Vector2(84f, 40f), new Vector2(312f, y), UiTheme.TextMuted, TextAnchor.MiddleLeft, bold: true);
         return Label(card, name, "0", 30f, Top, new Vector2(200f, 40f), new Vector2(160f, y), valueColor ?? UiTheme.Text, TextAnchor.MiddleRight, bold: true);
     }
 
