@@ -183,12 +183,35 @@ public static class SettingsScreens
         text.LineSpacing = 1.2f;
         policy.Text = text;
         policy.Scroll = view;
+        // The text's edges fade into the card, so a line the view cuts does not show half its letters, and a bar shows how much more there is.
+        EdgeFade(card, new Vector2(40f, 96f), 900f, CardColour);
+        EdgeFade(card, new Vector2(40f, 96f + 414f - EdgeFadeHeight), 900f, CardColour);
+        ScrollBar(card, view, new Vector2(40f + 900f + 8f, 96f), 414f);
         MenuKit.Button(card, "Open page", "OPEN IN BROWSER", openPage, MenuKit.BottomLeft, new Vector2(300f, 56f), new Vector2(40f, -22f), ButtonKind.Secondary, 22f, MenuKit.BottomLeft);
         var close = MenuKit.Button(card, "Close", "CLOSE", policy.Close, MenuKit.BottomRight, new Vector2(220f, 56f), new Vector2(-40f, -22f), ButtonKind.Positive, 24f, MenuKit.BottomRight);
         close.Shortcut = Key.Escape;
         close.IsDefault = true;
         veil.SceneObject.SetActive(false);
         return policy;
+    }
+
+    private const float EdgeFadeHeight = 22f;
+
+    // A band of the card's colour over one edge of a scroll view.
+    private static void EdgeFade(Component card, Vector2 at, float width, Rgba colour) =>
+        UiBuild.Image(card, "Edge fade", colour.WithAlpha(0.9f)).Place(TopLeft, new Vector2(width, EdgeFadeHeight), at, TopLeft).RaycastTarget = false;
+
+    // A thin bar beside a vertical scroll view showing how much of it is in view and where.
+    private static void ScrollBar(Component card, ScrollView view, Vector2 at, float height)
+    {
+        var track = UiBuild.Image(card, "Scroll bar", new Rgba(1f, 1f, 1f, 0.08f), 3f).Place(TopLeft, new Vector2(6f, height), at, TopLeft);
+        track.RaycastTarget = false;
+        var thumb = UiBuild.Image(track, "Thumb", MenuKit.Gold.WithAlpha(0.8f), 3f).Place(TopLeft, new Vector2(6f, 40f), Vector2.Zero, TopLeft);
+        thumb.RaycastTarget = false;
+        var bar = card.SceneObject.AddComponent<ScrollIndicator>();
+        bar.View = view;
+        bar.Track = track.GetComponent<UiRect>();
+        bar.Thumb = thumb.GetComponent<UiRect>();
     }
 
     /// <summary>The line that tells the player whether a web page could be opened, low on the screen over everything.</summary>

@@ -259,6 +259,22 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(Key.R, Reloaded().Keys.KeyOf(InputAction.Kick));
     }
 
+    [Fact]
+    public void The_privacy_text_shows_a_bar_that_says_how_much_more_there_is_and_follows_the_keys()
+    {
+        Press("PRIVACY_POLICY");
+        host.Step(2);
+        var bar = SceneObject.FindFirst<ScrollIndicator>()!;
+        Assert.True(bar.Track!.SceneObject.ActiveInHierarchy); // the text is longer than its view
+        float track = bar.Track.SizeDelta.Y, thumb = bar.Thumb!.SizeDelta.Y;
+        Assert.InRange(thumb, ScrollIndicator.MinThumb, track - 1f);
+        Assert.Equal(0f, bar.Thumb.AnchoredPosition.Y, 2);
+        for (int i = 0; i < 40; i++) Tap(Key.Down);
+        host.Step(2);
+        Assert.Equal(0f, bar.View!.VerticalNormalizedPosition, 2);
+        Assert.Equal(track - thumb, bar.Thumb.AnchoredPosition.Y, 1); // at the bottom of its track
+    }
+
     private sealed class FailingOpener : IUrlOpener
     {
         public void Open(Uri address) => throw new System.ComponentModel.Win32Exception("no browser here");
