@@ -217,25 +217,28 @@ public static class PlayHud
     }
 
     /// <summary>
-    /// The pause panel: Resume (Esc or Enter), Settings, Controls, Restart, Home. The settings screen and
-    /// the controls page it opens sit over it and close with it.
+    /// The pause panel of every mode: Resume (Esc or Enter), Settings, Controls, Restart, Home. The
+    /// settings screen and the controls page it opens sit over it and close with it; both show the
+    /// controls of <paramref name="modes"/> (the rifle's unless told), and <paramref name="banner"/>
+    /// puts the banner ad under the panel while it is open.
     /// </summary>
-    public static SceneObject Pause(Canvas panels, Action resume, Action restart, Action home)
+    public static SceneObject Pause(Canvas panels, Action resume, Action restart, Action home, Func<ActionModes>? modes = null, bool banner = true)
     {
+        modes ??= () => ActionModes.Rifle;
         var card = Card(panels, "Paused", new Vector2(520f, 540f), out var root);
         Label(card, "Title", "PAUSED", 50f, Top, new Vector2(480f, 64f), new Vector2(0f, 36f), UiTheme.Text, bold: true);
         var resumeButton = UiBuild.Button(card, "Resume", "RESUME", resume, ButtonKind.Positive, 26f).Place(Top, new Vector2(320f, 62f), new Vector2(0f, 126f));
         resumeButton.Shortcut = Key.Escape;
         resumeButton.IsDefault = true;
-        var screens = SettingsScreens.Build(root.GetComponent<UiRect>()!, () => ActionModes.Rifle);
+        var screens = SettingsScreens.Build(root.GetComponent<UiRect>()!, modes);
         UiBuild.Button(card, "Settings", "SETTINGS", () => screens.Settings.SceneObject.SetActive(true), ButtonKind.Secondary, 26f)
             .Place(Top, new Vector2(320f, 62f), new Vector2(0f, 200f));
-        UiBuild.Button(card, "Controls", "CONTROLS", () => screens.Controls.Open(ActionModes.Rifle), ButtonKind.Secondary, 26f)
+        UiBuild.Button(card, "Controls", "CONTROLS", () => screens.Controls.Open(modes()), ButtonKind.Secondary, 26f)
             .Place(Top, new Vector2(320f, 62f), new Vector2(0f, 274f));
         UiBuild.Button(card, "Restart", "RESTART", restart, ButtonKind.Secondary, 26f).Place(Top, new Vector2(320f, 62f), new Vector2(0f, 348f));
         UiBuild.Button(card, "Home", "HOME", home, ButtonKind.Secondary, 26f).Place(Top, new Vector2(320f, 62f), new Vector2(0f, 422f));
         root.AddComponent<PanelScreens>().screens = new[] { screens.Settings.SceneObject, screens.Controls.SceneObject };
-        PanelAds(root, "pause_", banner: true);
+        if (banner) PanelAds(root, "pause_", banner: true);
         root.SetActive(false);
         return root;
     }

@@ -170,6 +170,11 @@ public static partial class RampageScene
         mouth.Transform.LocalPosition = new Vector3(0f, 0f, kind.BodyLength * 0.25f);
         dragon.point = mouth.Transform;
         dragon.Fire = Breath(content, scale);
+        // The held fire: one flame kept at the mouth, played while the button is held.
+        var held = SceneObject.Instantiate(dragon.Fire, mouth.Transform);
+        held.Name = "Held fire";
+        held.Transform.GetChild(0).SceneObject.Name = "Held fire flame";
+        dragon.fireFx = held;
         // The flame's reach, clear of the ground so that breathing never lifts the dragon off its feet.
         var breath = Striker(animal, "Breath", new Vector3(0f, t.Model.Height * 0.55f, kind.BodyLength * 1.6f),
             new Vector3(kind.BodyWidth * 2.5f, t.Model.Height * 0.8f, kind.BodyLength * 1.8f));

@@ -23,7 +23,8 @@ public static partial class RampageScene
         missions.statementPanel = Statement(panels, missions, mode, out var prompt);
         missions.missionTextMesh = prompt;
 
-        manager.PausePanel = Pause(panels, manager);
+        // The same pause panel as the other modes; the level's banner is put away while it is open.
+        manager.PausePanel = PlayHud.Pause(panels, manager.Resume_btn, manager.Restart, manager.Btn_Main, PlayedModes, banner: false);
         manager.CompletePanel = Complete(panels, manager);
         manager.restart_loading = Loader(panels, "Restart loading", "RESTARTING", "The city is rebuilt, the cars parked again", 8);
         manager.home_loading = Loader(panels, "Home loading", "MAIN MENU", "Back to the menu", 2);
@@ -71,23 +72,8 @@ public static partial class RampageScene
         return root;
     }
 
-    private static SceneObject Pause(Canvas panels, Manager manager)
-    {
-        var card = Card(panels, "Pause", new Vector2(520f, 500f), out var root);
-        Label(card, "Title", "PAUSED", 48f, Top, new Vector2(440f, 60f), new Vector2(0f, 40f), UiTheme.Text, bold: true);
-        var resume = MenuKit.Button(card, "Resume", "RESUME", manager.Resume_btn, Top, new Vector2(320f, 64f), new Vector2(0f, 130f));
-        resume.Shortcut = Key.Escape;
-        resume.IsDefault = true;
-        // The settings screen opens over the pause panel and closes with it.
-        var settings = SettingsScreens.Build(root.GetComponent<UiRect>()!,
-            () => SceneObject.FindFirst<DragonController>() != null ? ActionModes.Dragon : ActionModes.Walker);
-        MenuKit.Button(card, "Settings", "SETTINGS", () => settings.Settings.SceneObject.SetActive(true), Top, new Vector2(320f, 64f), new Vector2(0f, 210f), ButtonKind.Secondary);
-        MenuKit.Button(card, "Restart", "RESTART", manager.Restart, Top, new Vector2(320f, 64f), new Vector2(0f, 290f), ButtonKind.Secondary);
-        MenuKit.Button(card, "Main", "MAIN MENU", manager.Btn_Main, Top, new Vector2(320f, 64f), new Vector2(0f, 370f), ButtonKind.Secondary);
-        root.AddComponent<PanelScreens>().screens = new[] { settings.Settings.SceneObject, settings.Controls.SceneObject };
-        root.SetActive(false);
-        return root;
-    }
+    // The controls of the animal in play, for the pause panel's settings and controls pages.
+    private static ActionModes PlayedModes() => SceneObject.FindFirst<DragonController>() != null ? ActionModes.Dragon : ActionModes.Walker;
 
     private static SceneObject Complete(Canvas panels, Manager manager)
     {

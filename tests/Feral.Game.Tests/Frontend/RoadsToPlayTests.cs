@@ -255,7 +255,7 @@ public class RoadsToPlayTests
         p.Host.Engine.Scenes.LoadNow(SceneNames.RampageGamePlay);
         p.Press("Start");
         p.Press("Pause");
-        p.Press("Main");
+        p.Press("Home");
         p.Reach(SceneNames.MainMenu);
 
         p.Host.Engine.Scenes.LoadNow(SceneNames.Privacy);

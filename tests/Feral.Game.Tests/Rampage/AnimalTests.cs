@@ -131,6 +131,94 @@ public class AnimalTests
         Assert.True(Vector3.Distance(from, dragon.Transform.Position) > 5f);
     }
 
+    // Mean direction the live particles of the effects under one name fly in, and how many there are.
+    private static (Vector3 Heading, int Count) Flame(string name)
+    {
+        var sum = Vector3.Zero;
+        int n = 0;
+        foreach (var e in SceneObject.FindAll<Feral.Engine.Rendering.ParticleEffect>())
+        {
+            if (!e.Name.StartsWith(name, StringComparison.Ordinal)) continue;
+            foreach (var p in e.Particles) sum += p.Velocity;
+            n += e.ParticleCount;
+        }
+        return (n > 0 ? Vector3.Normalize(sum) : Vector3.Zero, n);
+    }
+
+    private static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f });
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void TheFirstBreathBeforeAnyMoveGoesAheadOfTheHeadAwayFromTheCamera(int level)
+    {
+        var (host, _) = City(level, 4);
+        Press(host, Key.Enter);
+        var dragon = SceneObject.FindFirst<DragonController>()!;
+        var camera = SceneObject.FindWithTag(Tags.MainCamera)!.Transform;
+
+        Press(host, Key.Alpha1);
+        host.Step(10);
+
+        var (heading, count) = Flame("FireBreath");
+        Assert.True(count > 0);
+        Assert.True(Vector3.Dot(Flat(heading), dragon.Transform.Forward) > 0.8f, $"flame {heading}, facing {dragon.Transform.Forward}");
+        // The camera looks over the dragon's back, so the flame goes into the screen.
+        Assert.True(Vector3.Dot(Flat(camera.Forward), dragon.Transform.Forward) > 0.8f, $"camera {camera.Forward}, facing {dragon.Transform.Forward}");
+    }
+
+    [Fact]
+    public void HoldingFireBreathesAFlameAheadOfTheHeadUntilTheButtonIsLetGo()
+    {
+        var (host, _) = City(0, 4);
+        Press(host, Key.Enter);
+        var dragon = SceneObject.FindFirst<DragonController>()!;
+        var strike = dragon.Hit!.GetComponent<Collider>()!;
+        Assert.Equal(0, Flame("Held fire").Count);
+
+        host.Engine.Input.SetKey(Key.X, true);
+        host.StepSeconds(1f);
+        var (heading, count) = Flame("Held fire");
+        Assert.True(dragon.Flaming);
+        Assert.True(count > 20, $"{count} particles");
+        Assert.True(Vector3.Dot(Flat(heading), dragon.Transform.Forward) > 0.8f, $"flame {heading}, facing {dragon.Transform.Forward}");
+        Assert.True(strike.Enabled);
+        // An attack's strike running out mid-hold leaves the held flame's strike out.
+        dragon.AttackSimple();
+        host.StepSeconds(dragon.Delay + 0.2f);
+        Assert.True(strike.Enabled);
+
+        host.Engine.Input.SetKey(Key.X, false);
+        host.StepSeconds(1.2f);
+        Assert.False(dragon.Flaming);
+        Assert.False(strike.Enabled);
+        Assert.Equal(0, Flame("Held fire").Count);
+    }
+
+    [Fact]
+    public void HeldFireWrecksTheCarAheadAndScores()
+    {
+        var (host, _) = City(0, 4);
+        Press(host, Key.Enter);
+        foreach (var d in SceneObject.FindAll<CityDefender>()) d.SceneObject.SetActive(false);
+        var dragon = SceneObject.FindFirst<DragonController>()!;
+        var car = SceneObject.FindAll<Cars>().Find(c => c.SceneObject.ActiveSelf && MathF.Abs(c.Transform.Forward.Z) > 0.9f)!;
+        dragon.Body!.Velocity = Vector3.Zero;
+        dragon.Transform.SetPositionAndRotation(car.Transform.Position - new Vector3(0f, 0f, 9f), Quaternion.Identity);
+        host.Step(3);
+        Assert.True(car.SceneObject.ActiveSelf);
+        float before = Globalscript.Score;
+
+        host.Engine.Input.SetKey(Key.X, true);
+        host.StepSeconds(1f);
+        host.Engine.Input.SetKey(Key.X, false);
+
+        Assert.False(car.SceneObject.ActiveSelf);
+        Assert.True(Globalscript.Score >= before + RampageScene.Values.Car, $"score {before} -> {Globalscript.Score}");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(4)]

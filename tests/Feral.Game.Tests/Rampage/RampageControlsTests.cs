@@ -133,13 +133,24 @@ public class RampageControlsTests
     [InlineData(Dragon, ActionModes.Dragon, "RAMPAGE: DRAGON", "RAMPAGE: WALKING ANIMAL")]
     public void TheControlsPageFromThePauseShowsTheAnimalBeingPlayed(int animal, ActionModes modes, string shown, string hidden)
     {
+        foreach (bool direct in new[] { true, false }) ShowsTheAnimalsControls(animal, modes, shown, hidden, direct);
+    }
+
+    // The controls page, reached by the pause panel's CONTROLS (direct) or through its settings screen.
+    private static void ShowsTheAnimalsControls(int animal, ActionModes modes, string shown, string hidden, bool direct)
+    {
         var bot = RampageBot.Start(0, animal);
         bot.Host.Step(3);
         bot.Manager.DailoguePause();
         bot.Host.Step(1);
-        bot.Manager.PausePanel!.Transform.FindDeep("Settings")!.SceneObject.GetComponent<UiButton>()!.Press();
-        bot.Host.Step(1);
-        SceneObject.FindFirst<SettingsPanel>()!.Transform.FindDeep("Controls")!.SceneObject.GetComponent<UiButton>()!.Press();
+        var pause = bot.Manager.PausePanel!.Transform;
+        if (direct) pause.FindDeep("Controls")!.SceneObject.GetComponent<UiButton>()!.Press();
+        else
+        {
+            pause.FindDeep("Settings")!.SceneObject.GetComponent<UiButton>()!.Press();
+            bot.Host.Step(1);
+            SceneObject.FindFirst<SettingsPanel>()!.Transform.FindDeep("Controls")!.SceneObject.GetComponent<UiButton>()!.Press();
+        }
         bot.Host.Step(1);
 
         var page = SceneObject.FindFirst<ControlsPage>()!;
@@ -152,5 +163,22 @@ public class RampageControlsTests
         Assert.False(Shown(hidden));
         Assert.False(Shown("HUNTING AND SURVIVAL"));
         Assert.False(page.ScrollHint!.ActiveInHierarchy); // one animal's controls fit without scrolling
+    }
+
+    [Fact]
+    public void ThePausePanelOffersWhatTheOtherModesPausesOfferInTheSameOrderAndColours()
+    {
+        var bot = RampageBot.Start(0, 0);
+        bot.Host.Step(3);
+        bot.Manager.DailoguePause();
+        bot.Host.Step(1);
+
+        var shown = new List<string>();
+        foreach (var b in bot.Manager.PausePanel!.GetComponentsInChildren<UiButton>())
+            if (b.SceneObject.ActiveInHierarchy) shown.Add(UiBuild.LabelOf(b)!.Text);
+        Assert.Equal(new[] { "RESUME", "SETTINGS", "CONTROLS", "RESTART", "HOME" }, shown);
+        var resume = bot.Manager.PausePanel!.Transform.FindDeep("Resume")!.SceneObject.GetComponent<UiButton>()!;
+        Assert.Equal(UiTheme.Positive, resume.TargetGraphic!.Color);
+        Assert.Equal(UiTheme.Secondary, bot.Manager.PausePanel!.Transform.FindDeep("Home")!.SceneObject.GetComponent<UiButton>()!.TargetGraphic!.Color);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feral.Engine.Core;
 using Feral.Engine.Physics;
+using Feral.Engine.Rendering;
 using Feral.Game.Content.Creatures;
 
 namespace Feral.Game.Rampage;
@@ -30,7 +31,7 @@ public sealed class DragonController : RampageCharacter
     /// <summary>Flying (gravity off).</summary>
     public bool inAir;
 
-    /// <summary>Fire effect, switched off on death.</summary>
+    /// <summary>The flame at the mouth while fire is held; switched off on death.</summary>
     public SceneObject? fireFx;
 
     /// <summary>Climb / descend held.</summary>
@@ -54,12 +55,41 @@ public sealed class DragonController : RampageCharacter
     /// <summary>The last fire-breath effect made.</summary>
     [NonCopied] public SceneObject? AttackingEffect;
 
+    // The held flame's emitter, and whether it is out: held fire is a flame that lasts as long as
+    // the button, with the striking collider out the whole time.
+    [NonCopied] private ParticleEffect? heldFlame;
+    [NonCopied] private bool flaming;
+
+    /// <summary>True while the held fire is out (the button held, the dragon alive).</summary>
+    public bool Flaming => flaming;
+
     protected override void Start()
     {
         inAir = false;
         FindParts();
         // Only the turning is held by the body: a held height would keep the dragon from ever taking off.
         if (CharacterBody != null) CharacterBody.Constraints = BodyConstraints.FreezeRotation;
+        heldFlame = fireFx?.GetComponentInChildren<ParticleEffect>();
+        heldFlame?.Stop();
+        heldFlame?.Clear();
+    }
+
+    protected override void Update()
+    {
+        bool on = fire && !dead;
+        if (on == flaming) return;
+        flaming = on;
+        if (on)
+        {
+            heldFlame?.Play();
+            var c = Hit?.GetComponent<Collider>();
+            if (c != null) c.Enabled = true;
+        }
+        else
+        {
+            heldFlame?.Stop();
+            DinoHitCollider();
+        }
     }
 
     /// <summary>One physics step: steering, ground run or flight, and the animator.</summary>
@@ -169,9 +199,10 @@ public sealed class DragonController : RampageCharacter
         Invoke(nameof(DinoHitCollider), seconds);
     }
 
-    /// <summary>Puts the striking collider away.</summary>
+    /// <summary>Puts the striking collider away, unless the held fire still needs it.</summary>
     public void DinoHitCollider()
     {
+        if (flaming) return;
         var c = Hit?.GetComponent<Collider>();
         if (c != null) c.Enabled = false;
     }
@@ -184,6 +215,7 @@ public sealed class DragonController : RampageCharacter
         if (CharacterBody != null) CharacterBody.UseGravity = true;
         CharacterAnimator?.SetTrigger("Dead");
         dead = true;
+        flaming = false;
         DinoHitCollider();
         var input = GetComponent<DragonUserInput>();
         if (input != null) SceneObject.Destroy(input);

@@ -47,7 +47,14 @@ public sealed class PlayersHolder : Behaviour
         animal.SetActive(true);
         Placed = animal;
         var orbit = SceneObject.FindWithTag(Tags.MainCamera)?.GetComponent<ob>();
-        if (orbit != null && p < CameraTarget.Length) orbit.target = CameraTarget[p];
+        if (p < CameraTarget.Length && CameraTarget[p] != null)
+        {
+            // The camera starts behind the animal: its focus takes the spawn's heading (and keeps
+            // it, since the focus never turns with the animal), so the first breath or charge goes
+            // away from the player, not at the screen.
+            CameraTarget[p].Rotation = Rotations.Euler(0f, spawn.EulerAngles.Y, 0f);
+            if (orbit != null) orbit.target = CameraTarget[p];
+        }
         if (p < Attack.Length) Attack[p]?.SetActive(true);
         Time.TimeScale = 1f;
     }
