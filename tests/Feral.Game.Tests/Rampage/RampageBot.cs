@@ -15,7 +15,7 @@ namespace Feral.Game.Tests.Rampage;
 /// Plays a rampage level through the keyboard: presses Start, then steers the animal (W and A/D
 /// against its heading, the camera turning with it) to the richest standing car or building it
 /// can reach, rams it, backs off and rams again; the dragon breathes fire at it instead. Once
-/// half its health is gone it goes for a defender firing at it nearby, as a player would. Stops
+/// a quarter of its health is gone it goes for a defender firing at it nearby, as a player would. Stops
 /// when the completion panel opens or the time runs out.
 /// </summary>
 public sealed class RampageBot
@@ -208,11 +208,11 @@ public sealed class RampageBot
         else if (h < -0.38f) Input.SetKey(Key.A, true);
     }
 
-    // The nearest defender within 35 m firing at the animal, once the animal has lost half its health.
+    // The nearest defender within 35 m firing at the animal, once the animal has lost a quarter of its health.
     private CityDefender? Threat(Vector3 from)
     {
         var health = Animal.GetComponent<DamageManagerPlayer>();
-        if (health == null || health.hp > health.HP / 2) return null;
+        if (health == null || health.hp > health.HP * 0.75f) return null;
         CityDefender? nearest = null;
         float best = 35f;
         foreach (var d in SceneObject.FindAll<CityDefender>())
