@@ -15,6 +15,7 @@ internal sealed class UiPainter : IDisposable
     private readonly GameEngine engine;
     private readonly ShapePainter shapes = new();
     private readonly Rendering.GpuCache textures = new();
+    private readonly FrameRateBadge frameRate = new();
     private readonly Task<FontFiles> fontFiles;
     private FontBank? fonts;
     private Rect scissor;
@@ -58,6 +59,8 @@ internal sealed class UiPainter : IDisposable
 
         var labels = ui.RunGui();
         for (int i = 0; i < labels.Count; i++) DrawLabel(labels[i]);
+        frameRate.Tick(engine.Time.UnscaledDeltaTime);
+        if (engine.Settings.ShowFrameRate) DrawFrameRate(screen, full);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -72,6 +75,27 @@ internal sealed class UiPainter : IDisposable
         float radius = focused!.TargetGraphic is UiImage { CornerRadius: var r } ? r * unit + 5f * unit : 8f * unit;
         if (focused.TargetGraphic is UiImage { Circle: true }) radius = float.MaxValue;
         shapes.Outline(rect.ScreenRect.Inset(-5f * unit), radius, MathF.Max(2.5f, 4.5f * unit), UiTheme.Focus);
+    }
+
+    // The player's frame-rate counter, over everything on every screen.
+    private void DrawFrameRate(Vector2 screen, Rect full)
+    {
+        var f = fonts!;
+        var text = frameRate.Label;
+        float px = FrameRateBadge.TextSize * screen.Y / 720f;
+        float line = f.LineHeight(px, true);
+        var pill = FrameRateBadge.Place(screen, f.Measure(text, px, true), line);
+        shapes.Fill(pill, pill.Height * 0.5f, FrameRateBadge.Backing, FrameRateBadge.Backing, full);
+        int size = f.DrawSize(px);
+        var font = f.Get(px, true);
+        float x = pill.X + (pill.Width - f.Measure(text, px, true)) * 0.5f;
+        float y = MathF.Round(pill.Y + (pill.Height - size) * 0.5f);
+        var color = new Color(245, 245, 240, 255);
+        foreach (char ch in text)
+        {
+            if (ch != ' ') Raylib.DrawTextCodepoint(font, ch, new Vector2(MathF.Round(x), y), size, color);
+            x += f.Advance(ch, px, true);
+        }
     }
 
     private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;

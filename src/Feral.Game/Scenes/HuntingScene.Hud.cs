@@ -59,8 +59,7 @@ public static partial class HuntingScene
         clock.Timeup = timeUp.SceneObject;
         hud.pausedPanel = Pause(panels, hud.OnTapResume, hud.OnTapRestart, hud.OnTapHome);
         hud.HuntHint = HintCard(play);
-        var fps = Label(play, "Frame rate", "", 16f, Top, new Vector2(160f, 22f), new Vector2(0f, 116f), UiTheme.TextMuted);
-        play.SceneObject.AddComponent<FPSDisplay>().display_Text = fps;
+        play.SceneObject.AddComponent<FPSDisplay>(); // its counter is drawn by the host, over every screen
         hud.restart_loading = MenuKit.LoadingScreen(panels, "Restart loading", "RESTARTING", "The animals are taking their places", out var bar, out var percent);
         hud.restart_loading.SetActive(false);
         hud.loadingPanel = hud.restart_loading;

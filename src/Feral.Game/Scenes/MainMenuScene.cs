@@ -77,9 +77,8 @@ public static class MainMenuScene
 
     private static void AddFrameRate(Canvas canvas)
     {
-        var fps = UiBuild.Text(canvas, "FrameRate", "", 16f, TextAnchor.MiddleRight, UiTheme.TextMuted)
-            .Place(MenuKit.BottomRight, new Vector2(160f, 24f), new Vector2(-16f, -10f), MenuKit.BottomRight);
-        canvas.SceneObject.AddComponent<FPSDisplay>().display_Text = fps;
+        // Its counter is drawn by the host, over every screen, when the player turns it on.
+        canvas.SceneObject.AddComponent<FPSDisplay>();
     }
 
     // "Leave the wild?": QUIT leaves, STAY (Enter or Escape) goes back; hidden until QUIT is pressed.
