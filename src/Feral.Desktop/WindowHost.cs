@@ -3,6 +3,7 @@ using Feral.Desktop.Input;
 using Feral.Desktop.Rendering;
 using Feral.Engine.Audio;
 using Feral.Engine.Core;
+using Feral.Engine.Preferences;
 using Raylib_cs;
 
 namespace Feral.Desktop;
@@ -64,6 +65,17 @@ internal sealed class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        ReadDisplaySize();
+        if (!options.SizeChosen)
+        {
+            // A size kept from a bigger display opens at the largest one that fits on this one.
+            var fitting = PlayerSettings.WindowSizes[PlayerSettings.FittingWindowSize(settings.WindowSizeIndex, engine.App.DisplaySize)];
+            if (fitting != appliedSize)
+            {
+                appliedSize = fitting;
+                Raylib.SetWindowSize(fitting.Width, fitting.Height);
+            }
+        }
         bool screenshotFailed = false;
         if (settings.Fullscreen) ApplyWindowSettings();
         OpenAudio();
@@ -165,6 +177,7 @@ internal sealed class WindowHost
     // The settings screen changes these at any moment; they take effect on the next frame.
     private void ApplyWindowSettings()
     {
+        ReadDisplaySize();
         var settings = engine.Settings;
         if (engine.App.VSyncCount != appliedVSync)
         {
@@ -180,9 +193,19 @@ internal sealed class WindowHost
         }
         if (!appliedFullscreen && settings.WindowSize != chosenSize)
         {
-            appliedSize = chosenSize = settings.WindowSize;
+            chosenSize = settings.WindowSize;
+            // A size kept from a bigger display opens at the largest one that fits on this one.
+            appliedSize = PlayerSettings.WindowSizes[PlayerSettings.FittingWindowSize(settings.WindowSizeIndex, engine.App.DisplaySize)];
             Raylib.SetWindowSize(appliedSize.Width, appliedSize.Height);
         }
+    }
+
+    // The display under the window, for the sizes the settings offer; the window may have moved to another.
+    private void ReadDisplaySize()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int width = Raylib.GetMonitorWidth(monitor), height = Raylib.GetMonitorHeight(monitor);
+        engine.App.DisplaySize = width > 0 && height > 0 ? (width, height) : null;
     }
 
     /// <summary>How long the player waited for the first picture (with <c>--verbose</c>; the start-up bench reads it).</summary>

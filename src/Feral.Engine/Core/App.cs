@@ -25,6 +25,12 @@ public sealed class App
     /// </summary>
     public bool PointerLocked { get; set; }
 
+    /// <summary>
+    /// Size of the display the window is on, in pixels, as the host last read it; null where there is
+    /// no display (headless). Window sizes bigger than it are not offered.
+    /// </summary>
+    public (int Width, int Height)? DisplaySize { get; set; }
+
     /// <summary>Set by <see cref="Quit"/>; the host closes at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }
 

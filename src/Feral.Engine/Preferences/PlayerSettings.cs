@@ -39,6 +39,35 @@ public sealed class PlayerSettings : ILookSettings
     /// <summary>Full screen rather than a window.</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>
+    /// Whether window size <paramref name="index"/> fits on a display of <paramref name="display"/>
+    /// (every size fits when the display is unknown). The smallest size always fits, so a step never finds none.
+    /// </summary>
+    public static bool FitsDisplay(int index, (int Width, int Height)? display) =>
+        index == 0 || display is not { } d || (WindowSizes[index].Width <= d.Width && WindowSizes[index].Height <= d.Height);
+
+    /// <summary>
+    /// The size index <paramref name="steps"/> (+1 or −1) away from <paramref name="from"/>, wrapping round
+    /// and passing over sizes that do not fit on <paramref name="display"/>.
+    /// </summary>
+    public static int StepWindowSize(int from, int steps, (int Width, int Height)? display)
+    {
+        int count = WindowSizes.Count, index = from;
+        for (int tried = 0; tried < count; tried++)
+        {
+            index = ((index + steps) % count + count) % count;
+            if (FitsDisplay(index, display)) return index;
+        }
+        return from;
+    }
+
+    /// <summary>The largest size index at or below <paramref name="index"/> that fits on <paramref name="display"/>.</summary>
+    public static int FittingWindowSize(int index, (int Width, int Height)? display)
+    {
+        while (index > 0 && !FitsDisplay(index, display)) index--;
+        return index;
+    }
+
     /// <summary>Index into <see cref="WindowSizes"/> of the windowed size.</summary>
     public int WindowSizeIndex { get => windowSize; set => windowSize = Math.Clamp(value, 0, WindowSizes.Count - 1); }
 

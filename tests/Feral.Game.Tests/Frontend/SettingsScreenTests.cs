@@ -68,6 +68,28 @@ public sealed class SettingsScreenTests : IDisposable
         return s;
     }
 
+    [Theory]
+    [InlineData(1920, 1080, new[] { 1920, 1600, 1280, 1920 }, new[] { 1600, 1920, 1280 })]
+    [InlineData(1600, 900, new[] { 1600, 1280, 1600 }, new[] { 1600, 1280 })]
+    [InlineData(1366, 768, new[] { 1280, 1280 }, new[] { 1280 })]
+    public void The_window_size_steps_only_through_sizes_that_fit_the_display(int width, int height, int[] smaller, int[] larger)
+    {
+        host.Engine.App.DisplaySize = (width, height);
+        Press("SETTINGS");
+        // From the smallest size, "smaller" wraps round to the largest size that fits, never past the screen.
+        foreach (int expected in smaller)
+        {
+            Press("Window size smaller");
+            Assert.Equal(expected, Settings.WindowSize.Width);
+        }
+        Settings.WindowSizeIndex = 0;
+        foreach (int expected in larger)
+        {
+            Press("Window size larger");
+            Assert.Equal(expected, Settings.WindowSize.Width);
+        }
+    }
+
     [Fact]
     public void Every_setting_takes_effect_at_once_and_is_kept_for_the_next_start()
     {

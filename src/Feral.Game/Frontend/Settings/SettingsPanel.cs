@@ -84,12 +84,15 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>Said under the window size while in full screen.</summary>
     public const string FullscreenSizeNote = "Full screen fills the display. This size is used in a window.";
 
-    /// <summary>The next window size (wraps round).</summary>
-    public void NextWindowSize() => Change(() => Settings.WindowSizeIndex = (Settings.WindowSizeIndex + 1) % PlayerSettings.WindowSizes.Count);
+    /// <summary>The next window size that fits on the display (wraps round).</summary>
+    public void NextWindowSize() => StepWindowSize(1);
 
-    /// <summary>The previous window size (wraps round).</summary>
-    public void PreviousWindowSize() =>
-        Change(() => Settings.WindowSizeIndex = (Settings.WindowSizeIndex + PlayerSettings.WindowSizes.Count - 1) % PlayerSettings.WindowSizes.Count);
+    /// <summary>The previous window size that fits on the display (wraps round).</summary>
+    public void PreviousWindowSize() => StepWindowSize(-1);
+
+    // A window bigger than the display would put the screen's own buttons out of reach.
+    private void StepWindowSize(int steps) =>
+        Change(() => Settings.WindowSizeIndex = PlayerSettings.StepWindowSize(Settings.WindowSizeIndex, steps, Engine.App.DisplaySize));
 
     /// <summary>Every setting back to its default, the keys included.</summary>
     public void ResetAll() => Change(() =>
