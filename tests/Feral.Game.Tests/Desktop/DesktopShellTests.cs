@@ -109,4 +109,17 @@ public sealed class DesktopShellTests : IDisposable
         var bytes = File.ReadAllBytes(shot);
         Assert.Equal((1600, 900), (BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4)), BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4))));
     }
+
+    [WindowFact(OwnServer = true)]
+    public void A_saved_window_size_bigger_than_the_display_opens_at_the_largest_that_fits()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Feral.Engine.Preferences.SettingsFile.FileName),
+            """{ "format": "feral-settings", "version": 1, "windowWidth": 2560, "windowHeight": 1440 }""");
+        var shot = Path.Combine(dir, "fitted.png");
+        var (code, output) = WindowRunner.Run("--frames", "12", "--screenshot", shot, "--at", "6", "--data-dir", dir);
+        Assert.True(code == 0, output);
+        var bytes = File.ReadAllBytes(shot);
+        Assert.Equal((1920, 1080), (BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4)), BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4))));
+    }
 }

@@ -19,14 +19,14 @@ internal static class WindowRunner
     public static string FirstDisplayNumber => (100 + Environment.ProcessId % 800).ToString();
 
     /// <summary>
-    /// The arguments that start xvfb-run on a free display with <paramref name="serverOptions"/> added
-    /// to the server's. The authority file is ours: left to itself, xvfb-run makes a temporary folder
+    /// The arguments that start xvfb-run on a free 1920×1080 display with <paramref name="serverOptions"/> added
+    /// to the server's (big enough for every window size but the largest, which a window test clamps). The authority file is ours: left to itself, xvfb-run makes a temporary folder
     /// for one and removes it while the server may still be resetting after the game's exit, and
     /// then reports that failure as the run's exit status.
     /// </summary>
     public static string[] XvfbArguments(string serverOptions = "") =>
         ["-a", "-n", FirstDisplayNumber, "-f", Path.Combine(AppContext.BaseDirectory, "xvfb-run.auth"),
-         "-s", ("-screen 0 1280x720x24 " + serverOptions).Trim()];
+         "-s", ("-screen 0 1920x1080x24 " + serverOptions).Trim()];
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
@@ -88,6 +88,13 @@ public sealed class WindowFactAttribute : FactAttribute
     public WindowFactAttribute()
     {
         if (WindowRunner.Unavailable is string why) Skip = why;
+    }
+
+    /// <summary>The test needs the runner's own 1920×1080 server: skipped on a real display, whose size is not known.</summary>
+    public bool OwnServer
+    {
+        get => false;
+        set { if (value && Skip == null && WindowRunner.HasDisplay) Skip = "needs the test's own 1920×1080 server, not this display"; }
     }
 }
 
