@@ -1,5 +1,6 @@
 using Feral.Engine.Audio;
 using Feral.Engine.Core;
+using Feral.Engine.Input;
 using Feral.Engine.Preferences;
 
 namespace Feral.Engine.Hosting;
@@ -36,6 +37,15 @@ public sealed class HeadlessHost
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Engine.RunFrame(FrameTime);
+    }
+
+    /// <summary>Presses <paramref name="key"/> for one frame and lets it go for the next, as a quick tap.</summary>
+    public void Tap(Key key)
+    {
+        Engine.Input.SetKey(key, true);
+        Step();
+        Engine.Input.SetKey(key, false);
+        Step();
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>

@@ -164,33 +164,35 @@ public static partial class RampageScene
         var streak = MeshBuilder.Box(new Vector3(0.3f, 0.3f, 6f), Rgba.White);
         var rocket = MeshBuilder.Box(new Vector3(0.45f, 0.45f, 1.3f), Rgba.FromBytes(255, 150, 80));
         var hidden = new Vector3(0f, -100f, 0f);
-        pool.Tracers = new SceneObject[PooledTracers];
-        for (int i = 0; i < PooledTracers; i++)
+        pool.Tracers = Rounds(root.Transform, "Tracer", PooledTracers, streak, glow, hidden);
+        pool.Shells = Rounds(root.Transform, "Shell", PooledShells, rocket, glow, hidden);
+        foreach (var shell in pool.Shells)
         {
-            var t = new SceneObject("Tracer");
-            t.Transform.SetParent(root.Transform);
-            t.Transform.Position = hidden;
-            MeshRenderer.Attach(t, streak, glow);
-            pool.Tracers[i] = t;
-        }
-        pool.Shells = new SceneObject[PooledShells];
-        for (int i = 0; i < PooledShells; i++)
-        {
-            var s = new SceneObject("Shell");
-            s.Transform.SetParent(root.Transform);
-            s.Transform.Position = hidden;
-            MeshRenderer.Attach(s, rocket, glow);
             var trail = new SceneObject("Trail").AddComponent<ParticleEffect>();
-            trail.Transform.SetParent(s.Transform, false);
+            trail.Transform.SetParent(shell.Transform, false);
             EffectLooks.Apply(trail, EffectLook.Smoke);
             trail.EmissionRate = 40f;
             trail.Lifetime = 1.2f;
             trail.PlayOnAwake = false;
-            pool.Shells[i] = s;
         }
         pool.TracerImpacts = Impacts(content, root.Transform, EffectLook.Sparks, 8, hidden);
         pool.ShellImpacts = Impacts(content, root.Transform, EffectLook.Explosion, 4, hidden);
         pool.ShellBlast = content.Kit.Sounds[SoundNames.GasExplosion];
+    }
+
+    // Rounds of one kind, parked out of sight until fired.
+    private static SceneObject[] Rounds(Transform parent, string name, int count, Mesh mesh, Material material, Vector3 at)
+    {
+        var rounds = new SceneObject[count];
+        for (int i = 0; i < count; i++)
+        {
+            var round = new SceneObject(name);
+            round.Transform.SetParent(parent);
+            round.Transform.Position = at;
+            MeshRenderer.Attach(round, mesh, material);
+            rounds[i] = round;
+        }
+        return rounds;
     }
 
     private static SceneObject[] Impacts(ContentTemplates content, Transform parent, EffectLook look, int count, Vector3 at)

@@ -58,13 +58,7 @@ public class RoadsToPlayTests
         }
 
         /// <summary>Presses and lets go of a key over two frames.</summary>
-        public void Tap(Key key)
-        {
-            Host.Engine.Input.SetKey(key, true);
-            Host.Step();
-            Host.Engine.Input.SetKey(key, false);
-            Host.Step();
-        }
+        public void Tap(Key key) => Host.Tap(key);
 
         /// <summary>Tabs until the named control has the focus (waiting for it to be uncovered first), as a player without a mouse would.</summary>
         public void TabTo(string name)

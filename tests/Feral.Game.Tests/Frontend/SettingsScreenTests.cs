@@ -53,14 +53,6 @@ public sealed class SettingsScreenTests : IDisposable
         host.Step(1);
     }
 
-    private void Tap(Key key)
-    {
-        Input.SetKey(key, true);
-        host.Step(1);
-        Input.SetKey(key, false);
-        host.Step(1);
-    }
-
     private PlayerSettings Reloaded()
     {
         var s = new PlayerSettings();
@@ -137,7 +129,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(1f, Settings.MasterVolume);
         Assert.False(Settings.InvertLook);
         Assert.Equal(0, host.Engine.App.VSyncCount);
-        Tap(Key.Escape); // closing saves at once
+        host.Tap(Key.Escape); // closing saves at once
         Assert.False(panel.IsActiveAndEnabled);
         Assert.Equal(1f, Reloaded().MasterVolume);
     }
@@ -153,19 +145,19 @@ public sealed class SettingsScreenTests : IDisposable
         Press("Fire key");
         Assert.Equal(InputAction.Fire, list.Waiting);
         Assert.Equal("PRESS A KEY", UiBuild.LabelOf(Find<UiButton>("Fire key"))!.Text);
-        Tap(Key.R);
+        host.Tap(Key.R);
         Assert.Equal("R is already used by Reload.", message.Text);
         Assert.Equal(Key.LeftControl, Settings.Keys.KeyOf(InputAction.Fire));
 
         Press("Fire key");
-        Tap(Key.F);
+        host.Tap(Key.F);
         Assert.Equal(Key.F, Settings.Keys.KeyOf(InputAction.Fire));
         Assert.Equal("Fire is now on F.", message.Text);
         Assert.Equal("F", UiBuild.LabelOf(Find<UiButton>("Fire key"))!.Text);
         Assert.Equal(Key.F, Reloaded().Keys.KeyOf(InputAction.Fire));
 
         Press("Reload key");
-        Tap(Key.Escape); // cancels the wait, and only that: the settings stay open
+        host.Tap(Key.Escape); // cancels the wait, and only that: the settings stay open
         Assert.Null(list.Waiting);
         Assert.Equal(Key.R, Settings.Keys.KeyOf(InputAction.Reload));
         Assert.True(list.IsActiveAndEnabled);
@@ -184,10 +176,10 @@ public sealed class SettingsScreenTests : IDisposable
         var list = SceneObject.FindFirst<KeyBindingList>()!;
         var ui = host.Engine.Service<UiSystem>();
         ui.Focus.Focus(Find<UiButton>("Jump key"));
-        Tap(Key.Enter);
+        host.Tap(Key.Enter);
         Assert.Equal(InputAction.Jump, list.Waiting);
         Assert.Equal(Key.Space, Settings.Keys.KeyOf(InputAction.Jump));
-        Tap(Key.J);
+        host.Tap(Key.J);
         Assert.Equal(Key.J, Settings.Keys.KeyOf(InputAction.Jump));
     }
 
@@ -195,12 +187,12 @@ public sealed class SettingsScreenTests : IDisposable
     public void Enter_plays_escape_asks_to_quit_and_escape_again_stays()
     {
         var menu = SceneObject.FindFirst<MainMenu>()!;
-        Tap(Key.Escape);
+        host.Tap(Key.Escape);
         Assert.True(menu.dialogexit!.ActiveSelf);
-        Tap(Key.Escape);
+        host.Tap(Key.Escape);
         Assert.False(menu.dialogexit.ActiveSelf);
         Assert.False(host.Engine.App.QuitRequested);
-        Tap(Key.Enter);
+        host.Tap(Key.Enter);
         host.Step(2);
         Assert.Equal(SceneNames.ModeSelection, host.Engine.Scenes.ActiveSceneName);
     }
@@ -222,7 +214,7 @@ public sealed class SettingsScreenTests : IDisposable
         var notice = SceneObject.FindFirst<LinkNotice>()!;
         Assert.True(notice.Text!.SceneObject.ActiveInHierarchy);
         Assert.Equal($"Could not open the page. Visit {WebAddresses.PrivacyPolicy} in your browser.", notice.Text.Text);
-        Tap(Key.Escape);
+        host.Tap(Key.Escape);
         Assert.False(policy.IsActiveAndEnabled);
 
         var opener = new RecordingUrlOpener();
@@ -254,7 +246,7 @@ public sealed class SettingsScreenTests : IDisposable
         Settings.Keys.TryBind(InputAction.Reload, Key.G, out _);
         host.Step(1);
         Assert.Equal("G", Find<UiText>("Reload keys").Text);
-        Tap(Key.Escape);
+        host.Tap(Key.Escape);
         Assert.False(page.IsActiveAndEnabled);
         Assert.True(SceneObject.FindFirst<SettingsPanel>()!.IsActiveAndEnabled);
     }
@@ -269,12 +261,12 @@ public sealed class SettingsScreenTests : IDisposable
         foreach (var (_, heading) in KeyBindings.Groups) Assert.True(Find<UiText>(heading).SceneObject.ActiveInHierarchy, heading);
 
         Press("Kick key");
-        Tap(Key.G);
+        host.Tap(Key.G);
         Assert.Equal("G is already used by Ground punch.", list.message!.Text);
         Assert.Equal(Key.F, Settings.Keys.KeyOf(InputAction.Kick));
 
         Press("Kick key");
-        Tap(Key.R); // the rifle's reload key: never live beside the walking animal's kick
+        host.Tap(Key.R); // the rifle's reload key: never live beside the walking animal's kick
         Assert.Equal(Key.R, Settings.Keys.KeyOf(InputAction.Kick));
         Assert.Equal(Key.R, Settings.Keys.KeyOf(InputAction.Reload));
         Assert.Equal("R", UiBuild.LabelOf(Find<UiButton>("Kick key"))!.Text);
@@ -291,7 +283,7 @@ public sealed class SettingsScreenTests : IDisposable
         float track = bar.Track.SizeDelta.Y, thumb = bar.Thumb!.SizeDelta.Y;
         Assert.InRange(thumb, ScrollIndicator.MinThumb, track - 1f);
         Assert.Equal(0f, bar.Thumb.AnchoredPosition.Y, 2);
-        for (int i = 0; i < 40; i++) Tap(Key.Down);
+        for (int i = 0; i < 40; i++) host.Tap(Key.Down);
         host.Step(2);
         Assert.Equal(0f, bar.View!.VerticalNormalizedPosition, 2);
         Assert.Equal(track - thumb, bar.Thumb.AnchoredPosition.Y, 1); // at the bottom of its track

@@ -30,14 +30,6 @@ public class AnimalTests
         return (host, prefs);
     }
 
-    private static void Press(HeadlessHost host, Key key)
-    {
-        host.Engine.Input.SetKey(key, true);
-        host.Step(1);
-        host.Engine.Input.SetKey(key, false);
-        host.Step(1);
-    }
-
     [Theory]
     [InlineData(3, 6)]
     [InlineData(4, 9)]
@@ -66,12 +58,12 @@ public class AnimalTests
     public void TheDragonTakesOffAFlightAfterTheJumpAndClimbsWhileUpIsHeld()
     {
         var (host, _) = City(0, 4);
-        Press(host, Key.Enter);
+        host.Tap(Key.Enter);
         var dragon = SceneObject.FindFirst<DragonController>()!;
         var body = dragon.Body!;
         Assert.Equal(BodyConstraints.FreezeRotation, body.Constraints);
 
-        Press(host, Key.Space);
+        host.Tap(Key.Space);
         Assert.False(dragon.inAir);
         host.StepSeconds(1.2f);
         Assert.True(dragon.inAir);
@@ -89,7 +81,7 @@ public class AnimalTests
 
         // A jump in the airborne state leaves flight: gravity comes back.
         host.Step(3);
-        Press(host, Key.Space);
+        host.Tap(Key.Space);
         host.Step(2);
         Assert.False(dragon.inAir);
         Assert.True(body.UseGravity);
@@ -99,7 +91,7 @@ public class AnimalTests
     public void TheDragonsFireBreathIsClearedAwayAndItsStrikeEndsAfterTheFirstDelay()
     {
         var (host, _) = City(0, 4);
-        Press(host, Key.Enter);
+        host.Tap(Key.Enter);
         var dragon = SceneObject.FindFirst<DragonController>()!;
         var strike = dragon.Hit!.GetComponent<Collider>()!;
         dragon.Atack();
@@ -118,7 +110,7 @@ public class AnimalTests
     public void HoldingFireOnTheGroundHoldsTheDragonStill()
     {
         var (host, _) = City(0, 4);
-        Press(host, Key.Enter);
+        host.Tap(Key.Enter);
         var dragon = SceneObject.FindFirst<DragonController>()!;
         host.Engine.Input.SetKey(Key.X, true);
         host.Engine.Input.SetKey(Key.W, true);
@@ -155,11 +147,11 @@ public class AnimalTests
     public void TheFirstBreathBeforeAnyMoveGoesAheadOfTheHeadAwayFromTheCamera(int level)
     {
         var (host, _) = City(level, 4);
-        Press(host, Key.Enter);
+        host.Tap(Key.Enter);
         var dragon = SceneObject.FindFirst<DragonController>()!;
         var camera = SceneObject.FindWithTag(Tags.MainCamera)!.Transform;
 
-        Press(host, Key.Alpha1);
+        host.Tap(Key.Alpha1);
         host.Step(10);
 
         var (heading, count) = Flame("FireBreath");
@@ -173,7 +165,7 @@ public class AnimalTests
     public void HoldingFireBreathesAFlameAheadOfTheHeadUntilTheButtonIsLetGo()
     {
         var (host, _) = City(0, 4);
-        Press(host, Key.Enter);
+        host.Tap(Key.Enter);
         var dragon = SceneObject.FindFirst<DragonController>()!;
         var strike = dragon.Hit!.GetComponent<Collider>()!;
         Assert.Equal(0, Flame("Held fire").Count);
@@ -201,7 +193,7 @@ public class AnimalTests
     public void HeldFireWrecksTheCarAheadAndScores()
     {
         var (host, _) = City(0, 4);
-        Press(host, Key.Enter);
+        host.Tap(Key.Enter);
         foreach (var d in SceneObject.FindAll<CityDefender>()) d.SceneObject.SetActive(false);
         var dragon = SceneObject.FindFirst<DragonController>()!;
         var car = SceneObject.FindAll<Cars>().Find(c => c.SceneObject.ActiveSelf && MathF.Abs(c.Transform.Forward.Z) > 0.9f)!;
@@ -225,7 +217,7 @@ public class AnimalTests
     public void TwoDeathsOpenOneFailurePanelFiveSecondsLater(int animal)
     {
         var (host, _) = City(0, animal);
-        Press(host, Key.Enter);
+        host.Tap(Key.Enter);
         var health = SceneObject.FindFirst<DamageManagerPlayer>()!;
         var failed = GameDialogs.instance!.failedPanel!;
         var output = host.Audio;
@@ -247,7 +239,7 @@ public class AnimalTests
     public void DyingAfterTheWinDoesNotOpenTheFailureAndTheLevelIsPaidOnce()
     {
         var (host, prefs) = City(0, 0);
-        Press(host, Key.Enter);
+        host.Tap(Key.Enter);
         Globalscript.Score = 31f;
         host.Step(2);
         Assert.True(Manager.Instance!.Won);
@@ -265,7 +257,7 @@ public class AnimalTests
     public void DyingFirstMeansTheLevelCanNoLongerBeWon()
     {
         var (host, prefs) = City(0, 0);
-        Press(host, Key.Enter);
+        host.Tap(Key.Enter);
         SceneObject.FindFirst<DamageManagerPlayer>()!.ApplyDamage(500);
         host.Step(1);
         Globalscript.Score = 40f;
@@ -282,7 +274,7 @@ public class AnimalTests
     public void AKickBringsOutTheStrikeAndWrecksTheCarInReach()
     {
         var (host, _) = City(0, 0);
-        Press(host, Key.Enter);
+        host.Tap(Key.Enter);
         var animal = SceneObject.FindFirst<MyThirdPersonCharacter>()!;
         // A car parked along the z axis, with the animal just out of its reach behind it, facing it.
         var car = SceneObject.FindAll<Cars>().Find(c => c.SceneObject.ActiveSelf && MathF.Abs(c.Transform.Forward.Z) > 0.9f)!;
@@ -292,7 +284,7 @@ public class AnimalTests
         host.Step(3);
         Assert.True(car.SceneObject.ActiveSelf);
 
-        Press(host, Key.F);
+        host.Tap(Key.F);
         host.StepSeconds(0.6f);
 
         Assert.False(car.SceneObject.ActiveSelf);
@@ -306,7 +298,7 @@ public class AnimalTests
     public void KicksAndGroundPunchesAgainstABuildingEachCountAsABlow(Key blow, int heldFrames)
     {
         var (host, _) = City(0, 1);
-        Press(host, Key.Enter);
+        host.Tap(Key.Enter);
         foreach (var d in SceneObject.FindAll<CityDefender>()) d.SceneObject.SetActive(false);
         var animal = SceneObject.FindFirst<MyThirdPersonCharacter>()!;
         var building = SceneObject.FindAll<Building>().Find(b => Vector3.Distance(b.Transform.Position, new Vector3(16f, 0f, -16f)) < 1f)!;

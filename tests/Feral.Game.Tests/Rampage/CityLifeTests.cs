@@ -55,6 +55,19 @@ public class CityLifeTests
         return (c, player, board);
     }
 
+    // A street whose civilian sees far, with the animal brought 4 m from it: it has just started to run and cry.
+    private static (HeadlessHost Host, NavMeshMovement Civilian, SceneObject Animal) Frightened()
+    {
+        NavMeshMovement? civilian = null;
+        SceneObject? animal = null;
+        var host = Host(() => (civilian, animal, _) = Street());
+        civilian!.LookRadius = 40f;
+        host.Step(2);
+        animal!.Transform.Position = civilian.Transform.Position + new Vector3(4f, 0f, 0f);
+        host.Step(2);
+        return (host, civilian, animal);
+    }
+
     [Fact]
     public void AStruckCivilianComesBackAtItsFirstWaypointTenSecondsLaterAndNeverCriesAgain()
     {
@@ -84,13 +97,7 @@ public class CityLifeTests
     [Fact]
     public void ACivilianRunsAndCriesWhenTheAnimalComesNearAndAgainEveryDelay()
     {
-        NavMeshMovement? civilian = null;
-        SceneObject? animal = null;
-        var host = Host(() => (civilian, animal, _) = Street());
-        civilian!.LookRadius = 40f;
-        host.Step(2);
-        animal!.Transform.Position = civilian.Transform.Position + new Vector3(4f, 0f, 0f);
-        host.Step(2);
+        var (host, civilian, animal) = Frightened();
 
         Assert.Equal(NavMeshMovement.RunSpeed, civilian.agent!.Speed);
         Assert.True(NavMeshMovement.Range);
@@ -107,14 +114,7 @@ public class CityLifeTests
     [Fact]
     public void ACivilianThatRunsAgainSoonAfterEscapingKeepsRunningAndCriesInOneRhythm()
     {
-        NavMeshMovement? civilian = null;
-        SceneObject? animal = null;
-        var host = Host(() => (civilian, animal, _) = Street());
-        civilian!.LookRadius = 40f;
-        host.Step(2);
-        var near = civilian.Transform.Position + new Vector3(4f, 0f, 0f);
-        animal!.Transform.Position = near;
-        host.Step(2);
+        var (host, civilian, animal) = Frightened();
         animal.Transform.Position = new Vector3(-300f, 0f, -300f);
         host.StepSeconds(1f);
         animal.Transform.Position = civilian.Transform.Position + new Vector3(4f, 0f, 0f);
@@ -130,13 +130,7 @@ public class CityLifeTests
     [Fact]
     public void ACivilianSwitchedOffWhileCryingFallsSilent()
     {
-        NavMeshMovement? civilian = null;
-        SceneObject? animal = null;
-        var host = Host(() => (civilian, animal, _) = Street());
-        civilian!.LookRadius = 40f;
-        host.Step(2);
-        animal!.Transform.Position = civilian.Transform.Position + new Vector3(4f, 0f, 0f);
-        host.Step(2);
+        var (host, civilian, _) = Frightened();
         Assert.Single(host.Audio.Of("Help"));
 
         civilian.SceneObject.SetActive(false);

@@ -62,13 +62,7 @@ public sealed class RampageBot
     }
 
     /// <summary>Presses and releases a key over two frames.</summary>
-    public void Tap(Key key)
-    {
-        Input.SetKey(key, true);
-        Host.Step(1);
-        Input.SetKey(key, false);
-        Host.Step(1);
-    }
+    public void Tap(Key key) => Host.Tap(key);
 
     /// <summary>The animal's lowest health so far.</summary>
     public int LowestHealth { get; private set; } = int.MaxValue;

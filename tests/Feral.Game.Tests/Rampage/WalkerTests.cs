@@ -24,17 +24,9 @@ public class WalkerTests
         var host = new HeadlessHost(Feral.Game.Scenes.BuildOrder.Scenes, prefs, seed: 4) { FrameTime = 1f / 30f };
         host.Load(SceneNames.RampageGamePlay);
         host.Step(2);
-        Tap(host, Key.Enter);
+        host.Tap(Key.Enter);
         host.Step(10);
         return (host, SceneObject.FindFirst<MyThirdPersonCharacter>()!, SceneObject.FindFirst<MyThirdPersonUserControl>()!);
-    }
-
-    private static void Tap(HeadlessHost host, Key key)
-    {
-        host.Engine.Input.SetKey(key, true);
-        host.Step(1);
-        host.Engine.Input.SetKey(key, false);
-        host.Step(1);
     }
 
     [Fact]
@@ -44,21 +36,21 @@ public class WalkerTests
         var capsule = animal.GetComponent<CapsuleCollider>()!;
         float standing = capsule.Height;
 
-        Tap(host, Key.C);
+        host.Tap(Key.C);
         host.Step(2);
         Assert.True(animal.m_Crouching);
         Assert.Equal(standing / 2f, capsule.Height, 3);
 
         float y = animal.Transform.Position.Y;
-        Tap(host, Key.Space);
+        host.Tap(Key.Space);
         host.StepSeconds(0.3f);
         Assert.True(animal.Transform.Position.Y < y + 0.3f);
 
-        Tap(host, Key.C);
+        host.Tap(Key.C);
         host.Step(2);
         Assert.False(animal.m_Crouching);
         Assert.Equal(standing, capsule.Height, 3);
-        Tap(host, Key.Space);
+        host.Tap(Key.Space);
         host.StepSeconds(0.3f);
         Assert.True(animal.Transform.Position.Y > y + 1f);
     }
@@ -87,14 +79,14 @@ public class WalkerTests
         var rage = control.WC!.Weapons[0];
         Assert.False(rage.ActiveSelf);
 
-        Tap(host, Key.Q);
+        host.Tap(Key.Q);
         host.Step(2);
         Assert.Equal(1, control.armed);
         Assert.Equal(CharaterModes.Combat, animal.CharacterMode);
         Assert.True(control.WC.Enabled);
         Assert.True(rage.ActiveSelf);
 
-        Tap(host, Key.Q);
+        host.Tap(Key.Q);
         host.Step(2);
         Assert.Equal(CharaterModes.Adventure, animal.CharacterMode);
         Assert.False(rage.ActiveSelf);
@@ -113,7 +105,7 @@ public class WalkerTests
         host.Step(3);
         Assert.True(handler.CarPickBtn.ActiveSelf);
 
-        Tap(host, Key.E);
+        host.Tap(Key.E);
         host.StepSeconds(0.3f);
         Assert.False(car.SceneObject.ActiveSelf);
     }
